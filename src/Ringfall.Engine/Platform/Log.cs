@@ -1,0 +1,95 @@
+namespace Ringfall.Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The engine log. Lines go to the console, to an optional log file and to an
+/// in-memory list that tests and the headless host read back.
+/// </summary>
+public static class Log
+{
+    private static readonly List<string> lines = [];
+    private static StreamWriter? file;
+
+    /// <summary>Every line logged since the last <see cref="Clear"/>, oldest first.</summary>
+    public static IReadOnlyList<string> Lines => lines;
+
+    /// <summary>Whether lines are echoed to the console (off in tests).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Raised for every line, after it was recorded.</summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lines.Add(message);
+        if (EchoToConsole)
+        {
+            var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+            writer.WriteLine(message);
+        }
+
+        if (file != null)
+        {
+            try
+            {
+                file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; the console still has the line.
+                file = null;
+            }
+        }
+
+        LineWritten?.Invoke(level, message);
+    }
+
+    /// <summary>Also appends every line to the given file (created or appended to).</summary>
+    public static void OpenFile(string path)
+    {
+        CloseFile();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(path, append: true) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            Warning($"Cannot write the log file {path}: {e.Message}");
+        }
+    }
+
+    public static void CloseFile()
+    {
+        file?.Dispose();
+        file = null;
+    }
+
+    /// <summary>Whether any recorded line contains the text.</summary>
+    public static bool Contains(string text)
+    {
+        foreach (var line in lines)
+        {
+            if (line.Contains(text, StringComparison.Ordinal))
+                return true;
+        }
+
+        return false;
+    }
+
+    public static void Clear() => lines.Clear();
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+
+namespace Ringfall.Engine;
+
+/// <summary>
+/// What the device offers the game outside the scene: quitting, opening addresses,
+/// the clipboard and the screen. The headless host uses this base, which records
+/// what was asked; the desktop backend overrides it.
+/// </summary>
+public class PlatformServices
+{
+    private static readonly string[] allowedSchemes = ["http", "https"];
+
+    public virtual string ProductName => "Ringfall";
+
+    public virtual int ScreenWidth => 1080;
+
+    public virtual int ScreenHeight => 1920;
+
+    public string Clipboard { get; protected set; } = "";
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Addresses that passed the check and were opened, oldest first.</summary>
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>Extra URI schemes that may be opened (the store's own scheme).</summary>
+    public HashSet<string> ExtraSchemes { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public IClock Clock { get; set; } = new SystemClock();
+
+    public virtual void Quit() => QuitRequested = true;
+
+    public virtual void SetClipboard(string text) => Clipboard = text;
+
+    /// <summary>
+    /// Opens an absolute address of an allowed scheme. Anything else is refused with a
+    /// log line; the address is never put into a shell command.
+    /// </summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || (!allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase) && !ExtraSchemes.Contains(uri.Scheme)))
+        {
+            Log.Warning($"Refused to open an address that is not http, https or the store's: {url}");
+            return false;
+        }
+
+        OpenedUrls.Add(uri.AbsoluteUri);
+        Launch(uri);
+        return true;
+    }
+
+    /// <summary>Hands a checked address to the system; the headless host does nothing.</summary>
+    protected virtual void Launch(Uri uri)
+    {
+    }
+
+    /// <summary>Starts the system's opener with the address as one argument, without a shell.</summary>
+    protected static void LaunchWithSystemOpener(Uri uri)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+            info.ArgumentList.Add(uri.AbsoluteUri);
+            using var _ = Process.Start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+        }
+    }
+}
+
+/// <summary>The game's view of the platform services.</summary>
+public static class Application
+{
+    private static PlatformServices P => World.Current.Platform;
+
+    public static string ProductName => P.ProductName;
+
+    public static int ScreenWidth => P.ScreenWidth;
+
+    public static int ScreenHeight => P.ScreenHeight;
+
+    public static int TargetFrameRate
+    {
+        get => World.Current.Clock.TargetFrameRate;
+        set => World.Current.Clock.TargetFrameRate = value;
+    }
+
+    public static string Clipboard
+    {
+        get => P.Clipboard;
+        set => P.SetClipboard(value);
+    }
+
+    public static DateTime Now => P.Clock.Now;
+
+    public static void Quit() => P.Quit();
+
+    public static bool OpenUrl(string url) => P.OpenUrl(url);
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Ringfall.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent.
+/// Y is up, +z forward, +x right (left-handed). World values are derived and cached.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => children.Count;
+
+    /// <summary>Bumped on every change of this transform or of a parent.</summary>
+    public int Version { get; private set; }
+
+    public Transform Root => Parent == null ? this : Parent.Root;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.ToEuler(localRotation);
+        set => LocalRotation = Euler.FromEuler(value);
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => Euler.ToEuler(Rotation);
+        set => Rotation = Euler.FromEuler(value);
+    }
+
+    /// <summary>The local-to-world matrix (row vectors, as System.Numerics uses them).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                world = Parent == null ? local : local * Parent.LocalToWorldMatrix;
+                worldDirty = false;
+            }
+
+            return world;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+            return inverse;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent == null
+            ? value
+            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    /// <summary>The world scale along each axis (exact without shear).</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Rotation));
+
+    public Vector3 Up => Vector3.Normalize(Vector3.Transform(Vector3.UnitY, Rotation));
+
+    public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns by Euler angles in degrees, about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Euler.FromEuler(eulerDegrees);
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>
+    /// Moves this transform under a new parent (or to the root with null). With
+    /// <paramref name="keepWorld"/> the world placement stays as it was; otherwise
+    /// the local values stay and the world placement follows the new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"Cannot parent {GameObject.Name} under its own child.");
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        var wasActive = GameObject.ActiveInHierarchy;
+
+        if (Parent != null)
+            Parent.children.Remove(this);
+        else
+            GameObject.World.RemoveRoot(GameObject);
+        Parent = parent;
+        if (parent != null)
+            parent.children.Add(this);
+        else
+            GameObject.World.AddRoot(GameObject);
+
+        if (keepWorld)
+        {
+            localPosition = parent == null ? worldPos : Vector3.Transform(worldPos, parent.WorldToLocalMatrix);
+            localRotation = parent == null
+                ? worldRot
+                : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                ps.X == 0 ? 0 : worldScale.X / ps.X,
+                ps.Y == 0 ? 0 : worldScale.Y / ps.Y,
+                ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+        }
+
+        MarkDirty();
+        GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    /// <summary>Moves this transform to the given position among its siblings.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null)
+            return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Finds a descendant by a slash-separated path of names, such as "Move/Ball3".</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.GameObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next == null)
+                return null;
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.Parent)
+        {
+            if (p == other)
+                return true;
+        }
+
+        return false;
+    }
+
+    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+
+    internal List<Transform> ChildList => children;
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (worldDirty && children.Count == 0)
+            return;
+        worldDirty = true;
+        foreach (var child in children)
+            child.MarkDirty();
+    }
+}

@@ -1,0 +1,467 @@
+using System.Numerics;
+
+namespace Ringfall.Engine;
+
+/// <summary>
+/// One running game: its objects, time, routines, physics, tweens, UI and scenes.
+/// </summary>
+/// <remarks>
+/// One frame, in order: pointer events; physics steps for the accumulated game time
+/// (each: every physics-step call, then integration, then contacts and triggers);
+/// every frame call; frame routines and delayed invocations that are due; tweens;
+/// after-frame calls; the immediate-mode GUI pass; destroys; a queued scene load.
+/// The backend then draws.
+/// </remarks>
+public sealed class World
+{
+    private static World? current;
+
+    private readonly List<GameObject> roots = [];
+    private readonly List<GameObject> unborn = [];
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<object> destroyQueue = [];
+    private readonly RunList updates = new();
+    private readonly RunList fixedUpdates = new();
+    private readonly RunList lateUpdates = new();
+    private readonly RunList guiCalls = new();
+    private int buildDepth;
+
+    public World()
+    {
+        Clock = new Clock();
+        Coroutines = new CoroutineRunner(Clock);
+        Invokes = new InvokeRunner(Clock);
+        Scenes = new SceneList(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+        Render = new RenderRegistry();
+    }
+
+    /// <summary>The world the game's static calls go to.</summary>
+    public static World Current
+    {
+        get => current ?? throw new InvalidOperationException("No world is running.");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current != null;
+
+    public Clock Clock { get; }
+
+    public CoroutineRunner Coroutines { get; }
+
+    public InvokeRunner Invokes { get; }
+
+    public SceneList Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    public RenderRegistry Render { get; }
+
+    public ResourceRegistry Resources { get; } = new();
+
+    public PlatformServices Platform { get; set; } = new();
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Advances one frame by the given real seconds.</summary>
+    public void Frame(float unscaledSeconds)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            Clock.BeginFrame(unscaledSeconds);
+            RunPendingStarts();
+            Ui.DispatchPointerEvents();
+            RunPhysicsSteps();
+            RunPendingStarts();
+            updates.Run(LifecycleCalls.Update);
+            Coroutines.Tick();
+            Invokes.Tick();
+            Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            lateUpdates.Run(LifecycleCalls.LateUpdate);
+            Ui.BeginGuiPass();
+            guiCalls.Run(LifecycleCalls.OnGUI);
+            ProcessDestroys();
+            Scenes.ProcessQueuedLoad();
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        Clock.FixedAccumulator += Clock.DeltaTime;
+        var maxSteps = (int)MathF.Ceiling(Clock.MaximumDeltaTime / step);
+        var steps = 0;
+        while (Clock.FixedAccumulator >= step - 1e-6f && steps < maxSteps)
+        {
+            Clock.FixedAccumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                fixedUpdates.Run(LifecycleCalls.FixedUpdate);
+                Physics.Step(step);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        if (steps == maxSteps)
+            Clock.FixedAccumulator = 0;
+    }
+
+    /// <summary>Objects created until the matching <see cref="EndBuild"/> come alive together.</summary>
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (buildDepth == 0)
+            throw new InvalidOperationException("EndBuild without BeginBuild.");
+        if (--buildDepth > 0)
+            return;
+        var born = unborn.ToArray();
+        unborn.Clear();
+        foreach (var obj in born)
+            obj.Unborn = false;
+        foreach (var obj in born)
+        {
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                ActivateComponents(obj);
+        }
+    }
+
+    internal GameObject Instantiate(Template template, Transform? parent, bool keepWorld, Vector3? position = null, Quaternion? rotation = null)
+    {
+        var previous = current;
+        current = this;
+        BeginBuild();
+        try
+        {
+            var root = template.Build();
+            if (parent != null)
+                root.Transform.SetParent(parent, keepWorld);
+            if (position is { } p)
+                root.Transform.Position = p;
+            if (rotation is { } r)
+                root.Transform.Rotation = r;
+            return root;
+        }
+        finally
+        {
+            EndBuild();
+            current = previous ?? this;
+        }
+    }
+
+    internal void AddRoot(GameObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+
+    internal void OnCreated(GameObject obj)
+    {
+        if (buildDepth > 0)
+        {
+            obj.Unborn = true;
+            unborn.Add(obj);
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        var obj = component.GameObject;
+        if (obj.Unborn || !obj.ActiveInHierarchy)
+            return;
+        Activate(component);
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool nowActive)
+    {
+        if (nowActive)
+            ActivateTree(obj);
+        else
+            DeactivateTree(obj);
+    }
+
+    internal void OnEnabledChanged(Behaviour behaviour)
+    {
+        var obj = behaviour.GameObject;
+        if (obj.Unborn || !obj.ActiveInHierarchy || !behaviour.Awoken)
+            return;
+        if (behaviour.Enabled)
+            StartRunning(behaviour);
+        else
+            StopRunning(behaviour);
+    }
+
+    private void ActivateTree(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.Unborn)
+            return;
+        ActivateComponents(obj);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            ActivateTree(children[i].GameObject);
+    }
+
+    private void DeactivateTree(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            StopRunning(components[i]);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf)
+                DeactivateTree(child);
+        }
+    }
+
+    private void ActivateComponents(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy)
+                return;
+            Activate(components[i]);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+        }
+
+        if (c.GameObject.ActiveInHierarchy && c.IsEnabledSelf)
+            StartRunning(c);
+    }
+
+    private void StartRunning(Component c)
+    {
+        if (c.Running || c.IsDestroyed)
+            return;
+        c.Running = true;
+        var calls = c.Calls;
+        if (calls.Has(LifecycleCalls.Update))
+            updates.Add(c);
+        if (calls.Has(LifecycleCalls.FixedUpdate))
+            fixedUpdates.Add(c);
+        if (calls.Has(LifecycleCalls.LateUpdate))
+            lateUpdates.Add(c);
+        if (calls.Has(LifecycleCalls.OnGUI))
+            guiCalls.Add(c);
+        if (!c.Started)
+            pendingStarts.Add(c);
+        c.OnEnable();
+    }
+
+    private void StopRunning(Component c)
+    {
+        if (!c.Running)
+            return;
+        c.Running = false;
+        var calls = c.Calls;
+        if (calls.Has(LifecycleCalls.Update))
+            updates.Remove(c);
+        if (calls.Has(LifecycleCalls.FixedUpdate))
+            fixedUpdates.Remove(c);
+        if (calls.Has(LifecycleCalls.LateUpdate))
+            lateUpdates.Remove(c);
+        if (calls.Has(LifecycleCalls.OnGUI))
+            guiCalls.Remove(c);
+        c.OnDisable();
+    }
+
+    /// <summary>Runs Start for every component that became active since the last call.</summary>
+    internal void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            if (c.Started || !c.IsActiveAndEnabled)
+                continue;
+            c.Started = true;
+            c.Start();
+        }
+
+        pendingStarts.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    internal void QueueDestroy(object target)
+    {
+        if (target is GameObject obj)
+        {
+            if (obj.IsDestroyPending)
+                return;
+            obj.IsDestroyPending = true;
+        }
+
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Carries out the destroys queued so far (the end-of-frame step).</summary>
+    public void ProcessDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                if (target is GameObject obj)
+                    DestroyNow(obj);
+                else if (target is Component c)
+                    DestroyComponentNow(c);
+            }
+        }
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        if (obj.ActiveInHierarchy)
+            DeactivateTree(obj);
+        MarkDestroyed(obj);
+        var parent = obj.Transform.Parent;
+        if (parent != null)
+            parent.RemoveChildForDestroy(obj.Transform);
+        else
+            roots.Remove(obj);
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        foreach (var child in obj.Transform.ChildList.ToArray())
+            MarkDestroyed(child.GameObject);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            StopRunning(c);
+            c.IsDestroyed = true;
+            if (c.Awoken)
+                c.OnDestroy();
+        }
+
+        obj.IsDestroyed = true;
+        obj.IsDestroyPending = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        StopRunning(c);
+        c.IsDestroyed = true;
+        if (c.Awoken)
+            c.OnDestroy();
+        c.GameObject.RemoveComponentForDestroy(c);
+    }
+
+    /// <summary>Destroys every root object that does not survive loads, at once.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.SurvivesLoads)
+                QueueDestroy(root);
+        }
+
+        ProcessDestroys();
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+            return null;
+        if (obj.Name == name)
+            return obj;
+        foreach (var child in obj.Transform.ChildList)
+        {
+            var found = FindIn(child.GameObject, name);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>The first live component of the type in the world (inactive objects too when asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var root in roots)
+        {
+            if (root.IsDestroyed)
+                continue;
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed)
+                root.GetComponentsInChildren(list, includeInactive);
+        }
+
+        return list;
+    }
+
+    /// <summary>Every object in the world, depth first, active or not.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<GameObject>();
+        for (var i = roots.Count - 1; i >= 0; i--)
+            stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            yield return obj;
+            var children = obj.Transform.ChildList;
+            for (var i = children.Count - 1; i >= 0; i--)
+                stack.Push(children[i].GameObject);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+namespace Ringfall.Engine;
+
+/// <summary>Frame and game time of the current world.</summary>
+public static class Time
+{
+    private static Clock C => World.Current.Clock;
+
+    /// <summary>Seconds of game time this frame (the fixed step inside physics calls).</summary>
+    public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime * C.TimeScale : C.DeltaTime;
+
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+
+    /// <summary>Multiplies game time; 0 freezes motions, waits and physics.</summary>
+    public static float TimeScale
+    {
+        get => C.TimeScale;
+        set => C.TimeScale = Math.Max(0f, value);
+    }
+
+    public static float FixedDeltaTime => C.FixedDeltaTime;
+
+    /// <summary>Seconds of game time since the world started.</summary>
+    public static float ElapsedTime => C.ElapsedTime;
+
+    public static float UnscaledElapsedTime => C.UnscaledElapsedTime;
+
+    public static int FrameCount => C.FrameCount;
+
+    /// <summary>The largest frame time a frame is given.</summary>
+    public static float MaximumDeltaTime => Clock.MaximumDeltaTime;
+}
+
+/// <summary>The time state one world advances.</summary>
+public sealed class Clock
+{
+    public const float MaximumDeltaTime = 0.333f;
+
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    public float FixedDeltaTime { get; } = 0.02f;
+
+    public float ElapsedTime { get; private set; }
+
+    public float UnscaledElapsedTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Frames per second the game asks for; -1 for the platform's default.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    internal bool InFixedStep { get; set; }
+
+    internal float FixedAccumulator { get; set; }
+
+    internal void BeginFrame(float unscaledSeconds)
+    {
+        UnscaledDeltaTime = Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * TimeScale;
+        ElapsedTime += DeltaTime;
+        UnscaledElapsedTime += UnscaledDeltaTime;
+        FrameCount++;
+    }
+}
