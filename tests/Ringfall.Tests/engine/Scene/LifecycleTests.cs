@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Tests.Scene;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly World world = new();
+
+    public LifecycleTests()
+    {
+        World.Current = world;
+        Log.EchoToConsole = false;
+    }
+
+    public void Dispose() => Log.Clear();
+
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        public string Id { get; set; } = "";
+
+        protected internal override void Awake() => Calls.Add(Id + "Awake");
+
+        protected internal override void OnEnable() => Calls.Add(Id + "OnEnable");
+
+        protected internal override void Start() => Calls.Add(Id + "Start");
+
+        protected internal override void Update() => Calls.Add(Id + "Update");
+
+        protected internal override void FixedUpdate() => Calls.Add(Id + "FixedUpdate");
+
+        protected internal override void LateUpdate() => Calls.Add(Id + "LateUpdate");
+
+        protected internal override void OnDisable() => Calls.Add(Id + "OnDisable");
+
+        protected internal override void OnDestroy() => Calls.Add(Id + "OnDestroy");
+    }
+
+    [Fact]
+    public void CallsRunInLifecycleOrderAndDestroyEndsTheFrame()
+    {
+        var obj = new GameObject("a");
+        var r = obj.AddComponent<Recorder>();
+        world.Frame(0.02f);
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], r.Calls);
+
+        r.Calls.Clear();
+        GameObject.Destroy(obj);
+        Assert.False(obj.IsDestroyed);
+        Assert.True(obj.IsAlive());
+        world.Frame(0.02f);
+        Assert.True(obj.IsDestroyed);
+        Assert.False(obj.IsAlive());
+        Assert.False(r.IsAlive());
+        Assert.Equal(["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], r.Calls);
+
+        r.Calls.Clear();
+        world.Frame(0.02f);
+        Assert.Empty(r.Calls);
+        Assert.DoesNotContain(obj, world.Roots);
+    }
+
+    [Fact]
+    public void TemplateObjectsComeAliveAfterTheWholeTreeIsBuilt()
+    {
+        var seen = new List<string>();
+        var template = new Template("t", () =>
+        {
+            var root = new GameObject("root");
+            var child = new GameObject("child");
+            child.Transform.SetParent(root.Transform, false);
+            var r = child.AddComponent<Recorder>();
+            r.Id = "set-before-awake:";
+            seen.Add(r.Calls.Count.ToString());
+            return root;
+        });
+        var instance = GameObject.Instantiate(template);
+        var rec = instance.Transform.Find("child")!.GameObject.GetComponent<Recorder>()!;
+        Assert.Equal("0", seen[0]);
+        Assert.Equal(["set-before-awake:Awake", "set-before-awake:OnEnable"], rec.Calls);
+    }
+
+    [Fact]
+    public void InactiveObjectsWaitForAwakeAndStopUpdating()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform, false);
+        var r = child.AddComponent<Recorder>();
+        world.Frame(0.004f);
+        Assert.Empty(r.Calls);
+
+        parent.SetActive(true);
+        world.Frame(0.004f);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], r.Calls);
+
+        r.Calls.Clear();
+        r.Enabled = false;
+        world.Frame(0.004f);
+        Assert.Equal(["OnDisable"], r.Calls);
+    }
+
+    [Fact]
+    public void SceneLoadKeepsSurvivorsAndDropsTheRest()
+    {
+        GameObject? survivor = null;
+        world.Scenes.Register("first", () =>
+        {
+            survivor = new GameObject("keeper");
+            GameObject.DontDestroyOnLoad(survivor);
+            new GameObject("scenery");
+        });
+        world.Scenes.Register("second", () => new GameObject("other"));
+        world.Scenes.LoadNow(0);
+        var scenery = world.FindObject("scenery")!;
+
+        SceneManager.LoadScene("second");
+        Assert.NotNull(world.FindObject("scenery"));
+        world.Frame(0.01f);
+
+        Assert.True(scenery.IsDestroyed);
+        Assert.False(survivor!.IsDestroyed);
+        Assert.NotNull(world.FindObject("other"));
+        Assert.Equal("second", SceneManager.ActiveSceneName);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndNothingChanges()
+    {
+        world.Scenes.Register("only", () => new GameObject("x"));
+        world.Scenes.LoadNow(0);
+        SceneManager.LoadScene("missing");
+        SceneManager.LoadScene(7);
+        world.Frame(0.01f);
+        Assert.Equal("only", SceneManager.ActiveSceneName);
+        Assert.Equal(2, Log.Lines.Count);
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        private static readonly WaitForSeconds Half = new(0.5f);
+
+        public int Steps { get; private set; }
+
+        public int FixedSteps { get; private set; }
+
+        public int Invoked { get; private set; }
+
+        protected internal override void Start()
+        {
+            StartCoroutine(Run());
+            Invoke(() => Invoked++, 0.3f);
+        }
+
+        protected internal override void FixedUpdate() => FixedSteps++;
+
+        private IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return Half;
+                Steps++;
+            }
+        }
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesWaitsInvocationsAndPhysicsSteps()
+    {
+        var w = new GameObject("w").AddComponent<Waiter>();
+        for (var i = 0; i < 32; i++)
+            world.Frame(0.05f);
+        Assert.Equal(3, w.Steps);
+        Assert.Equal(1, w.Invoked);
+        var fixedBefore = w.FixedSteps;
+        Assert.InRange(fixedBefore, 79, 81);
+
+        Time.TimeScale = 0;
+        var stepsBefore = w.Steps;
+        for (var i = 0; i < 100; i++)
+            world.Frame(0.05f);
+        Assert.Equal(stepsBefore, w.Steps);
+        Assert.Equal(fixedBefore, w.FixedSteps);
+
+        Time.TimeScale = 1;
+        for (var i = 0; i < 10; i++)
+            world.Frame(0.05f);
+        Assert.Equal(stepsBefore + 1, w.Steps);
+    }
+
+    [Fact]
+    public void FrameTimeIsCapped()
+    {
+        world.Frame(5f);
+        Assert.Equal(0.333f, Time.DeltaTime, 4);
+        Assert.Equal(0.333f, Time.UnscaledDeltaTime, 4);
+    }
+
+    [Fact]
+    public void RandomDrawsRespectTheirBounds()
+    {
+        Rng.InitState(42);
+        var sawTop = false;
+        for (var i = 0; i < 20000; i++)
+        {
+            var n = Rng.Range(0, 3);
+            Assert.InRange(n, 0, 2);
+            var f = Rng.Range(1f, 2f);
+            Assert.InRange(f, 1f, 2f);
+        }
+
+        for (var i = 0; i < 2000 && !sawTop; i++)
+            sawTop = Rng.Range(0, 2) == 1;
+        Assert.True(sawTop);
+        Assert.Equal(5, Rng.Range(5, 5));
+
+        Rng.InitState(7);
+        var a = Rng.Range(0, 1000);
+        Rng.InitState(7);
+        Assert.Equal(a, Rng.Range(0, 1000));
+    }
+
+    [Fact]
+    public void PositiveYawTurnsForwardIntoRight()
+    {
+        var q = Euler.FromEuler(0, 90, 0);
+        var v = Vector3.Transform(Vector3.UnitZ, q);
+        Assert.Equal(1f, v.X, 4);
+        Assert.Equal(0f, v.Z, 4);
+
+        var e = new Vector3(20, 195, 10);
+        var back = Euler.ToEuler(Euler.FromEuler(e));
+        Assert.Equal(e.X, back.X, 2);
+        Assert.Equal(e.Y, back.Y, 2);
+        Assert.Equal(e.Z, back.Z, 2);
+    }
+
+    [Fact]
+    public void WorldAndLocalPlacementUnderRotatedScaledParents()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        AssertNear(new Vector3(3, 2, 3), child.Transform.Position);
+        Assert.Equal(90f, child.Transform.EulerAngles.Y, 2);
+
+        child.Transform.Position = new Vector3(1, 2, 5);
+        AssertNear(new Vector3(-1, 0, 0), child.Transform.LocalPosition);
+
+        var other = new GameObject("o");
+        child.Transform.SetParent(other.Transform, keepWorld: true);
+        AssertNear(new Vector3(1, 2, 5), child.Transform.Position);
+        AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
+
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        AssertNear(new Vector3(1, 2, 5), child.Transform.LocalPosition);
+        Assert.Same(child.Transform, parent.Transform.Find("c"));
+        Assert.Null(parent.Transform.Find("c/none"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
