@@ -56,6 +56,9 @@ public sealed class GameObject
 
     internal bool SurvivesLoads { get; set; }
 
+    /// <summary>The template this object was built from, when it is the root of an instance.</summary>
+    public Template? SourceTemplate { get; internal set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -208,6 +211,22 @@ public sealed class GameObject
     /// <summary>Builds a template into a new object tree, optionally under a parent.</summary>
     public static GameObject Instantiate(Template template, Transform? parent = null, bool keepWorld = false)
         => World.Current.Instantiate(template, parent, keepWorld);
+
+    /// <summary>
+    /// Makes a fresh copy of an object that was built from a template, by building that
+    /// template again (runtime changes to the original are not copied). Null, with a log
+    /// line, for an object that has no template.
+    /// </summary>
+    public static GameObject? Instantiate(GameObject original, Transform? parent = null, bool keepWorld = false)
+    {
+        if (original.SourceTemplate == null)
+        {
+            Log.Error($"Cannot copy {original.Name}: it was not built from a template.");
+            return null;
+        }
+
+        return World.Current.Instantiate(original.SourceTemplate, parent, keepWorld);
+    }
 
     /// <summary>Builds a template at a world position and rotation.</summary>
     public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)

@@ -151,6 +151,7 @@ public sealed class World
         try
         {
             var root = template.Build();
+            root.SourceTemplate = template;
             if (parent != null)
                 root.Transform.SetParent(parent, keepWorld);
             if (position is { } p)
