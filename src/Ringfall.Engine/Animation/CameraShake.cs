@@ -76,12 +76,12 @@ public sealed class CameraShake : Behaviour
 
         var t = Transform;
 
-        // Someone else placed the camera since the last shaken frame: shake around that.
-        if (wrote && (t.LocalPosition != writtenPosition || t.LocalRotation != writtenRotation))
-        {
+        // Someone else placed or turned the camera since the last shaken frame:
+        // shake around that from now on.
+        if (wrote && t.LocalPosition != writtenPosition)
             restPosition = t.LocalPosition;
+        if (wrote && t.LocalRotation != writtenRotation)
             restRotation = t.LocalRotation;
-        }
 
         var dt = Time.DeltaTime;
         var move = Vector3.Zero;
