@@ -2,6 +2,7 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>The colour themes, one per ball id, looked up by position in the "colorset" list.</summary>
 public sealed class ColorSetManager
 {
     internal static ColorSetManager? instance;
@@ -13,23 +14,16 @@ public sealed class ColorSetManager
 
     private ColorSetManager()
     {
-        throw new NotImplementedException();
+        // A missing list is an authoring error; an empty one keeps the failure at the lookup.
+        objectPoolList = Resources.Load<AmbientColorSetList>("colorset") ?? new AmbientColorSetList();
     }
 
-    public static ColorSetManager Instance => throw new NotImplementedException();
+    public static ColorSetManager Instance => instance ??= new ColorSetManager();
 
-    public AmbientColorSet GetAmbientColorSetById(int id)
-    {
-        throw new NotImplementedException();
-    }
+    /// <summary>The authored theme at position <paramref name="id"/> itself, not a copy; treat it as read-only.</summary>
+    public AmbientColorSet GetAmbientColorSetById(int id) => objectPoolList.list[id];
 
-    public Color GetAmbientColor(int id)
-    {
-        throw new NotImplementedException();
-    }
+    public Color GetAmbientColor(int id) => objectPoolList.list[id].ambientColorSet;
 
-    public Color GetlightColor(int id)
-    {
-        throw new NotImplementedException();
-    }
+    public Color GetlightColor(int id) => objectPoolList.list[id].lightColorSet;
 }

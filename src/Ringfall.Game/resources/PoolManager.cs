@@ -3,6 +3,7 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>The registry of the object pools authored in the "pool" configuration, by name.</summary>
 public sealed class PoolManager
 {
     internal static PoolManager? instance;
@@ -16,33 +17,74 @@ public sealed class PoolManager
 
     private PoolManager()
     {
-        throw new NotImplementedException();
+        var config = Resources.Load<ObjectPoolList>("pool");
+        if (config == null)
+            return;
+        foreach (var pool in config.PoolList)
+        {
+            // The registry keeps the configuration's own records, so their lists outlive scenes.
+            if (!poolDict.TryAdd(pool.Name, pool))
+                Log.Warning("Pool " + pool.Name + " is configured twice; the first one is used.");
+        }
     }
 
-    public static PoolManager Instance => throw new NotImplementedException();
+    public static PoolManager Instance => instance ??= new PoolManager();
 
+    /// <summary>Forgets every pool's instances; called when a game scene starts, before anything is taken.</summary>
     public void InitAllPool()
     {
-        throw new NotImplementedException();
+        foreach (var pool in poolDict.Values)
+            pool.InitPool();
     }
 
+    /// <summary>An instance of the named pool, possibly still inactive; null with an error line for an unknown name.</summary>
     public GameObject? GetObject(string poolName)
     {
-        throw new NotImplementedException();
+        if (poolDict.TryGetValue(poolName, out var pool))
+            return pool.GetObject();
+        LogMissing(poolName);
+        return null;
     }
 
+    /// <summary>As <see cref="GetObject(string)"/>, then placed at a world position and rotation.</summary>
     public GameObject? GetObject(string poolName, Vector3 pos, Quaternion qua)
     {
-        throw new NotImplementedException();
+        var go = GetObject(poolName);
+        if (go == null)
+            return null;
+        go.Transform.Position = pos;
+        go.Transform.Rotation = qua;
+        return go;
     }
 
+    /// <summary>
+    /// Hands an object back to the first pool that holds it. Null, destroyed and foreign
+    /// objects are ignored: delayed hides may arrive after the scene has dropped them.
+    /// </summary>
     public void HideObject(GameObject? go)
     {
-        throw new NotImplementedException();
+        if (go == null || go.IsDestroyed)
+            return;
+
+        // Nothing is ever removed from the registry, so the dictionary still lists its pools
+        // in the order they were added, which decides the owner of an object held twice.
+        foreach (var pool in poolDict.Values)
+        {
+            if (pool.Contains(go))
+            {
+                pool.HideObject(go);
+                return;
+            }
+        }
     }
 
     public void HideAllObject(string poolName)
     {
-        throw new NotImplementedException();
+        if (poolDict.TryGetValue(poolName, out var pool))
+            pool.HideAllObject();
+        else
+            LogMissing(poolName);
     }
+
+    private static void LogMissing(string poolName) => Log.Error("没有这个 " + poolName + " 池子！");
 }
