@@ -42,6 +42,9 @@ internal sealed class TierMap
     /// <summary>Sample of the lock button, or -1 when the tier has none.</summary>
     public int Button { get; private set; } = -1;
 
+    /// <summary>How many colliders the tier had at the last build, to notice obstacles that went.</summary>
+    public int ColliderCount { get; private set; }
+
     public bool IsGlass(int i) => glass[Wrap(i)];
 
     public bool IsDanger(int i) => danger[Wrap(i)];
@@ -60,6 +63,32 @@ internal sealed class TierMap
     {
         var p = tier.Transform.InverseTransformPoint(worldPoint);
         return MathF.Atan2(p.X, p.Z) * (180f / MathF.PI);
+    }
+
+    /// <summary>
+    /// Whether a tier's glass covers the given yaw of its own frame, with the ball's width
+    /// to spare on either side.
+    /// </summary>
+    public bool GlassAt(PlatformObj tier, float localYaw, float radius)
+    {
+        colliders.Clear();
+        breakable.Clear();
+        tier.GameObject.GetComponentsInChildren(colliders);
+        for (var k = 0; k < colliders.Count; k++)
+        {
+            if (colliders[k].CompareTag(Ringfall.Game.Tag.HopPlatform))
+                breakable.Add(colliders[k]);
+        }
+
+        var t = tier.Transform;
+        for (var side = -1; side <= 1; side++)
+        {
+            var a = (localYaw + (side * 2f * Step)) * (MathF.PI / 180f);
+            if (!HitsBreakable(t.TransformPoint(new Vector3(MathF.Sin(a) * radius, RingTop + 0.5f, MathF.Cos(a) * radius))))
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>Samples the tier along the circle of the given radius.</summary>
@@ -108,9 +137,6 @@ internal sealed class TierMap
                 Button = SampleOf(LocalYaw(tier, c.Transform.Position));
         }
     }
-
-    /// <summary>How many colliders the tier had at the last build, to notice obstacles that went.</summary>
-    public int ColliderCount { get; private set; }
 
     private void SortColliders(PlatformObj tier)
     {
