@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// The window's frame-time run: the game for a number of frames, then the same
+/// meshes at the same matrices drawn by a bare Raylib loop with the same shader,
+/// and the ratio of the two medians. Both run unthrottled, so the times are the
+/// work of a frame rather than the wait for the next one.
+/// </summary>
+internal sealed class FrameBench(DesktopHost host)
+{
+    public const int WarmUpFrames = 60;
+    public const int MeasuredFrames = 600;
+
+    public int Run()
+    {
+        host.Unthrottled = true;
+        var times = new double[MeasuredFrames];
+        for (var i = 0; i < WarmUpFrames; i++)
+            host.StepFrame(capture: false);
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.StepFrame(capture: i == MeasuredFrames - 1 && host.Options.Screenshot != null);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var engine = FrameStats.Of(times);
+        var draws = Snapshot();
+        var bare = MeasureBare(draws, times);
+        Print($"bench: engine median {Ms(engine.MedianMs)} ms p99 {Ms(engine.P99Ms)} ms ({MeasuredFrames} frames, {host.Renderer.DrawCalls} draws, {host.Renderer.Queue.Culled} culled)");
+        Print($"bench: bare median {Ms(bare.MedianMs)} ms p99 {Ms(bare.P99Ms)} ms ({MeasuredFrames} frames, {draws.Count} draws)");
+        Print($"bench: ratio {(engine.MedianMs / bare.MedianMs).ToString("0.00", CultureInfo.InvariantCulture)}");
+        return 0;
+    }
+
+    private static string Ms(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static void Print(string line) => Console.Out.WriteLine(line);
+
+    /// <summary>What the game's last frame drew, as Raylib meshes and Raylib matrices.</summary>
+    private List<BareDraw> Snapshot()
+    {
+        var renderer = host.Renderer;
+        var list = new List<BareDraw>();
+        foreach (var d in renderer.Queue.Opaque)
+            list.Add(new BareDraw(renderer.Meshes.Get(d.Mesh, d.SubMesh), RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Material.Color)));
+        foreach (var d in renderer.Queue.Transparent)
+            list.Add(new BareDraw(renderer.Meshes.Get(d.Mesh, d.SubMesh), RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Material.Color)));
+        return list;
+    }
+
+    private FrameStats MeasureBare(List<BareDraw> draws, double[] times)
+    {
+        var world = host.World;
+        var camera = world.Render.Cameras.Count > 0 ? world.Render.Cameras[0] : null;
+        var rlCamera = camera != null ? SceneRenderer.ToRaylib(camera) : new Rl.Camera3D { Up = Vector3.UnitY, FovY = 60 };
+        var shader = host.Renderer.Shader;
+        var white = GpuTextureCache.White;
+        var background = camera != null ? Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)) : Rl.Color.Black;
+        var light = world.Render.Lights.Count > 0 ? world.Render.Lights[0] : null;
+        var lightDirection = RightHanded.Direction(light?.Transform.Forward ?? -Vector3.UnitY);
+        var lightColor = light != null ? Colors.Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        var ambient = Colors.Rgb(world.Render.Ambient);
+        var eye = rlCamera.Position;
+
+        for (var i = -WarmUpFrames; i < MeasuredFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Rl.Raylib.BeginDrawing();
+            Rl.Raylib.ClearBackground(background);
+            Rl.Raylib.BeginMode3D(rlCamera);
+            shader.SetFrame(lightDirection, lightColor, ambient, eye);
+            foreach (var d in draws)
+            {
+                shader.SetSurface(d.Color, white);
+                Rl.Raylib.DrawMesh(d.Mesh, shader.Material, d.Matrix);
+            }
+
+            Rl.Raylib.EndMode3D();
+            Rl.Raylib.EndDrawing();
+            if (i >= 0)
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        return FrameStats.Of(times);
+    }
+
+    private readonly record struct BareDraw(Rl.Mesh Mesh, Matrix4x4 Matrix, Rl.Color Color);
+}

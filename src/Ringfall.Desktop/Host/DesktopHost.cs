@@ -1,0 +1,187 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Runs the game in a Raylib window: makes the world, loads the first scene, then
+/// each frame reads input, advances the world and draws it.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>The exit code when there is no display to open the window on.</summary>
+    public const int NoDisplay = 3;
+
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+
+    private readonly DesktopOptions options;
+    private readonly Action<World> registerScenes;
+    private readonly DesktopInput input = new();
+    private readonly Action<PointerPhase, Vector2> pointer;
+    private World world = null!;
+    private SceneRenderer renderer = null!;
+    private int appliedFrameRate = int.MinValue;
+
+    /// <param name="registerScenes">Registers the game's scenes; position 0 is loaded first.</param>
+    public DesktopHost(DesktopOptions options, Action<World> registerScenes)
+    {
+        this.options = options;
+        this.registerScenes = registerScenes;
+        pointer = OnPointer;
+    }
+
+    /// <summary>The data folder this run uses.</summary>
+    public string DataFolderPath { get; private set; } = "";
+
+    /// <summary>Opens the window, runs the game until it quits, and returns the exit code.</summary>
+    public int Run()
+    {
+        DataFolderPath = DataFolder.Resolve(options.DataDir);
+        Log.OpenFile(Path.Combine(DataFolderPath, "ringfall.log"));
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private int RunWindow()
+    {
+        var display = DisplayProbe.Check(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!display.Usable)
+        {
+            Log.Error(display.Problem);
+            return NoDisplay;
+        }
+
+        var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, GraphicsChoice.HasRenderNode());
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
+        Rl.Raylib.InitWindow(WindowWidth, WindowHeight, "Ringfall");
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            Log.Error("Ringfall needs a display: the window could not be opened (no OpenGL 3.3 context?).");
+            return NoDisplay;
+        }
+
+        try
+        {
+            Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+            Rl.Raylib.SetWindowMinSize(180, 320);
+            var gl = GlInfo.Renderer();
+            Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
+            if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
+                Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
+            return RunGame();
+        }
+        finally
+        {
+            Rl.Raylib.CloseWindow();
+        }
+    }
+
+    private int RunGame()
+    {
+        if (options.Seed is { } seed)
+            Rng.InitState(seed);
+        LaunchOptions.Seed = options.Seed;
+        LaunchOptions.Autoplay = options.Autoplay;
+
+        world = new World();
+        World.Current = world;
+        var platform = new DesktopPlatform();
+        world.Platform = platform;
+        registerScenes(world);
+        if (world.Scenes.Count == 0)
+        {
+            Log.Error("The game registered no scene to start with.");
+            return 1;
+        }
+
+        var baseDir = AppContext.BaseDirectory;
+        renderer = new SceneRenderer(Path.Combine(baseDir, "shaders"), Path.Combine(baseDir, "content"));
+        try
+        {
+            world.Scenes.LoadNow(0);
+            if (options.Bench)
+                return new FrameBench(this).Run();
+            var frames = 0;
+            var captured = false;
+            while (!Rl.Raylib.WindowShouldClose() && !platform.QuitRequested)
+            {
+                frames++;
+                var last = options.Frames is { } n && frames >= n;
+                StepFrame(capture: last && options.Screenshot != null);
+                captured |= last && options.Screenshot != null;
+                if (last)
+                    break;
+            }
+
+            // Closed by the user or the game: the last picture is drawn once more to be saved.
+            if (options.Screenshot != null && !captured)
+                DrawFrame(capture: true);
+            return 0;
+        }
+        finally
+        {
+            renderer.Dispose();
+        }
+    }
+
+    internal World World => world;
+
+    internal SceneRenderer Renderer => renderer;
+
+    internal DesktopOptions Options => options;
+
+    /// <summary>Input, one world frame, and the picture.</summary>
+    internal void StepFrame(bool capture)
+    {
+        ApplyFrameRate();
+        input.Poll(pointer);
+        world.Frame(Rl.Raylib.GetFrameTime());
+        DrawFrame(capture);
+    }
+
+    /// <summary>Draws the world as it is and presents it (saving it first when asked).</summary>
+    internal void DrawFrame(bool capture)
+    {
+        var width = Rl.Raylib.GetScreenWidth();
+        var height = Rl.Raylib.GetScreenHeight();
+        Rl.Raylib.BeginDrawing();
+        renderer.Draw(world, width, height);
+        if (capture && options.Screenshot is { } path)
+        {
+            if (Screenshot.Save(path))
+                Log.Info($"Saved the frame to {path}");
+            else
+                Log.Error($"Could not save the frame to {path}");
+        }
+
+        Rl.Raylib.EndDrawing();
+    }
+
+    /// <summary>The bench draws as fast as it can instead of at the game's frame rate.</summary>
+    internal bool Unthrottled { get; set; }
+
+    private void ApplyFrameRate()
+    {
+        var target = Unthrottled ? 0 : world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : 60;
+        if (target == appliedFrameRate)
+            return;
+        appliedFrameRate = target;
+        Rl.Raylib.SetTargetFPS(target);
+    }
+
+    private void OnPointer(PointerPhase phase, Vector2 position)
+    {
+        // Pointer events reach the game through the UI system's queue.
+        _ = phase;
+        _ = position;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Draws a world's scene through Raylib with the lit shader: opaque meshes, then
+/// transparent ones, then sprites (blob shadows among them), then particles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures;
+    private readonly Mesh quad = UnitQuad();
+    private readonly RenderQueue queue = new();
+
+    public SceneRenderer(string shaderFolder, string contentRoot)
+    {
+        shader = new LitShader(shaderFolder);
+        textures = new GpuTextureCache(contentRoot);
+    }
+
+    public RenderQueue Queue => queue;
+
+    public LitShader Shader => shader;
+
+    public GpuMeshCache Meshes => meshes;
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Clears the screen and draws the scene; call between BeginDrawing and the UI.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        var render = world.Render;
+        var camera = render.Cameras.Count > 0 ? render.Cameras[0] : null;
+        if (camera == null)
+        {
+            Rl.Raylib.ClearBackground(Rl.Color.Black);
+            meshes.EndFrame();
+            return;
+        }
+
+        Rl.Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        queue.Build(render, camera, width / (float)Math.Max(1, height));
+
+        Rl.Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rl.Raylib.BeginMode3D(ToRaylib(camera));
+        SetLights(render, camera);
+
+        foreach (var draw in queue.Opaque)
+            DrawMesh(draw);
+
+        if (queue.Transparent.Count > 0 || queue.Sprites.Count > 0)
+        {
+            // See-through surfaces are sorted, so they test depth without writing it.
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var draw in queue.Transparent)
+                DrawMesh(draw);
+            DrawSprites();
+            Rl.Rlgl.EnableDepthMask();
+        }
+
+        Rl.Raylib.EndMode3D();
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    /// <summary>Raylib's camera for an engine camera, in Raylib's space.</summary>
+    internal static Rl.Camera3D ToRaylib(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Rl.Camera3D
+        {
+            Position = RightHanded.Point(position),
+            Target = RightHanded.Point(position + t.Forward),
+            Up = RightHanded.Direction(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = Rl.CameraProjection.Perspective,
+        };
+    }
+
+    private void SetLights(RenderRegistry render, Camera camera)
+    {
+        var direction = new Vector3(0, -1, 0);
+        var color = Vector3.Zero;
+        if (render.Lights.Count > 0)
+        {
+            var light = render.Lights[0];
+            direction = light.Transform.Forward;
+            color = Colors.Rgb(light.Color) * light.Intensity;
+        }
+
+        shader.SetFrame(
+            RightHanded.Direction(direction),
+            color,
+            Colors.Rgb(render.Ambient),
+            RightHanded.Point(camera.Transform.Position));
+    }
+
+    private void DrawMesh(in MeshDraw draw)
+    {
+        var material = draw.Material;
+        shader.SetSurface(Colors.ToRaylib(material.Color), textures.Get(material.Texture));
+        shader.SetUnlit(material.Unlit);
+        Rl.Raylib.DrawMesh(meshes.Get(draw.Mesh, draw.SubMesh), shader.Material, RightHanded.ForDrawMesh(draw.World));
+        DrawCalls++;
+    }
+
+    private void DrawSprites()
+    {
+        if (queue.Sprites.Count == 0)
+            return;
+
+        // Sprites are flat cards that may be seen from behind (a shadow lying on a ring).
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        shader.SetUnlit(true);
+        var quadMesh = meshes.Get(quad, 0);
+        foreach (var draw in queue.Sprites)
+        {
+            var s = draw.Renderer;
+            shader.SetSurface(Colors.ToRaylib(s.Color), textures.Get(s.Sprite?.Texture));
+            Rl.Raylib.DrawMesh(quadMesh, shader.Material, RightHanded.ForDrawMesh(draw.World));
+            DrawCalls++;
+        }
+
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A one-unit square in the x-y plane facing -z, with the picture upright.</summary>
+    private static Mesh UnitQuad()
+    {
+        var m = new Mesh("sprite quad")
+        {
+            Vertices = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            Uv = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)],
+        };
+        m.SubMeshes.Add([0, 1, 2, 0, 2, 3]);
+        m.MarkChanged();
+        return m;
+    }
+}
