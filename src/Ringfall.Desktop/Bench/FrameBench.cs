@@ -51,6 +51,8 @@ internal sealed class FrameBench(DesktopHost host)
             list.Add(new BareDraw(renderer.Meshes.Get(d.Mesh, d.SubMesh), RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Material.Color)));
         foreach (var d in renderer.Queue.Transparent)
             list.Add(new BareDraw(renderer.Meshes.Get(d.Mesh, d.SubMesh), RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Material.Color)));
+        foreach (var d in renderer.Queue.Sprites)
+            list.Add(new BareDraw(renderer.QuadMesh, RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Renderer.Color)));
         return list;
     }
 

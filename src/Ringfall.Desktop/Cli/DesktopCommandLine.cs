@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Ringfall.Desktop;
 
@@ -16,16 +18,11 @@ public static class DesktopCommandLine
     {
         options = new DesktopOptions();
         var dataDir = new Option<string>("--data-dir") { Description = "keep the saved game and the log in DIR", HelpName = "DIR" };
-        var frames = new Option<int?>("--frames") { Description = "quit after N frames", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "quit after N frames", HelpName = "N", CustomParser = r => Integer(r, 1) };
         var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as a PNG at FILE", HelpName = "FILE" };
-        var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
         var bench = new Option<bool>("--bench") { Description = "print frame-time percentiles of the game and of a bare draw" };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-                r.AddError("--frames must be at least 1.");
-        });
         foreach (var path in new[] { dataDir, screenshot })
         {
             path.Validators.Add(r =>
@@ -65,6 +62,18 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             Bench = result.GetValue(bench),
         };
+        return null;
+    }
+
+    private static int? Integer(ArgumentResult result, int minimum)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+            return value;
+        var name = result.Parent is OptionResult option ? option.Option.Name : "the value";
+        result.AddError(minimum > int.MinValue
+            ? $"{name} takes a whole number of at least {minimum}, not '{text}'."
+            : $"{name} takes a whole number, not '{text}'.");
         return null;
     }
 }

@@ -28,6 +28,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuMeshCache Meshes => meshes;
 
+    /// <summary>The uploaded unit quad that sprites are drawn with.</summary>
+    public Raylib_cs.Mesh QuadMesh => meshes.Get(quad, 0);
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -126,7 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         shader.SetUnlit(true);
-        var quadMesh = meshes.Get(quad, 0);
+        var quadMesh = QuadMesh;
         foreach (var draw in queue.Sprites)
         {
             var s = draw.Renderer;
