@@ -18,25 +18,25 @@ public sealed class LifecycleTests : IDisposable
 
     private sealed class Recorder : Behaviour
     {
-        public List<string> Calls { get; } = [];
+        public List<string> Seen { get; } = [];
 
         public string Id { get; set; } = "";
 
-        protected internal override void Awake() => Calls.Add(Id + "Awake");
+        protected internal override void Awake() => Seen.Add(Id + "Awake");
 
-        protected internal override void OnEnable() => Calls.Add(Id + "OnEnable");
+        protected internal override void OnEnable() => Seen.Add(Id + "OnEnable");
 
-        protected internal override void Start() => Calls.Add(Id + "Start");
+        protected internal override void Start() => Seen.Add(Id + "Start");
 
-        protected internal override void Update() => Calls.Add(Id + "Update");
+        protected internal override void Update() => Seen.Add(Id + "Update");
 
-        protected internal override void FixedUpdate() => Calls.Add(Id + "FixedUpdate");
+        protected internal override void FixedUpdate() => Seen.Add(Id + "FixedUpdate");
 
-        protected internal override void LateUpdate() => Calls.Add(Id + "LateUpdate");
+        protected internal override void LateUpdate() => Seen.Add(Id + "LateUpdate");
 
-        protected internal override void OnDisable() => Calls.Add(Id + "OnDisable");
+        protected internal override void OnDisable() => Seen.Add(Id + "OnDisable");
 
-        protected internal override void OnDestroy() => Calls.Add(Id + "OnDestroy");
+        protected internal override void OnDestroy() => Seen.Add(Id + "OnDestroy");
     }
 
     [Fact]
@@ -45,9 +45,9 @@ public sealed class LifecycleTests : IDisposable
         var obj = new GameObject("a");
         var r = obj.AddComponent<Recorder>();
         world.Frame(0.02f);
-        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], r.Calls);
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], r.Seen);
 
-        r.Calls.Clear();
+        r.Seen.Clear();
         GameObject.Destroy(obj);
         Assert.False(obj.IsDestroyed);
         Assert.True(obj.IsAlive());
@@ -55,11 +55,11 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(obj.IsDestroyed);
         Assert.False(obj.IsAlive());
         Assert.False(r.IsAlive());
-        Assert.Equal(["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], r.Calls);
+        Assert.Equal(["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], r.Seen);
 
-        r.Calls.Clear();
+        r.Seen.Clear();
         world.Frame(0.02f);
-        Assert.Empty(r.Calls);
+        Assert.Empty(r.Seen);
         Assert.DoesNotContain(obj, world.Roots);
     }
 
@@ -74,13 +74,13 @@ public sealed class LifecycleTests : IDisposable
             child.Transform.SetParent(root.Transform, false);
             var r = child.AddComponent<Recorder>();
             r.Id = "set-before-awake:";
-            seen.Add(r.Calls.Count.ToString());
+            seen.Add(r.Seen.Count.ToString());
             return root;
         });
         var instance = GameObject.Instantiate(template);
         var rec = instance.Transform.Find("child")!.GameObject.GetComponent<Recorder>()!;
         Assert.Equal("0", seen[0]);
-        Assert.Equal(["set-before-awake:Awake", "set-before-awake:OnEnable"], rec.Calls);
+        Assert.Equal(["set-before-awake:Awake", "set-before-awake:OnEnable"], rec.Seen);
     }
 
     [Fact]
@@ -92,16 +92,16 @@ public sealed class LifecycleTests : IDisposable
         child.Transform.SetParent(parent.Transform, false);
         var r = child.AddComponent<Recorder>();
         world.Frame(0.004f);
-        Assert.Empty(r.Calls);
+        Assert.Empty(r.Seen);
 
         parent.SetActive(true);
         world.Frame(0.004f);
-        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], r.Calls);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], r.Seen);
 
-        r.Calls.Clear();
+        r.Seen.Clear();
         r.Enabled = false;
         world.Frame(0.004f);
-        Assert.Equal(["OnDisable"], r.Calls);
+        Assert.Equal(["OnDisable"], r.Seen);
     }
 
     [Fact]

@@ -1,0 +1,6 @@
+namespace Ringfall.Game;
+
+public sealed class AmbientColorSetList
+{
+    public List<AmbientColorSet> list = [];
+}

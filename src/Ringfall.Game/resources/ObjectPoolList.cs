@@ -1,0 +1,6 @@
+namespace Ringfall.Game;
+
+public sealed class ObjectPoolList
+{
+    public List<ObjectPool> PoolList = [];
+}

@@ -1,0 +1,6 @@
+namespace Ringfall.Game;
+
+public interface ISetColor
+{
+    void SetColor();
+}
