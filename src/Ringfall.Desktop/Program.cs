@@ -1,5 +1,6 @@
 using Ringfall.Desktop;
+using Ringfall.Game;
 
 if (DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
     return exit;
-return new DesktopHost(options, DemoScene.Register).Run();
+return new DesktopHost(options, GameContent.Register).Run();

@@ -99,8 +99,8 @@ public sealed class DesktopHost
         registerScenes(world);
         if (world.Scenes.Count == 0)
         {
-            Log.Error("The game registered no scene to start with.");
-            return 1;
+            Log.Warning("The game registered no scene; showing the window's demo scene.");
+            DemoScene.Register(world);
         }
 
         var baseDir = AppContext.BaseDirectory;
