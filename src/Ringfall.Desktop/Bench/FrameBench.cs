@@ -22,6 +22,7 @@ internal sealed class FrameBench(DesktopHost host)
         var times = new double[MeasuredFrames];
         for (var i = 0; i < WarmUpFrames; i++)
             host.StepFrame(capture: false);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -29,10 +30,12 @@ internal sealed class FrameBench(DesktopHost host)
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var engine = FrameStats.Of(times);
         var draws = Snapshot();
         var bare = MeasureBare(draws, times);
         Print($"bench: engine median {Ms(engine.MedianMs)} ms p99 {Ms(engine.P99Ms)} ms ({MeasuredFrames} frames, {host.Renderer.DrawCalls} draws, {host.Renderer.Queue.Culled} culled)");
+        Print($"bench: engine allocated {allocated / MeasuredFrames} bytes per frame");
         Print($"bench: bare median {Ms(bare.MedianMs)} ms p99 {Ms(bare.P99Ms)} ms ({MeasuredFrames} frames, {draws.Count} draws)");
         Print($"bench: ratio {(engine.MedianMs / bare.MedianMs).ToString("0.00", CultureInfo.InvariantCulture)}");
         return 0;

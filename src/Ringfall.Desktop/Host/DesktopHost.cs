@@ -23,6 +23,7 @@ public sealed class DesktopHost
     private World world = null!;
     private SceneRenderer renderer = null!;
     private int appliedFrameRate = int.MinValue;
+    private bool firstFrameShown;
 
     /// <param name="registerScenes">Registers the game's scenes; position 0 is loaded first.</param>
     public DesktopHost(DesktopOptions options, Action<World> registerScenes)
@@ -164,6 +165,12 @@ public sealed class DesktopHost
         }
 
         Rl.Raylib.EndDrawing();
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalSeconds:0.00} s after start");
+        }
     }
 
     /// <summary>The bench draws as fast as it can instead of at the game's frame rate.</summary>
