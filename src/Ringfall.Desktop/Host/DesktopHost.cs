@@ -45,6 +45,12 @@ public sealed class DesktopHost
         {
             return RunWindow();
         }
+        catch (Exception e)
+        {
+            // The log file keeps what went wrong for a player who only saw the window vanish.
+            Log.Error($"Ringfall stopped on an error: {e}");
+            return 1;
+        }
         finally
         {
             Log.CloseFile();
@@ -74,6 +80,7 @@ public sealed class DesktopHost
         {
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
             Rl.Raylib.SetWindowMinSize(180, 320);
+            FitToMonitor();
             var gl = GlInfo.Renderer();
             Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
             if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
@@ -84,6 +91,18 @@ public sealed class DesktopHost
         {
             Rl.Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Shrinks the portrait window, keeping its shape, when the monitor is not tall enough.</summary>
+    private static void FitToMonitor()
+    {
+        var monitorHeight = Rl.Raylib.GetMonitorHeight(Rl.Raylib.GetCurrentMonitor());
+
+        // Leave room for a panel and the window's title bar.
+        var room = monitorHeight - 60;
+        if (monitorHeight <= 0 || room >= WindowHeight)
+            return;
+        Rl.Raylib.SetWindowSize(room * WindowWidth / WindowHeight, room);
     }
 
     private int RunGame()
