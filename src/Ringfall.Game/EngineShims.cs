@@ -6,11 +6,6 @@ public class Rigidbody : Behaviour
 }
 
 // Temporary until the engine branch is merged.
-public class AnimationCurve
-{
-}
-
-// Temporary until the engine branch is merged.
 public class PointerEventData
 {
 }
