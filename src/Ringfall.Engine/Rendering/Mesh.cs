@@ -6,6 +6,13 @@ namespace Ringfall.Engine;
 /// Triangles with normals and texture coordinates, split into sub-meshes that take
 /// one material each. Winding is clockwise seen from the front (left-handed space).
 /// </summary>
+/// <remarks>
+/// For a front-facing triangle (a, b, c), Vector3.Cross(b - a, c - a) points out of
+/// the front, the same way as its vertex normals (see MeshBuilder.FaceNormal). The
+/// desktop backend negates z for its right-handed space; the picture and so the
+/// clockwise order on screen stay the same, but Raylib takes anticlockwise fronts, so
+/// it also swaps two indices of every triangle.
+/// </remarks>
 public sealed class Mesh(string name)
 {
     public string Name { get; } = name;

@@ -9,6 +9,9 @@ public sealed class RenderRegistry
 
     public List<Light> Lights { get; } = [];
 
+    /// <summary>Particle bursts that are enabled, playing or not.</summary>
+    public List<ParticleBurst> Particles { get; } = [];
+
     public List<Camera> Cameras { get; } = [];
 
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);

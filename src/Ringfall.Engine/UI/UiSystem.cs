@@ -1,15 +1,88 @@
+using System.Numerics;
+
 namespace Ringfall.Engine;
 
 /// <summary>Canvases, pointer routing and the immediate-mode labels of one world.</summary>
-public sealed class UiSystem
+/// <remarks>
+/// The host reports the window's size and its pointer events as they happen; the
+/// events wait in a queue and are routed, in order, at the start of the next frame.
+/// After the frame the backend asks for the draw list.
+/// </remarks>
+public sealed partial class UiSystem
 {
+    /// <summary>Pointer ids run from 0 (the mouse or first finger) to one less than this.</summary>
+    public const int MaxPointers = 10;
+
     private readonly World world;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<QueuedPointer> queue = [];
+    private readonly List<GuiLabel> labels = [];
+    private readonly PointerEventData[] pointers = new PointerEventData[MaxPointers];
 
-    internal UiSystem(World world) => this.world = world;
-
-    internal void DispatchPointerEvents() => _ = world;
-
-    internal void BeginGuiPass()
+    internal UiSystem(World world)
     {
+        this.world = world;
+        for (var i = 0; i < MaxPointers; i++)
+            pointers[i] = new PointerEventData(i);
     }
+
+    /// <summary>Window width in pixels; the reference width until the host says otherwise.</summary>
+    public int ScreenWidth { get; private set; } = 1080;
+
+    /// <summary>Window height in pixels; the reference height until the host says otherwise.</summary>
+    public int ScreenHeight { get; private set; } = 1920;
+
+    /// <summary>The enabled canvases, in draw order once a frame has been laid out.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Whether the primary pointer (the mouse, the first finger) is held down.</summary>
+    public bool PointerHeld => pointers[0].IsPressed;
+
+    /// <summary>Where the primary pointer was last reported, in screen pixels from the top-left.</summary>
+    public Vector2 PointerPosition => pointers[0].Position;
+
+    /// <summary>The state of one pointer, as its handlers last saw it.</summary>
+    public PointerEventData GetPointer(int pointerId) => pointers[CheckId(pointerId)];
+
+    /// <summary>Tells the UI the window's size in pixels (call it whenever the window changes).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), "A screen has a positive size.");
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Screen pixels per reference unit for a canvas authored at the given size.</summary>
+    public float ScaleFactorFor(Vector2 referenceSize) =>
+        MathF.Min(ScreenWidth / referenceSize.X, ScreenHeight / referenceSize.Y);
+
+    /// <summary>The screen's size in the reference units of a canvas authored at the given size.</summary>
+    public Vector2 CanvasSizeFor(Vector2 referenceSize) =>
+        new Vector2(ScreenWidth, ScreenHeight) / ScaleFactorFor(referenceSize);
+
+    /// <summary>
+    /// Queues a pointer event at a point in screen pixels (origin at the top-left of the
+    /// window); it is routed at the start of the next frame.
+    /// </summary>
+    public void QueuePointer(PointerAction action, Vector2 screenPixels, int pointerId = 0) =>
+        queue.Add(new QueuedPointer(action, screenPixels, CheckId(pointerId)));
+
+    /// <summary>Events queued and not yet routed.</summary>
+    public int QueuedPointerCount => queue.Count;
+
+    internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void AddLabel(in GuiLabel label) => labels.Add(label);
+
+    /// <summary>Starts a new immediate-mode pass: the labels of the last one are dropped.</summary>
+    internal void BeginGuiPass() => labels.Clear();
+
+    private static int CheckId(int pointerId) => pointerId is >= 0 and < MaxPointers
+        ? pointerId
+        : throw new ArgumentOutOfRangeException(nameof(pointerId), $"Pointer ids run from 0 to {MaxPointers - 1}.");
+
+    private readonly record struct QueuedPointer(PointerAction Action, Vector2 Position, int PointerId);
 }
