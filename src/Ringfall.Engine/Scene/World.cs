@@ -63,6 +63,8 @@ public sealed class World
 
     public RenderRegistry Render { get; }
 
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+
     public ResourceRegistry Resources { get; } = new();
 
     public PlatformServices Platform { get; set; } = new();

@@ -1,0 +1,110 @@
+namespace Ringfall.Game;
+
+/// <summary>
+/// The player's record: loaded from the store once, then every change is written
+/// through at once.
+/// </summary>
+public class Player
+{
+    public string STR_COINS;
+    public string STR_SCORE;
+    public const string STR_PLAY_GAME_NUM = "STR_PLAY_GAME_NUM";
+    public const string STR_OPEN_APPLICATION = "STR_OPEN_APPLICATION";
+    public const string STR_SHOW_RATE = "STR_SHOW_RATE";
+    public const string REMOVE_ADS = "REMOVE_ADS";
+    public const string CURRENT_LEVEL = "CURRENT_LEVEL";
+
+    public int coins;
+    public int highscore;
+    public int playGameNum;
+    public int openApplicationNum;
+    public int currentLevel;
+    public bool rateShowed;
+    public bool removeAds;
+
+    public Player()
+    {
+        STR_COINS = "STR_COINS";
+        STR_SCORE = "STR_SCORE";
+        coins = PrefsStore.GetInt(STR_COINS, 0);
+        highscore = PrefsStore.GetInt(STR_SCORE, 0);
+        playGameNum = PrefsStore.GetInt(STR_PLAY_GAME_NUM, 1);
+
+        // The field is this launch's number; the store already holds the next one.
+        openApplicationNum = PrefsStore.GetInt(STR_OPEN_APPLICATION, 1);
+        PrefsStore.SetInt(STR_OPEN_APPLICATION, openApplicationNum + 1);
+        rateShowed = PrefsStore.GetBool(STR_SHOW_RATE, false);
+        removeAds = PrefsStore.GetBool(REMOVE_ADS, false);
+        currentLevel = PrefsStore.GetInt(CURRENT_LEVEL, 0);
+    }
+
+    public int Coins
+    {
+        get => coins;
+        set
+        {
+            coins = value;
+            PrefsStore.SetInt(STR_COINS, value);
+        }
+    }
+
+    public int HighScore
+    {
+        get => highscore;
+        set
+        {
+            highscore = value;
+            PrefsStore.SetInt(STR_SCORE, value);
+        }
+    }
+
+    public bool RateShowed
+    {
+        get => rateShowed;
+        set
+        {
+            rateShowed = value;
+            PrefsStore.SetBool(STR_SHOW_RATE, value);
+        }
+    }
+
+    public int PlayGameNum
+    {
+        get => playGameNum;
+        set
+        {
+            playGameNum = value;
+            PrefsStore.SetInt(STR_PLAY_GAME_NUM, value);
+        }
+    }
+
+    public int OpenApplicationNum
+    {
+        get => openApplicationNum;
+        set
+        {
+            openApplicationNum = value;
+            PrefsStore.SetInt(STR_OPEN_APPLICATION, value);
+        }
+    }
+
+    public bool RemoveAds
+    {
+        get => removeAds;
+        set
+        {
+            removeAds = value;
+            PrefsStore.SetBool(REMOVE_ADS, value);
+        }
+    }
+
+    public int CurrentLevel
+    {
+        get => currentLevel;
+        set
+        {
+            currentLevel = value;
+            PrefsStore.SetInt(CURRENT_LEVEL, value);
+        }
+    }
+}

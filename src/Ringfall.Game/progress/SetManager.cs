@@ -1,0 +1,60 @@
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>Owns the settings for the life of the process and applies the sound mute to the registered sources.</summary>
+public class SetManager
+{
+    private static SetManager? instance;
+
+    public Set set;
+    public AudioSource? bgmAudio;
+    public List<AudioSource> audioList;
+
+    static SetManager() => StaticRegistry.Register(static () => instance = null);
+
+    private SetManager()
+    {
+        set = new Set();
+        audioList = [];
+    }
+
+    /// <summary>Made on first use, which loads the settings.</summary>
+    public static SetManager Instance => instance ??= new SetManager();
+
+    public bool SoundMute
+    {
+        get => set.SoundMute;
+        set
+        {
+            this.set.SoundMute = value;
+            SetMetu(value);
+        }
+    }
+
+    public bool MusicMute
+    {
+        get => set.MusicMute;
+
+        // The sound manager's own MusicMute is to follow this setting; it is not part
+        // of the game yet, so only the stored setting changes for now.
+        set => this.set.MusicMute = value;
+    }
+
+    public int ControlType
+    {
+        get => set.ControlType;
+        set => this.set.ControlType = value;
+    }
+
+    /// <summary>Mutes or unmutes every listed source that still exists.</summary>
+    public void SetMetu(bool b)
+    {
+        for (var i = 0; i < audioList.Count; i++)
+        {
+            var source = audioList[i];
+            if (source != null && !source.IsDestroyed)
+                source.Mute = b;
+        }
+    }
+}
