@@ -5,7 +5,8 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// A small lit scene the window shows when the game registered no scene of its own:
-/// a turning stack of rings, one of glass, a bouncing ball and its blob shadow.
+/// a turning stack of rings, one of glass, a bouncing ball with its blob shadow and
+/// sparks, a countdown ring, and a button that counts its clicks.
 /// </summary>
 internal static class DemoScene
 {
@@ -23,33 +24,35 @@ internal static class DemoScene
 
         var lightObject = new GameObject("Light");
         lightObject.Transform.EulerAngles = new Vector3(50, -30, 0);
-        lightObject.AddComponent<Light>().Intensity = 1f;
+        lightObject.AddComponent<Light>();
 
         var tower = new GameObject("Tower");
         tower.AddComponent<Spin>();
-        var sector = Ring(1.2f, 3f, 0.4f, 0, 300, 24);
         var pillar = new GameObject("Pillar");
         pillar.Transform.SetParent(tower.Transform, false);
-        pillar.Transform.LocalScale = new Vector3(1.2f, 12f, 1.2f);
-        pillar.Transform.LocalPosition = new Vector3(0, -4f, 0);
-        AddRenderer(pillar, Ring(0.01f, 1f, 1f, 0, 360, 24), new Material("pillar", new Color(0.95f, 0.95f, 0.9f)));
+        pillar.Transform.LocalPosition = new Vector3(0, -6f, 0);
+        AddRenderer(pillar, MeshBuilder.Cylinder(1.2f, 12f), new Material("pillar", new Color(0.95f, 0.95f, 0.9f)));
 
-        for (var i = 0; i < 8; i++)
+        var sector = MeshBuilder.RingSector(1.2f, 3f, 0, 300, 0.4f);
+        for (var i = 0; i < 20; i++)
         {
             var ring = new GameObject("Ring" + i);
             ring.Transform.SetParent(tower.Transform, false);
             ring.Transform.LocalPosition = new Vector3(0, -i * 1.4f, 0);
             ring.Transform.LocalEulerAngles = new Vector3(0, i * 40f, 0);
             var glass = i == 1;
-            var color = glass ? new Color(0.6f, 0.9f, 1f, 0.45f) : Color.Lerp(new Color(1f, 0.35f, 0.4f), new Color(0.35f, 0.45f, 1f), i / 7f);
+            var color = glass ? new Color(0.6f, 0.9f, 1f, 0.45f) : Color.Lerp(new Color(1f, 0.35f, 0.4f), new Color(0.35f, 0.45f, 1f), i / 19f);
             AddRenderer(ring, sector, new Material(glass ? "glass" : "ring", color, glass));
         }
 
         var ball = new GameObject("Ball");
         ball.Transform.Position = new Vector3(0, 1.5f, -2.1f);
-        ball.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
         ball.AddComponent<Bounce>();
-        AddRenderer(ball, Sphere(16, 24), new Material("ball", new Color(1f, 0.85f, 0.2f)));
+        AddRenderer(ball, MeshBuilder.Sphere(0.3f), new Material("ball", new Color(1f, 0.85f, 0.2f)));
+        var sparks = ball.AddComponent<ParticleBurst>();
+        sparks.Count = 24;
+        sparks.ColorStart = new Color(1f, 0.9f, 0.4f);
+        sparks.Gravity = new Vector3(0, -6f, 0);
 
         var shadow = new GameObject("Shadow");
         shadow.Transform.Position = new Vector3(0, 0.21f, -2.1f);
@@ -58,6 +61,47 @@ internal static class DemoScene
         sprite.Sprite = new Sprite("blob", BlobTexture(32));
         sprite.Color = new Color(0, 0, 0, 0.5f);
         sprite.Size = new Vector2(0.7f, 0.7f);
+
+        BuildUi();
+    }
+
+    private static void BuildUi()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+
+        var ring = Element("Countdown", canvas, new Vector2(0.5f, 0.86f), new Vector2(220, 220));
+        var back = ring.AddComponent<Image>();
+        back.Color = new Color(1, 1, 1, 0.25f);
+        back.RoundedCorners = 1f;
+        var fill = Element("Fill", ring, new Vector2(0.5f, 0.5f), new Vector2(200, 200)).AddComponent<Image>();
+        fill.Color = new Color(1f, 0.55f, 0.2f);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.AddComponent<Countdown>();
+
+        var buttonObject = Element("Button", canvas, new Vector2(0.5f, 0.08f), new Vector2(600, 150));
+        var face = buttonObject.AddComponent<Image>();
+        face.Color = new Color(0.2f, 0.7f, 0.35f);
+        face.RoundedCorners = 0.6f;
+        var button = buttonObject.AddComponent<Button>();
+        var label = Element("Label", buttonObject, new Vector2(0.5f, 0.5f), new Vector2(600, 150)).AddComponent<Text>();
+        label.Value = "Clicks: 0";
+        label.FontSize = 64;
+        label.Bold = true;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.RaycastTarget = false;
+        var clicks = 0;
+        button.OnClick.AddListener(() => label.Value = $"Clicks: {++clicks}");
+    }
+
+    private static GameObject Element(string name, GameObject parent, Vector2 anchor, Vector2 size)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.AddComponent<RectTransform>().Place(anchor, size);
+        return obj;
     }
 
     private static void AddRenderer(GameObject obj, Mesh mesh, Material material)
@@ -65,76 +109,6 @@ internal static class DemoScene
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
-    }
-
-    /// <summary>A flat slab between two radii and two angles (degrees, +z towards +x).</summary>
-    private static Mesh Ring(float inner, float outer, float thickness, float from, float to, int steps)
-    {
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var t = new List<int>();
-        var h = thickness / 2;
-        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
-        {
-            var i = v.Count;
-
-            // Front faces wind clockwise; turn the corners round when they came the other way.
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0)
-                (b, d) = (d, b);
-            v.AddRange([a, b, c, d]);
-            n.AddRange([normal, normal, normal, normal]);
-            t.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
-        }
-
-        for (var s = 0; s < steps; s++)
-        {
-            var a0 = (from + ((to - from) * s / steps)) * MathF.PI / 180f;
-            var a1 = (from + ((to - from) * (s + 1) / steps)) * MathF.PI / 180f;
-            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            var up = Vector3.UnitY * h;
-            Quad((d0 * inner) + up, (d1 * inner) + up, (d1 * outer) + up, (d0 * outer) + up, Vector3.UnitY);
-            Quad((d0 * outer) - up, (d1 * outer) - up, (d1 * inner) - up, (d0 * inner) - up, -Vector3.UnitY);
-            var mid = Vector3.Normalize(d0 + d1);
-            Quad((d0 * outer) + up, (d1 * outer) + up, (d1 * outer) - up, (d0 * outer) - up, mid);
-            Quad((d1 * inner) + up, (d0 * inner) + up, (d0 * inner) - up, (d1 * inner) - up, -mid);
-        }
-
-        var mesh = new Mesh("demo ring") { Vertices = [.. v], Normals = [.. n] };
-        mesh.SubMeshes.Add([.. t]);
-        mesh.MarkChanged();
-        return mesh;
-    }
-
-    private static Mesh Sphere(int rings, int segments)
-    {
-        var v = new List<Vector3>();
-        var t = new List<int>();
-        for (var r = 0; r <= rings; r++)
-        {
-            var phi = MathF.PI * r / rings;
-            for (var s = 0; s <= segments; s++)
-            {
-                var theta = 2 * MathF.PI * s / segments;
-                v.Add(new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta)) * 0.5f);
-            }
-        }
-
-        for (var r = 0; r < rings; r++)
-        {
-            for (var s = 0; s < segments; s++)
-            {
-                var a = (r * (segments + 1)) + s;
-                var b = a + segments + 1;
-                t.AddRange([a, b + 1, a + 1, a, b, b + 1]);
-            }
-        }
-
-        var mesh = new Mesh("demo sphere") { Vertices = [.. v] };
-        mesh.Normals = [.. v.Select(Vector3.Normalize)];
-        mesh.SubMeshes.Add([.. t]);
-        mesh.MarkChanged();
-        return mesh;
     }
 
     private static Texture2D BlobTexture(int size)
@@ -162,11 +136,21 @@ internal static class DemoScene
             Transform.Rotate(new Vector3(0, (20f + (TurnInput.Axis * 120f)) * Time.DeltaTime, 0));
     }
 
+    private sealed class Countdown : Behaviour
+    {
+        protected override void Update() => GetComponent<Image>()!.FillAmount = 1f - (Time.ElapsedTime / 5f % 1f);
+    }
+
     private sealed class Bounce : Behaviour
     {
+        private float lastPhase;
+
         protected override void Update()
         {
-            var phase = (Time.ElapsedTime * 1.6f) % 1f;
+            var phase = Time.ElapsedTime * 1.6f % 1f;
+            if (phase < lastPhase)
+                GetComponent<ParticleBurst>()!.Play();
+            lastPhase = phase;
             var height = 4f * phase * (1 - phase);
             var p = Transform.Position;
             Transform.Position = new Vector3(p.X, 0.5f + (height * 1.6f), p.Z);

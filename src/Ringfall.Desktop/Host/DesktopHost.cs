@@ -19,9 +19,12 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly Action<World> registerScenes;
     private readonly DesktopInput input = new();
-    private readonly Action<PointerPhase, Vector2> pointer;
+    private readonly Action<PointerAction, Vector2> pointer;
     private World world = null!;
     private SceneRenderer renderer = null!;
+    private FontCache fonts = null!;
+    private UiPainter painter = null!;
+    private RaylibAudio? audio;
     private int appliedFrameRate = int.MinValue;
     private bool firstFrameShown;
 
@@ -124,9 +127,20 @@ public sealed class DesktopHost
         }
 
         var baseDir = AppContext.BaseDirectory;
-        renderer = new SceneRenderer(Path.Combine(baseDir, "shaders"), Path.Combine(baseDir, "content"));
+        var content = Path.Combine(baseDir, "content");
+        using var store = SqlitePreferenceStore.Open(DataFolderPath, platform.Clock);
+        Preferences.Store = store;
+        audio = RaylibAudio.TryOpen(content);
+        if (audio != null)
+            world.Audio = audio;
+        else
+            Log.Info("No sound device: the game runs silent.");
+        renderer = new SceneRenderer(Path.Combine(baseDir, "shaders"), content);
+        fonts = new FontCache(Path.Combine(content, "fonts"));
+        painter = new UiPainter(fonts, renderer.Textures);
         try
         {
+            UpdateScreenSize();
             world.Scenes.LoadNow(0);
             if (options.Bench)
                 return new FrameBench(this).Run();
@@ -149,7 +163,9 @@ public sealed class DesktopHost
         }
         finally
         {
+            fonts.Dispose();
             renderer.Dispose();
+            audio?.Dispose();
         }
     }
 
@@ -163,8 +179,10 @@ public sealed class DesktopHost
     internal void StepFrame(bool capture)
     {
         ApplyFrameRate();
+        UpdateScreenSize();
         input.Poll(pointer);
         world.Frame(Rl.Raylib.GetFrameTime());
+        audio?.Update();
         DrawFrame(capture);
     }
 
@@ -175,6 +193,7 @@ public sealed class DesktopHost
         var height = Rl.Raylib.GetScreenHeight();
         Rl.Raylib.BeginDrawing();
         renderer.Draw(world, width, height);
+        painter.Draw(world.Ui);
         if (capture && options.Screenshot is { } path)
         {
             if (Screenshot.Save(path))
@@ -204,10 +223,13 @@ public sealed class DesktopHost
         Rl.Raylib.SetTargetFPS(target);
     }
 
-    private void OnPointer(PointerPhase phase, Vector2 position)
+    private void OnPointer(PointerAction action, Vector2 position) => world.Ui.QueuePointer(action, position);
+
+    private void UpdateScreenSize()
     {
-        // Pointer events reach the game through the UI system's queue.
-        _ = phase;
-        _ = position;
+        var width = Rl.Raylib.GetScreenWidth();
+        var height = Rl.Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != world.Ui.ScreenWidth || height != world.Ui.ScreenHeight))
+            world.Ui.SetScreenSize(width, height);
     }
 }

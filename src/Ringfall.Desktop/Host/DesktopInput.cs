@@ -4,14 +4,6 @@ using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
-/// <summary>How a pointer event came about.</summary>
-internal enum PointerPhase
-{
-    Down,
-    Move,
-    Up,
-}
-
 /// <summary>
 /// Reads Raylib's input once a frame: the left mouse button is the finger (down,
 /// moves while held, up), the arrow keys are the turn axis, F11 toggles full screen.
@@ -22,23 +14,23 @@ internal sealed class DesktopInput
     private bool held;
 
     /// <summary>Reads this frame's input and hands each pointer event to <paramref name="pointer"/>.</summary>
-    public void Poll(Action<PointerPhase, Vector2> pointer)
+    public void Poll(Action<PointerAction, Vector2> pointer)
     {
         var position = Rl.Raylib.GetMousePosition();
         if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left))
         {
             held = true;
-            pointer(PointerPhase.Down, position);
+            pointer(PointerAction.Down, position);
         }
         else if (held && position != last)
         {
-            pointer(PointerPhase.Move, position);
+            pointer(PointerAction.Move, position);
         }
 
         if (held && (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left) || !Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left)))
         {
             held = false;
-            pointer(PointerPhase.Up, position);
+            pointer(PointerAction.Up, position);
         }
 
         last = position;

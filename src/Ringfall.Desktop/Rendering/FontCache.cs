@@ -23,24 +23,25 @@ internal sealed unsafe class FontCache(string fontFolder) : IDisposable
     private byte[] utf8 = new byte[256];
     private bool reportedMissing;
 
-    /// <summary>Draws text with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(string text, Vector2 position, float size, bool bold, Rl.Color color)
+    /// <summary>Gap between lines of text at the size, in pixels.</summary>
+    public static float LineGap(float size) => MathF.Round(size * 0.15f);
+
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, Rl.Color color)
     {
         var font = Get(size, bold);
         fixed (byte* p = Encode(text))
         {
-            Rl.Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.15f));
             Rl.Raylib.DrawTextEx(font, (sbyte*)p, Vector2.Round(position), size, Spacing(size), color);
         }
     }
 
-    /// <summary>The width and height the text takes at the size.</summary>
-    public Vector2 Measure(string text, float size, bool bold)
+    /// <summary>The width and height one line of text takes at the size.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold)
     {
         var font = Get(size, bold);
         fixed (byte* p = Encode(text))
         {
-            Rl.Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.15f));
             return Rl.Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
         }
     }
@@ -102,7 +103,7 @@ internal sealed unsafe class FontCache(string fontFolder) : IDisposable
     }
 
     /// <summary>The text as NUL-terminated UTF-8 in the shared buffer.</summary>
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)

@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures;
     private readonly Mesh quad = UnitQuad();
     private readonly RenderQueue queue = new();
+    private Rl.Texture2D dot;
 
     public SceneRenderer(string shaderFolder, string contentRoot)
     {
@@ -27,6 +28,8 @@ internal sealed class SceneRenderer : IDisposable
     public LitShader Shader => shader;
 
     public GpuMeshCache Meshes => meshes;
+
+    public GpuTextureCache Textures => textures;
 
     /// <summary>The uploaded unit quad that sprites are drawn with.</summary>
     public Raylib_cs.Mesh QuadMesh => meshes.Get(quad, 0);
@@ -57,15 +60,13 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var draw in queue.Opaque)
             DrawMesh(draw);
 
-        if (queue.Transparent.Count > 0 || queue.Sprites.Count > 0)
-        {
-            // See-through surfaces are sorted, so they test depth without writing it.
-            Rl.Rlgl.DisableDepthMask();
-            foreach (var draw in queue.Transparent)
-                DrawMesh(draw);
-            DrawSprites();
-            Rl.Rlgl.EnableDepthMask();
-        }
+        // See-through surfaces are sorted, so they test depth without writing it.
+        Rl.Rlgl.DisableDepthMask();
+        foreach (var draw in queue.Transparent)
+            DrawMesh(draw);
+        DrawSprites();
+        DrawParticles(render.Particles, camera);
+        Rl.Rlgl.EnableDepthMask();
 
         Rl.Raylib.EndMode3D();
         meshes.EndFrame();
@@ -75,6 +76,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        if (dot.Id != 0)
+            Rl.Raylib.UnloadTexture(dot);
         shader.Dispose();
     }
 
@@ -139,6 +142,69 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Particles are small soft dots facing the camera, all in one batch of quads
+    /// through Raylib's own shader; they are too small and short-lived to need light.
+    /// </summary>
+    private void DrawParticles(List<ParticleBurst> bursts, Camera camera)
+    {
+        if (bursts.Count == 0)
+            return;
+        var right = RightHanded.Direction(camera.Transform.Right) * 0.5f;
+        var up = RightHanded.Direction(camera.Transform.Up) * 0.5f;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.SetTexture(Dot.Id);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        foreach (var burst in bursts)
+        {
+            foreach (ref readonly var p in burst.Particles)
+            {
+                if (!p.Alive || p.Size <= 0f || p.Color.A <= 0f || Vector3.Dot(p.Position - eye, forward) <= 0f)
+                    continue;
+                var c = Colors.ToRaylib(p.Color);
+                Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var center = RightHanded.Point(p.Position);
+                var r = right * p.Size;
+                var u = up * p.Size;
+                Corner(center - r - u, 0, 1);
+                Corner(center + r - u, 1, 1);
+                Corner(center + r + u, 1, 0);
+                Corner(center - r + u, 0, 0);
+            }
+        }
+
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A white disc fading to clear at its rim, made on first use.</summary>
+    private Rl.Texture2D Dot
+    {
+        get
+        {
+            if (dot.Id == 0)
+            {
+                var image = Rl.Raylib.GenImageGradientRadial(32, 32, 0.35f, Rl.Color.White, new Rl.Color(255, 255, 255, 0));
+                dot = Rl.Raylib.LoadTextureFromImage(image);
+                Rl.Raylib.UnloadImage(image);
+                Rl.Raylib.SetTextureFilter(dot, Rl.TextureFilter.Bilinear);
+            }
+
+            return dot;
+        }
     }
 
     /// <summary>A one-unit square in the x-y plane facing -z, with the picture upright.</summary>
