@@ -15,7 +15,7 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
     private static readonly Lazy<RaylibAudio?> Device = new(Open);
 
     [Fact]
-    public void A_source_plays_pauses_resumes_and_stops_through_the_device()
+    public void A_looping_source_plays_pauses_resumes_and_stops_through_the_device()
     {
         if (Device.Value is not { } audio)
         {
@@ -27,13 +27,19 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
         World.Current = world;
         var source = new GameObject("speaker").AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        source.Clip = Tone(2f);
+
+        // ALSA's null device may play a clip faster than real time, so only a looping
+        // voice is sure to be sounding when asked; it counts as playing between loops.
+        source.Clip = Tone(0.5f);
+        source.Loop = true;
 
         source.Play();
+        audio.Update();
         Assert.True(source.IsPlaying);
         source.Pause();
         Assert.False(source.IsPlaying);
         source.UnPause();
+        audio.Update();
         Assert.True(source.IsPlaying);
         source.Volume = 0.3f;
         source.Mute = true;
