@@ -6,37 +6,51 @@ using Rl = Raylib_cs;
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// The window's frame-time run: the game for a number of frames, then the same
-/// meshes at the same matrices drawn by a bare Raylib loop with the same shader,
-/// and the ratio of the two medians. Both run unthrottled, so the times are the
-/// work of a frame rather than the wait for the next one.
+/// The window's frame-time run: the game for a number of frames, and in turns with
+/// it the same meshes at the same matrices drawn by a bare Raylib loop with the same
+/// shader, then the ratio of the two medians. Both run unthrottled, so the times are
+/// the work of a frame rather than the wait for the next one.
 /// </summary>
 internal sealed class FrameBench(DesktopHost host)
 {
     public const int WarmUpFrames = 60;
     public const int MeasuredFrames = 600;
 
+    /// <summary>The runs take turns in blocks, so a change in the machine's load falls on both alike.</summary>
+    public const int Blocks = 10;
+
     public int Run()
     {
         host.Unthrottled = true;
-        var times = new double[MeasuredFrames];
+        var engineTimes = new double[MeasuredFrames];
+        var bareTimes = new double[MeasuredFrames];
+        var perBlock = MeasuredFrames / Blocks;
         for (var i = 0; i < WarmUpFrames; i++)
             host.StepFrame(capture: false);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
+
+        long allocated = 0;
+        var bareDraws = 0;
+        for (var block = 0; block < Blocks; block++)
         {
-            var start = Stopwatch.GetTimestamp();
-            host.StepFrame(capture: i == MeasuredFrames - 1 && host.Options.Screenshot != null);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = block * perBlock; i < (block + 1) * perBlock; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.StepFrame(capture: i == MeasuredFrames - 1 && host.Options.Screenshot != null);
+                engineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var draws = Snapshot();
+            bareDraws = draws.Count;
+            MeasureBare(draws, bareTimes.AsSpan(block * perBlock, perBlock), warmUp: block == 0);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var engine = FrameStats.Of(times);
-        var draws = Snapshot();
-        var bare = MeasureBare(draws, times);
+        var engine = FrameStats.Of(engineTimes);
+        var bare = FrameStats.Of(bareTimes);
         Print($"bench: engine median {Ms(engine.MedianMs)} ms p99 {Ms(engine.P99Ms)} ms ({MeasuredFrames} frames, {host.Renderer.DrawCalls} draws, {host.Renderer.Queue.Culled} culled)");
         Print($"bench: engine allocated {allocated / MeasuredFrames} bytes per frame");
-        Print($"bench: bare median {Ms(bare.MedianMs)} ms p99 {Ms(bare.P99Ms)} ms ({MeasuredFrames} frames, {draws.Count} draws)");
+        Print($"bench: bare median {Ms(bare.MedianMs)} ms p99 {Ms(bare.P99Ms)} ms ({MeasuredFrames} frames, {bareDraws} draws)");
         Print($"bench: ratio {(engine.MedianMs / bare.MedianMs).ToString("0.00", CultureInfo.InvariantCulture)}");
         return 0;
     }
@@ -59,7 +73,8 @@ internal sealed class FrameBench(DesktopHost host)
         return list;
     }
 
-    private FrameStats MeasureBare(List<BareDraw> draws, double[] times)
+    /// <summary>Draws the snapshot bare once a frame, writing each frame's time into <paramref name="times"/>.</summary>
+    private void MeasureBare(List<BareDraw> draws, Span<double> times, bool warmUp)
     {
         var world = host.World;
         var camera = world.Render.Cameras.Count > 0 ? world.Render.Cameras[0] : null;
@@ -73,7 +88,7 @@ internal sealed class FrameBench(DesktopHost host)
         var ambient = Colors.Rgb(world.Render.Ambient);
         var eye = rlCamera.Position;
 
-        for (var i = -WarmUpFrames; i < MeasuredFrames; i++)
+        for (var i = warmUp ? -WarmUpFrames : 0; i < times.Length; i++)
         {
             var start = Stopwatch.GetTimestamp();
             Rl.Raylib.BeginDrawing();
@@ -91,8 +106,6 @@ internal sealed class FrameBench(DesktopHost host)
             if (i >= 0)
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-
-        return FrameStats.Of(times);
     }
 
     private readonly record struct BareDraw(Rl.Mesh Mesh, Matrix4x4 Matrix, Rl.Color Color);
