@@ -1,8 +1,234 @@
+using System.Numerics;
+
 namespace Ringfall.Engine;
 
 /// <summary>A shape that takes part in contacts, triggers and ray casts.</summary>
+/// <remarks>
+/// A collider takes part while it is enabled and its object is active in the
+/// hierarchy; it follows its transform (parents' translation, rotation and scale
+/// included) at every physics step and every ray cast. Scale is meant to be uniform
+/// or close to it: each shape sizes itself by the largest scale of the axes it
+/// spans (see the shapes' notes).
+/// </remarks>
 public abstract class Collider : Behaviour
 {
+    private const int NeverStepped = -1;
+
+    private Vector3 center;
+    private bool shapeChanged = true;
+    private int cachedVersion;
+    private bool frameValid;
+    private ShapeFrame frame;
+
+    // The placement as the last step saw it, and the one before while moving.
+    private int stepStamp = NeverStepped;
+    private Matrix4x4 stepMatrix;
+    private Vector3 stepScale;
+    private Vector3 stepBoundCenter;
+    private float stepBoundRadius;
+    private Matrix4x4 prevMatrix;
+    private Vector3 prevScale;
+
     /// <summary>A trigger reports entering and leaving and never pushes.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>Where the shape sits, in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider belongs to: the nearest one on its object or a parent.</summary>
+    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>The point of this collider nearest to a world position (the position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var f = Frame;
+        var inside = ClosestLocal(f, f.ToLocal(position), out var closest, out _);
+        return inside ? position : f.ToWorld(closest);
+    }
+
+    /// <summary>
+    /// Casts a ray against this collider alone, trigger or not. A ray that starts
+    /// inside the shape does not hit it.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (IsEmpty || !PhysicsWorld.TryNormalise(direction, maxDistance, out var dir))
+            return false;
+        var f = Frame;
+        if (!RaycastLocal(f, f.ToLocal(origin), f.ToLocalDirection(dir), maxDistance, out var distance, out var normal))
+            return false;
+        hit = new RaycastHit
+        {
+            Point = origin + (dir * distance),
+            Normal = f.ToWorldDirection(normal),
+            Distance = distance,
+            Collider = this,
+        };
+        return true;
+    }
+
+    /// <summary>Registration number in the physics world; 0 while not taking part.</summary>
+    internal int Id { get; set; }
+
+    internal int Slot { get; set; } = -1;
+
+    internal Matrix4x4 Matrix { get; private set; }
+
+    /// <summary>The world scale along the local axes (the row lengths of <see cref="Matrix"/>).</summary>
+    internal Vector3 Scale { get; private set; }
+
+    /// <summary>Counts recomputations of the world placement, so a step can tell whether it moved.</summary>
+    internal int MatrixStamp { get; private set; }
+
+    internal Vector3 BoundCenter { get; private set; }
+
+    internal float BoundRadius { get; private set; }
+
+    /// <summary>Middle of the shape's box in the shape frame.</summary>
+    internal Vector3 BoxOffset { get; private set; }
+
+    /// <summary>Half size of the shape's box in the shape frame.</summary>
+    internal Vector3 BoxHalf { get; private set; }
+
+    /// <summary>Set by <see cref="BeginStep"/>: the placement changed since the last step.</summary>
+    internal bool Moving { get; private set; }
+
+    /// <summary>How far any point of the shape may have travelled since the last step.</summary>
+    internal float MotionBound { get; private set; }
+
+    /// <summary>The placement at the moment, scale taken out.</summary>
+    internal ShapeFrame Frame
+    {
+        get
+        {
+            Refresh();
+            if (!frameValid)
+            {
+                frame = ShapeFrame.FromMatrix(Matrix, Scale, center);
+                frameValid = true;
+            }
+
+            return frame;
+        }
+    }
+
+    /// <summary>The placement at the previous step; only meaningful while <see cref="Moving"/>.</summary>
+    internal ShapeFrame PrevFrame => ShapeFrame.FromMatrix(prevMatrix, prevScale, center);
+
+    /// <summary>A shape that can never be touched (a ring sector without angle).</summary>
+    internal virtual bool IsEmpty => false;
+
+    protected internal override void OnEnable() => GameObject.World.Physics.Register(this);
+
+    protected internal override void OnDisable() => GameObject.World.Physics.Unregister(this);
+
+    /// <summary>Tells the cache that a size or offset changed.</summary>
+    private protected void MarkShapeChanged() => shapeChanged = true;
+
+    /// <summary>Brings the cached world placement up to date with the transform.</summary>
+    internal void Refresh()
+    {
+        var t = Transform;
+        if (!shapeChanged && t.Version == cachedVersion)
+            return;
+        shapeChanged = false;
+        cachedVersion = t.Version;
+        frameValid = false;
+        MatrixStamp++;
+        var m = t.LocalToWorldMatrix;
+        Matrix = m;
+        var scale = new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(),
+            new Vector3(m.M21, m.M22, m.M23).Length(),
+            new Vector3(m.M31, m.M32, m.M33).Length());
+        Scale = scale;
+        GetLocalBox(scale, out var offset, out var half);
+
+        // Shapes size themselves by the largest scale of their axes, so under uneven
+        // scale the box's middle can sit a little away from where the matrix puts it.
+        var spread = offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)));
+        BoxHalf = half + new Vector3(spread);
+        BoxOffset = offset * scale;
+        BoundCenter = Vector3.Transform(center + offset, m);
+        BoundRadius = BoxHalf.Length();
+    }
+
+    /// <summary>Starts taking part: the first step sees it where it is, not moving.</summary>
+    internal void BeginTakingPart(int id)
+    {
+        Id = id;
+        stepStamp = NeverStepped;
+    }
+
+    /// <summary>Remembers the placement of the last step and notes how far the shape moved since.</summary>
+    internal void BeginStep()
+    {
+        Refresh();
+        if (stepStamp == MatrixStamp)
+        {
+            Moving = false;
+            MotionBound = 0;
+            return;
+        }
+
+        if (stepStamp == NeverStepped)
+        {
+            Moving = false;
+            MotionBound = 0;
+        }
+        else
+        {
+            Moving = true;
+            prevMatrix = stepMatrix;
+            prevScale = stepScale;
+            MotionBound = Vector3.Distance(BoundCenter, stepBoundCenter)
+                + (BoundRadius * RotationChange(stepMatrix, stepScale, Matrix, Scale))
+                + MathF.Abs(BoundRadius - stepBoundRadius);
+        }
+
+        stepMatrix = Matrix;
+        stepScale = Scale;
+        stepBoundCenter = BoundCenter;
+        stepBoundRadius = BoundRadius;
+        stepStamp = MatrixStamp;
+    }
+
+    /// <summary>
+    /// The box around the shape: its middle as an offset from <see cref="Center"/> in
+    /// unscaled local units, and its half size in the shape frame (scaled).
+    /// </summary>
+    internal abstract void GetLocalBox(Vector3 scale, out Vector3 offset, out Vector3 halfExtents);
+
+    /// <summary>
+    /// The nearest surface point to <paramref name="point"/> (shape frame) and the outward
+    /// normal there. Returns true when the point is inside, and then the surface point is
+    /// the nearest way out.
+    /// </summary>
+    internal abstract bool ClosestLocal(in ShapeFrame f, Vector3 point, out Vector3 closest, out Vector3 normal);
+
+    /// <summary>
+    /// The first entry of a ray (shape frame, unit direction) into the shape within
+    /// <paramref name="maxDistance"/>. A ray that starts inside does not hit.
+    /// </summary>
+    internal abstract bool RaycastLocal(in ShapeFrame f, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>An upper bound on how far a unit vector turns between two placements.</summary>
+    private static float RotationChange(in Matrix4x4 a, Vector3 sa, in Matrix4x4 b, Vector3 sb)
+    {
+        var dx = (new Vector3(a.M11, a.M12, a.M13) / Safe(sa.X)) - (new Vector3(b.M11, b.M12, b.M13) / Safe(sb.X));
+        var dy = (new Vector3(a.M21, a.M22, a.M23) / Safe(sa.Y)) - (new Vector3(b.M21, b.M22, b.M23) / Safe(sb.Y));
+        var dz = (new Vector3(a.M31, a.M32, a.M33) / Safe(sa.Z)) - (new Vector3(b.M31, b.M32, b.M33) / Safe(sb.Z));
+        return MathF.Min(2f, MathF.Sqrt(dx.LengthSquared() + dy.LengthSquared() + dz.LengthSquared()));
+    }
+
+    private static float Safe(float s) => s > 1e-12f ? s : 1f;
 }

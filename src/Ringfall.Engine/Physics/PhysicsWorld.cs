@@ -1,15 +1,132 @@
+using System.Numerics;
+
 namespace Ringfall.Engine;
 
 /// <summary>Rigid bodies, colliders, contacts, triggers and ray casts of one world.</summary>
-public sealed class PhysicsWorld
+/// <remarks>
+/// Each step moves the dynamic spheres (a <see cref="SphereCollider"/> on an object
+/// with a non-kinematic <see cref="Rigidbody"/>); every other collider only follows its
+/// transform. After all bodies have moved, contacts that began, triggers entered and
+/// triggers left are reported once per pair to every component of both objects. A
+/// collider that stops taking part (disabled, deactivated, destroyed) simply drops
+/// its pairs: no trigger-left call follows, and it starts afresh when it comes back.
+/// </remarks>
+public sealed partial class PhysicsWorld
 {
     private readonly World world;
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> bodies = [];
+    private int lastId;
 
     internal PhysicsWorld(World world) => this.world = world;
 
-    internal void Step(float dt)
+    /// <summary>The acceleration that pulls every body that uses gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>How many colliders take part now.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>
+    /// The nearest non-trigger collider on a layer of <paramref name="layerMask"/> that the
+    /// ray meets within <paramref name="maxDistance"/>. A collider the ray starts inside is
+    /// not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.AllLayers)
     {
-        _ = world;
-        _ = dt;
+        hit = default;
+        if (!TryNormalise(direction, maxDistance, out var dir))
+            return false;
+        var best = maxDistance;
+        Collider? found = null;
+        var normal = Vector3.Zero;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger || c.IsEmpty || (layerMask & (1 << c.GameObject.Layer)) == 0)
+                continue;
+            c.Refresh();
+            var toCenter = c.BoundCenter - origin;
+            var along = Math.Clamp(Vector3.Dot(toCenter, dir), 0f, best);
+            if (Vector3.DistanceSquared(toCenter, dir * along) > c.BoundRadius * c.BoundRadius)
+                continue;
+            var f = c.Frame;
+            if (!c.RaycastLocal(f, f.ToLocal(origin), f.ToLocalDirection(dir), best, out var t, out var n))
+                continue;
+            if (found != null && t >= best)
+                continue;
+            best = t;
+            found = c;
+            normal = f.ToWorldDirection(n);
+        }
+
+        if (found == null)
+            return false;
+        hit = new RaycastHit
+        {
+            Point = origin + (dir * best),
+            Normal = normal,
+            Distance = best,
+            Collider = found,
+        };
+        return true;
+    }
+
+    /// <summary>Whether any non-trigger collider on the mask's layers meets the ray.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.AllLayers)
+        => Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    internal static bool TryNormalise(Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        var lengthSquared = direction.LengthSquared();
+        if (!(lengthSquared > 1e-20f) || !(maxDistance >= 0) || !float.IsFinite(lengthSquared))
+        {
+            unit = default;
+            return false;
+        }
+
+        unit = direction / MathF.Sqrt(lengthSquared);
+        return true;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Slot >= 0)
+            return;
+        collider.Slot = colliders.Count;
+        colliders.Add(collider);
+        collider.BeginTakingPart(++lastId);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        var slot = collider.Slot;
+        if (slot < 0)
+            return;
+        var last = colliders[^1];
+        colliders[slot] = last;
+        last.Slot = slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        collider.Slot = -1;
+        collider.Id = 0;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.Slot >= 0)
+            return;
+        body.Slot = bodies.Count;
+        bodies.Add(body);
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        var slot = body.Slot;
+        if (slot < 0)
+            return;
+        var last = bodies[^1];
+        bodies[slot] = last;
+        last.Slot = slot;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.Slot = -1;
     }
 }

@@ -61,8 +61,8 @@ public sealed class SceneList
     /// <summary>Loads a scene at once (hosts use this for the first scene).</summary>
     public void LoadNow(int index)
     {
-        queued = index;
-        ProcessQueuedLoad();
+        if (Load(index))
+            ProcessQueuedLoad();
     }
 
     internal void ProcessQueuedLoad()

@@ -88,15 +88,15 @@ public sealed partial class SqlitePreferenceStore
         try
         {
             connection.Open();
-            var problem = QuickCheck() ?? CheckSchema();
+
+            // Everything is read and checked before the first write, so a damaged file
+            // is kept aside exactly as it was found.
+            var problem = QuickCheck() ?? CheckSchema(out var hasTable) ?? (hasTable ? Load() : null);
             if (problem != null)
                 return problem;
             Run("PRAGMA journal_mode = WAL");
             Run("PRAGMA synchronous = FULL");
             Run("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
-            problem = Load();
-            if (problem != null)
-                return problem;
 
             // A write now, so a file that can be read but not written is found at once
             // rather than at the game's first save.
@@ -121,14 +121,16 @@ public sealed partial class SqlitePreferenceStore
         return found is ["ok"] ? null : "integrity check: " + string.Join("; ", found);
     }
 
-    private string? CheckSchema()
+    private string? CheckSchema(out bool hasTable)
     {
+        hasTable = false;
         var tables = ReadColumn("SELECT name FROM sqlite_master WHERE type = 'table'", 0);
         if (tables.Count == 0)
             return null;
         if (!tables.Contains("prefs"))
             return "it holds no preference table";
         var columns = ReadColumn("PRAGMA table_info(prefs)", 1);
+        hasTable = true;
         return columns is ["key", "kind", "value"] ? null : "its preference table has the columns " + string.Join(", ", columns);
     }
 

@@ -1,0 +1,269 @@
+using System.Numerics;
+
+namespace Ringfall.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Within this gap a sphere is in touch with a surface, so a resting ball stays in
+    // contact from step to step instead of reporting a new contact each time.
+    private const float Skin = 1e-3f;
+
+    // Sweeps stop this close to a surface; well inside the skin, so a stop is a touch.
+    private const float StopGap = Skin * 0.25f;
+
+    // Moving colliders are followed in sub-steps of at most half the sphere's radius.
+    private const int MaxSubsteps = 16;
+
+    // After a stop the sphere slides on along the surface this many times per sub-step.
+    private const int MaxSlides = 4;
+
+    private const int MaxSweepIterations = 32;
+
+    private Candidate[] candidates = new Candidate[16];
+    private int candidateCount;
+
+    /// <summary>One physics step: move every dynamic sphere, then report what began and ended.</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0))
+            return;
+        for (var i = 0; i < colliders.Count; i++)
+            colliders[i].BeginStep();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsKinematic)
+                Simulate(body, dt);
+        }
+
+        FindTriggersLeft();
+        SwapPairs();
+        Dispatch();
+    }
+
+    private void Simulate(Rigidbody body, float dt)
+    {
+        var v = body.Velocity;
+        if (body.UseGravity)
+            v += Gravity * dt;
+        v += body.TakePendingAcceleration() * dt;
+        if (body.Drag > 0)
+            v *= MathF.Max(0f, 1f - (body.Drag * dt));
+
+        var sphere = body.FindSphere();
+        if (sphere == null)
+        {
+            body.Velocity = v;
+            body.Transform.Position += v * dt;
+            return;
+        }
+
+        var start = sphere.Frame;
+        var r = sphere.WorldRadius(start.Scale);
+        var c = start.Origin;
+        GatherCandidates(body.Transform, sphere, c, v * dt, r);
+        var substeps = SubstepCount(r);
+        var h = dt / substeps;
+        for (var k = 1; k <= substeps; k++)
+        {
+            PlaceCandidates(k, substeps);
+            ResolveContacts(ref c, ref v, r);
+
+            // Sweep to the first surface in the way, stop there, lose the speed into it and
+            // go on with what is left of the sub-step along the surface.
+            var remaining = 1f;
+            for (var slide = 0; slide < MaxSlides && remaining > 1e-6f; slide++)
+            {
+                var d = v * (h * remaining);
+                if (d.LengthSquared() < 1e-18f)
+                    break;
+                var t = SweepSolids(c, d, r, out var hit);
+                var travelled = d * t;
+                SweepTriggers(c, travelled, r);
+                c += travelled;
+                remaining *= 1f - t;
+                if (!hit)
+                    break;
+                ResolveContacts(ref c, ref v, r);
+            }
+        }
+
+        body.Velocity = v;
+        var delta = c - start.Origin;
+        if (delta != Vector3.Zero)
+            body.Transform.Position += delta;
+        RecordPairs(sphere);
+    }
+
+    /// <summary>The colliders the sphere could reach this step, with their placements.</summary>
+    private void GatherCandidates(Transform bodyTransform, SphereCollider sphere, Vector3 c, Vector3 motion, float r)
+    {
+        candidateCount = 0;
+        var sweepCenter = c + (motion * 0.5f);
+        var sweepRadius = (motion.Length() * 0.5f) + r + Skin;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var other = colliders[i];
+            if (other == sphere || other.IsEmpty)
+                continue;
+            other.Refresh();
+            var reach = other.BoundRadius + other.MotionBound + sweepRadius;
+            if (Vector3.DistanceSquared(other.BoundCenter, sweepCenter) > reach * reach)
+                continue;
+
+            // A body does not collide with its own parts.
+            if (other.Transform.IsChildOf(bodyTransform))
+                continue;
+            var current = other.Frame;
+            var local = current.ToLocal(sweepCenter) - other.BoxOffset;
+            var nearest = Vector3.Clamp(local, -other.BoxHalf, other.BoxHalf);
+            var boxReach = sweepRadius + other.MotionBound;
+            if (Vector3.DistanceSquared(local, nearest) > boxReach * boxReach)
+                continue;
+
+            if (candidateCount == candidates.Length)
+                Array.Resize(ref candidates, candidates.Length * 2);
+            ref var cand = ref candidates[candidateCount++];
+            cand.Collider = other;
+            cand.Solid = !other.IsTrigger && !sphere.IsTrigger;
+            cand.Moving = other.Moving;
+            cand.MotionBound = other.MotionBound;
+            cand.Current = current;
+            cand.Previous = other.Moving ? other.PrevFrame : current;
+            cand.Now = current;
+            cand.Touched = false;
+            cand.Overlapped = false;
+            cand.ContactPoint = default;
+        }
+    }
+
+    private int SubstepCount(float r)
+    {
+        var most = 0f;
+        for (var i = 0; i < candidateCount; i++)
+        {
+            if (candidates[i].Moving)
+                most = MathF.Max(most, candidates[i].MotionBound);
+        }
+
+        if (most <= 0)
+            return 1;
+        var n = MathF.Ceiling(most / (0.5f * MathF.Max(r, Skin)));
+        return n >= MaxSubsteps ? MaxSubsteps : Math.Max(1, (int)n);
+    }
+
+    /// <summary>Puts the moving candidates where they are <paramref name="k"/> sub-steps into the step.</summary>
+    private void PlaceCandidates(int k, int substeps)
+    {
+        var s = k / (float)substeps;
+        for (var i = 0; i < candidateCount; i++)
+        {
+            ref var cand = ref candidates[i];
+            if (cand.Moving)
+                cand.Now = k == substeps ? cand.Current : ShapeFrame.Lerp(cand.Previous, cand.Current, s);
+        }
+    }
+
+    /// <summary>
+    /// Pushes the sphere out of every solid it is in, settles it onto those it is moving
+    /// into, takes away its speed into them and notes touches and trigger overlaps.
+    /// </summary>
+    private void ResolveContacts(ref Vector3 c, ref Vector3 v, float r)
+    {
+        for (var i = 0; i < candidateCount; i++)
+        {
+            ref var cand = ref candidates[i];
+            var p = cand.Now.ToLocal(c);
+            var inside = cand.Collider.ClosestLocal(cand.Now, p, out var q, out var n);
+            var distance = inside ? 0f : Vector3.Distance(p, q);
+            if (!cand.Solid)
+            {
+                if (inside || distance < r + StopGap)
+                    cand.Overlapped = true;
+                continue;
+            }
+
+            if (!inside && distance >= r + Skin)
+                continue;
+            var normal = cand.Now.ToWorldDirection(n);
+            var into = Vector3.Dot(v, normal);
+            if (inside || distance < r || into < 0)
+                c = cand.Now.ToWorld(q + (n * r));
+            if (into < 0)
+                v -= normal * into;
+            if (!cand.Touched)
+            {
+                cand.Touched = true;
+                cand.ContactPoint = cand.Now.ToWorld(q);
+            }
+        }
+    }
+
+    /// <summary>How far along <paramref name="d"/> the sphere gets before it meets a solid (1 when it meets none).</summary>
+    private float SweepSolids(Vector3 c, Vector3 d, float r, out bool hit)
+    {
+        var tHit = 1f;
+        hit = false;
+        var length = d.Length();
+        for (var i = 0; i < candidateCount; i++)
+        {
+            ref var cand = ref candidates[i];
+            if (!cand.Solid)
+                continue;
+            var t = TimeOfImpact(cand.Collider, cand.Now, cand.Now.ToLocal(c), cand.Now.ToLocalDirection(d), length, r, tHit, true);
+            if (t >= 0 && t <= tHit)
+            {
+                tHit = t;
+                hit = true;
+            }
+        }
+
+        return tHit;
+    }
+
+    /// <summary>Notes every trigger the sphere passes through on its way along <paramref name="travelled"/>.</summary>
+    private void SweepTriggers(Vector3 c, Vector3 travelled, float r)
+    {
+        var length = travelled.Length();
+        if (length < 1e-9f)
+            return;
+        for (var i = 0; i < candidateCount; i++)
+        {
+            ref var cand = ref candidates[i];
+            if (cand.Solid || cand.Overlapped)
+                continue;
+            if (TimeOfImpact(cand.Collider, cand.Now, cand.Now.ToLocal(c), cand.Now.ToLocalDirection(travelled), length, r, 1f, false) >= 0)
+                cand.Overlapped = true;
+        }
+    }
+
+    /// <summary>
+    /// Conservative advancement: the sphere may always move as far as its gap to the
+    /// shape, so stepping by the gap can never pass through, however thin the shape or
+    /// fast the sphere. Returns the fraction of the way at which it touches, or -1.
+    /// </summary>
+    private static float TimeOfImpact(Collider shape, in ShapeFrame f, Vector3 a, Vector3 d, float length, float r, float tMax, bool solid)
+    {
+        var t = 0f;
+        for (var iteration = 0; iteration < MaxSweepIterations; iteration++)
+        {
+            var p = a + (d * t);
+            var inside = shape.ClosestLocal(f, p, out var q, out var n);
+            var gap = inside ? -1f : Vector3.Distance(p, q) - r;
+            if (gap < StopGap)
+            {
+                // Already in touch but leaving or sliding along: the contact pass keeps it.
+                if (solid && iteration == 0 && Vector3.Dot(d, n) >= -1e-4f * length)
+                    return -1f;
+                return t;
+            }
+
+            t += gap / length;
+            if (t > tMax)
+                return -1f;
+        }
+
+        // A grazing approach that has not closed in yet: stop at the last safe point.
+        return t;
+    }
+}

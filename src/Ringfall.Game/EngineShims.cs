@@ -1,6 +1,0 @@
-namespace Ringfall.Engine;
-
-// Temporary until the engine branch is merged.
-public class Rigidbody : Behaviour
-{
-}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>Settings of a headless game: its store, clock, seed, screen and frame time.</summary>
+public sealed class HeadlessOptions
+{
+    /// <summary>The preference store; a fresh in-memory store when null.</summary>
+    public IPreferenceStore? Store { get; init; }
+
+    /// <summary>The device clock; a fixed clock at 2026-06-01 12:00 when null.</summary>
+    public IClock? Clock { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Seconds each <see cref="HeadlessGame.Step"/> advances.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>The scene loaded at start; position 0 (the first scene) when null.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Leaves the log silent on the console (the lines are still kept).</summary>
+    public bool Quiet { get; init; } = true;
+}
+
+/// <summary>
+/// The real game without a window: the same scenes, frames and input as the desktop,
+/// minus drawing. Creating one resets every process-wide singleton and static first,
+/// so each instance starts as a fresh process would.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly float frameTime;
+    private Vector2 pointer;
+
+    public HeadlessGame(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        frameTime = options.FrameTime;
+        StaticRegistry.ResetAll();
+        Log.Clear();
+        Log.EchoToConsole = !options.Quiet;
+
+        World = new World();
+        World.Current = World;
+        Store = options.Store ?? new MemoryPreferenceStore();
+        Preferences.Store = Store;
+        Clock = options.Clock ?? new FixedClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        World.Platform.Clock = Clock;
+        Rng.InitState(options.Seed);
+        World.Ui.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
+        ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
+
+        GameContent.Register(World);
+        if (options.StartScene != null)
+            LoadScene(options.StartScene);
+        else
+            World.Scenes.LoadNow(0);
+    }
+
+    public World World { get; }
+
+    public IPreferenceStore Store { get; }
+
+    public IClock Clock { get; }
+
+    public Vector2 ScreenSize { get; }
+
+    public IReadOnlyList<string> LogLines => Log.Lines;
+
+    public string ActiveScene => World.Scenes.ActiveName;
+
+    /// <summary>Loads a scene by name at once, as a queued load would at the end of a frame.</summary>
+    public void LoadScene(string name)
+    {
+        var index = World.Scenes.IndexOf(name);
+        if (index < 0)
+            throw new ArgumentException($"No scene named {name}.", nameof(name));
+        World.Scenes.LoadNow(index);
+    }
+
+    /// <summary>Advances the given number of frames of the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        World.Current = World;
+        for (var i = 0; i < frames; i++)
+            World.Frame(frameTime);
+    }
+
+    /// <summary>Advances whole frames until at least the given seconds of real time passed.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameTime));
+
+    /// <summary>Steps until the condition holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / frameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+
+        return condition();
+    }
+
+    public void PointerDown(Vector2 screen)
+    {
+        pointer = screen;
+        World.Ui.QueuePointer(PointerAction.Down, screen);
+    }
+
+    public void PointerMove(Vector2 screen)
+    {
+        pointer = screen;
+        World.Ui.QueuePointer(PointerAction.Move, screen);
+    }
+
+    public void PointerUp() => World.Ui.QueuePointer(PointerAction.Up, pointer);
+
+    /// <summary>Presses, then moves by the offset over the given frames, stepping each, then releases.</summary>
+    public void Drag(Vector2 from, Vector2 offset, int frames)
+    {
+        PointerDown(from);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            PointerMove(from + (offset * i / frames));
+            Step();
+        }
+
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>Presses and releases at a point (a tap or a button click).</summary>
+    public void Tap(Vector2 screen)
+    {
+        PointerDown(screen);
+        Step();
+        PointerUp();
+        Step();
+    }
+
+    public GameObject? Find(string name) => World.FindObject(name);
+
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class => World.FindObjectOfType<T>(includeInactive);
+
+    public List<T> FindComponents<T>(bool includeInactive = false)
+        where T : class => World.FindObjectsOfType<T>(includeInactive);
+
+    public bool LogContains(string text) => Log.Contains(text);
+
+    public void Dispose()
+    {
+        Log.EchoToConsole = true;
+    }
+}
