@@ -41,7 +41,4 @@ internal readonly struct Frustum
             return false;
         return (MathF.Abs(p.Y) * sideY.X) - (p.Z * sideY.Y) <= radius;
     }
-
-    /// <summary>Depth of a world point along the view direction.</summary>
-    public float Depth(Vector3 world) => Vector3.Transform(world, view).Z;
 }

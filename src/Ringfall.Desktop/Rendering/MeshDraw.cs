@@ -11,8 +11,8 @@ internal struct MeshDraw
     public Material Material;
     public Matrix4x4 World;
 
-    /// <summary>View depth of the bounds' centre.</summary>
-    public float Depth;
+    /// <summary>Distance from the camera to the centre of the bounds.</summary>
+    public float Distance;
 
     /// <summary>Order of collection, to keep sorting stable.</summary>
     public int Sequence;
@@ -23,6 +23,6 @@ internal struct SpriteDraw
 {
     public SpriteRenderer Renderer;
     public Matrix4x4 World;
-    public float Depth;
+    public float Distance;
     public int Sequence;
 }

@@ -6,20 +6,21 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// What one frame draws, in the order it is drawn: opaque sub-meshes front to back
 /// (nearer surfaces hide the rest early), transparent ones back to front, then the
-/// sprites by sorting order and back to front. Everything the camera cannot see is
+/// sprites by sorting order and back to front; near and far are the distance from
+/// the camera to the centre of the bounds. Everything the camera cannot see is
 /// left out. The lists are kept between frames so collecting allocates nothing.
 /// </summary>
 internal sealed class RenderQueue
 {
     private static readonly Comparison<MeshDraw> FrontToBack = static (a, b) =>
     {
-        var c = a.Depth.CompareTo(b.Depth);
+        var c = a.Distance.CompareTo(b.Distance);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
     private static readonly Comparison<MeshDraw> BackToFront = static (a, b) =>
     {
-        var c = b.Depth.CompareTo(a.Depth);
+        var c = b.Distance.CompareTo(a.Distance);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
@@ -27,7 +28,7 @@ internal sealed class RenderQueue
     {
         var c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
         if (c == 0)
-            c = b.Depth.CompareTo(a.Depth);
+            c = b.Distance.CompareTo(a.Distance);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
@@ -47,6 +48,7 @@ internal sealed class RenderQueue
         Sprites.Clear();
         Culled = 0;
         var frustum = new Frustum(camera, aspect);
+        var eye = camera.Transform.Position;
         var sequence = 0;
 
         var renderers = registry.MeshRenderers;
@@ -65,7 +67,7 @@ internal sealed class RenderQueue
                 continue;
             }
 
-            var depth = frustum.Depth(center);
+            var distance = Vector3.Distance(center, eye);
 
             // A sub-mesh without a material of its own is not drawn.
             var count = Math.Min(mesh.SubMeshes.Count, materials.Length);
@@ -80,7 +82,7 @@ internal sealed class RenderQueue
                     SubMesh = s,
                     Material = material,
                     World = world,
-                    Depth = depth,
+                    Distance = distance,
                     Sequence = sequence++,
                 };
                 (material.Transparent ? Transparent : Opaque).Add(draw);
@@ -100,7 +102,7 @@ internal sealed class RenderQueue
             // The quad's corners are half a unit from its centre on both axes.
             if (!frustum.Sees(center, MaxScale(world) * 0.7072f))
                 continue;
-            Sprites.Add(new SpriteDraw { Renderer = s, World = world, Depth = frustum.Depth(center), Sequence = sequence++ });
+            Sprites.Add(new SpriteDraw { Renderer = s, World = world, Distance = Vector3.Distance(center, eye), Sequence = sequence++ });
         }
 
         Opaque.Sort(FrontToBack);

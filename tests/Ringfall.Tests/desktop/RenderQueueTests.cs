@@ -106,6 +106,19 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void See_through_surfaces_sort_by_distance_not_by_depth_alone()
+    {
+        // "off axis" is nearer along the view direction (12 against 14) but further away (14.7 against 14).
+        var glass = new Material("glass", new Color(1, 1, 1, 0.5f), transparent: true);
+        Place("ahead", new Vector3(0, 0, 4), glass);
+        Place("off axis", new Vector3(6, 6, 2), glass);
+
+        var queue = Build();
+
+        Assert.Equal(["off axis", "ahead"], queue.Transparent.Select(d => Owner(d.Mesh, d.World)));
+    }
+
+    [Fact]
     public void Each_sub_mesh_takes_its_own_material_and_one_without_a_material_is_skipped()
     {
         var twoParts = UnitCube();
