@@ -119,6 +119,10 @@ public sealed class DesktopHost
         World.Current = world;
         var platform = new DesktopPlatform();
         world.Platform = platform;
+
+        // The saved game is in place before the game's content is registered, as in the headless host.
+        using var store = SqlitePreferenceStore.Open(DataFolderPath, platform.Clock);
+        Preferences.Store = store;
         registerScenes(world);
         if (world.Scenes.Count == 0)
         {
@@ -128,8 +132,6 @@ public sealed class DesktopHost
 
         var baseDir = AppContext.BaseDirectory;
         var content = Path.Combine(baseDir, "content");
-        using var store = SqlitePreferenceStore.Open(DataFolderPath, platform.Clock);
-        Preferences.Store = store;
         audio = RaylibAudio.TryOpen(content);
         if (audio != null)
             world.Audio = audio;
