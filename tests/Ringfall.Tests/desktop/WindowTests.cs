@@ -72,6 +72,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(image.LargestColourShare() < 0.9, $"one colour covers {image.LargestColourShare():P0} of the picture");
         Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
         Assert.True(File.Exists(Path.Combine(scratch, "ringfall.log")), "the log file is not in the data folder");
+        Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "the saved game is not in the data folder");
     }
 
     [Fact]
