@@ -64,6 +64,14 @@ internal sealed class TowerFixture : IDisposable
 
     public World World { get; }
 
+    /// <summary>Every ring template of the game, normal and reward.</summary>
+    public static IEnumerable<string> RingNames()
+    {
+        for (var i = 0; i < TowerTemplates.RingCount; i++)
+            yield return TemplateNames.Ring(i);
+        yield return TemplateNames.RewardRing;
+    }
+
     public GamePlay Play { get; }
 
     public GameObject Rotate { get; }
@@ -75,6 +83,22 @@ internal sealed class TowerFixture : IDisposable
         StaticRegistry.ResetAll();
         Log.Clear();
     }
+
+    /// <summary>Registers the game's tower templates and hands the real obstacle templates to the controller.</summary>
+    public void UseGameTemplates()
+    {
+        TowerTemplates.Register(World);
+        Play.ZhangAiWu = Load(TemplateNames.ZhangAiWu);
+        Play.RotateZhangAi = Load(TemplateNames.RotateZhangAi);
+        Play.Wall = Load(TemplateNames.Wall);
+        Play.RotateWall = Load(TemplateNames.RotateWall);
+        Play.AnNui = Load(TemplateNames.AnNui);
+        Play.LockedObj = Load(TemplateNames.LockedObj);
+        Play.CoinObj = Load(TemplateNames.CoinObj);
+    }
+
+    public Template Load(string name) => World.Resources.Load<Template>(name)
+        ?? throw new InvalidOperationException("No template " + name);
 
     public void Frames(int count, float dt = 1f / 60f)
     {
