@@ -130,18 +130,21 @@ public sealed class GamePlayTests : IDisposable
     public void TheComboTurnsTiersOnlyWhenSevenOrMoreStand(int standing, bool turns)
     {
         OpenWithTiers(12, reward: true);
-        while (Play.m_tierList.Count > standing)
+        while (Play.m_tierList.Count > standing + 2)
             Break();
         Break(perfect: true);
         Break(perfect: true);
+        Assert.Equal(standing, Play.m_tierList.Count);
         var broken = Play.m_tierList[^1];
         Break(perfect: true);
 
         Assert.Equal(turns, broken.turn);
         Assert.Equal(turns ? 5 : 0, TurnedCount());
+
+        // The tiers under the combo's six are left alone, however few remain.
         while (Play.m_tierList.Count > 1)
             Break();
-        Assert.Equal(turns ? 1 : 0, TurnedCount());
+        Assert.Equal(0, TurnedCount());
     }
 
     [Fact]
@@ -224,7 +227,8 @@ public sealed class GamePlayTests : IDisposable
             Assert.Contains(top, new[] { 300, 30, 120 });
             tops.Add(top);
 
-            clock.Advance(TimeSpan.FromMilliseconds(137));
+            // Level starts lie seconds apart at no particular tick.
+            clock.Advance(TimeSpan.FromTicks((37_000_000L * (build + 1)) + (1_234_567L * build * build)));
             game.LoadScene(LevelScenes.Level);
         }
 
