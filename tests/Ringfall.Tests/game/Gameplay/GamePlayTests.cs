@@ -304,6 +304,39 @@ public sealed class GamePlayTests : IDisposable
     }
 
     [Fact]
+    public void TheRewardLevelCarriesTheFreedSkinBesideTheBallAndEndsWithoutChangingTheStoredLevel()
+    {
+        game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level });
+
+        // Skin 0 stands in for a skin the goal platform has just freed.
+        CarManager.Instance.nextCar = new Car(0);
+        game.LoadScene(LevelScenes.Reward);
+        game.Step();
+
+        var ball = Play.player0!;
+        var body = Play.player1!;
+        Assert.Same(ball.Transform, body.Transform.Parent);
+        Assert.Equal(1.8f, body.Transform.Position.X - ball.Transform.Position.X, 3);
+        Assert.Single(game.FindComponents<BallController>(includeInactive: true));
+        ball.SetActive(false);
+
+        Play.GetPa(new Vector3(-0.9f, 0.06f, -0.87f));
+        Assert.Equal(2, Play.PintaiLizi.Count);
+        Assert.Equal(body.Transform.Position.X, Play.PintaiLizi[1].Transform.Position.X, 3);
+
+        var loads = game.World.Scenes.LoadCount;
+        while (Play.m_tierList.Count > 0)
+            Break();
+        Assert.True(game.RunUntil(() => game.World.Scenes.LoadCount > loads, 3f));
+
+        Assert.Equal(LevelScenes.Level, game.ActiveScene);
+        Assert.Equal(0, PlayerManager.Instance.CurrentLevel);
+        Assert.Equal(1, Global.levelNum);
+        Assert.Null(CarManager.Instance.nextCar);
+        Assert.Equal(0, CarManager.Instance.currentCar.id);
+    }
+
+    [Fact]
     public void SplashesRideTheTowerUntilTheNextLiftTakesThemBack()
     {
         Open();
