@@ -81,7 +81,7 @@ public sealed class GamePlayTests : IDisposable
         Assert.True(game.RunUntil(() => game.World.Scenes.LoadCount > loads, 3f));
         Assert.InRange(game.World.Clock.ElapsedTime - lastBreak, 2.5f - 1e-3f, 2.5f + (2f / 60f));
         Assert.Equal(LevelScenes.Level, game.ActiveScene);
-        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
+        Assert.Equal(1, game.Store.GetInt("CURRENT_LEVEL", 0));
         Assert.Equal(n, Global.score);
         Assert.Equal(1, Global.levelNum);
         Assert.True(Global.canShowSign);
