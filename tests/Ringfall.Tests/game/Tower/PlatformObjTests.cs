@@ -217,6 +217,24 @@ public sealed class PlatformObjTests : IDisposable
         Assert.All(ring.Yuanhuans, r => Assert.Single(r.GameObject.GetComponents<PlatformMove>()));
     }
 
+    [Fact]
+    public void OnlyARewardRingIsPaidAndOnlyOnItsFirstBreak()
+    {
+        fx.UseGameTemplates();
+        var reward = fx.Ring(fx.Load(TemplateNames.RewardRing));
+        var normal = fx.Ring(fx.Load(TemplateNames.Ring(0)));
+
+        reward.Clear();
+        Assert.True(reward.getReward);
+
+        // The second contact in the same step finds the reward paid.
+        reward.Clear();
+        Assert.True(reward.getReward);
+
+        normal.Clear();
+        Assert.False(normal.getReward);
+    }
+
     // A filled ring that carries a lock and coins, found by walking seeds of the engine's generator.
     private PlatformObj LockedRingWithCoins()
     {
