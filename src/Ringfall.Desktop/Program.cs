@@ -1,1 +1,6 @@
-﻿Console.WriteLine("Hello, World!");
+using Ringfall.Desktop;
+using Ringfall.Game;
+
+if (DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
+    return exit;
+return new DesktopHost(options, GameContent.Register).Run();

@@ -1,0 +1,79 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Ringfall.Desktop;
+
+/// <summary>Reads the program's flags.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>The exit code for a wrong flag or value.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>
+    /// Parses the flags. Returns null with the options when the game should run;
+    /// otherwise the exit code, after printing the help or the errors and the usage.
+    /// </summary>
+    public static int? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out DesktopOptions options)
+    {
+        options = new DesktopOptions();
+        var dataDir = new Option<string>("--data-dir") { Description = "keep the saved game and the log in DIR", HelpName = "DIR" };
+        var frames = new Option<int?>("--frames") { Description = "quit after N frames", HelpName = "N", CustomParser = r => Integer(r, 1) };
+        var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as a PNG at FILE", HelpName = "FILE" };
+        var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
+        var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
+        var bench = new Option<bool>("--bench") { Description = "print frame-time percentiles of the game and of a bare draw" };
+        foreach (var path in new[] { dataDir, screenshot })
+        {
+            path.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                    r.AddError($"{r.Option.Name} needs a path.");
+            });
+        }
+
+        var root = new RootCommand("Ringfall: a ball bounces down a tower of rings; drag to turn the tower.")
+        {
+            dataDir, frames, screenshot, seed, autoplay, bench,
+        };
+        var result = root.Parse(args);
+        var config = new InvocationConfiguration { Output = output, Error = error };
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+                error.WriteLine(e.Message);
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return UsageError;
+        }
+
+        if (result.Action != null)
+        {
+            // --help and --version print and end the run.
+            return result.Invoke(config);
+        }
+
+        options = new DesktopOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Seed = result.GetValue(seed),
+            Autoplay = result.GetValue(autoplay),
+            Bench = result.GetValue(bench),
+        };
+        return null;
+    }
+
+    private static int? Integer(ArgumentResult result, int minimum)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+            return value;
+        var name = result.Parent is OptionResult option ? option.Option.Name : "the value";
+        result.AddError(minimum > int.MinValue
+            ? $"{name} takes a whole number of at least {minimum}, not '{text}'."
+            : $"{name} takes a whole number, not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Ringfall.Desktop;
+
+/// <summary>What the program was asked to do on its command line.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Where the saved game and the log live; null for the usual place.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Quit after this many frames; null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG at exactly this path.</summary>
+    public string? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Measure frame times, then the same geometry drawn bare, and print both.</summary>
+    public bool Bench { get; init; }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Reads Raylib's input once a frame: the left mouse button is the finger (down,
+/// moves while held, up), the arrow keys are the turn axis, F11 toggles full screen.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private Vector2 last;
+    private bool held;
+
+    /// <summary>Reads this frame's input and hands each pointer event to <paramref name="pointer"/>.</summary>
+    public void Poll(Action<PointerAction, Vector2> pointer)
+    {
+        var position = Rl.Raylib.GetMousePosition();
+        if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left))
+        {
+            held = true;
+            pointer(PointerAction.Down, position);
+        }
+        else if (held && position != last)
+        {
+            pointer(PointerAction.Move, position);
+        }
+
+        if (held && (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left) || !Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left)))
+        {
+            held = false;
+            pointer(PointerAction.Up, position);
+        }
+
+        last = position;
+        TurnInput.Axis = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
+
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
+        {
+            // Borderless full screen keeps the monitor's own resolution.
+            Rl.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    internal static float Axis(bool left, bool right) => (right ? 1f : 0f) - (left ? 1f : 0f);
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Desktop;
+
+/// <summary>One sub-mesh of a mesh renderer with the material it takes, in engine space.</summary>
+internal struct MeshDraw
+{
+    public Mesh Mesh;
+    public int SubMesh;
+    public Material Material;
+    public Matrix4x4 World;
+
+    /// <summary>Distance from the camera to the centre of the bounds.</summary>
+    public float Distance;
+
+    /// <summary>Order of collection, to keep sorting stable.</summary>
+    public int Sequence;
+}
+
+/// <summary>One sprite quad: the unit quad scaled to the sprite's size and placed by its object.</summary>
+internal struct SpriteDraw
+{
+    public SpriteRenderer Renderer;
+    public Matrix4x4 World;
+    public float Distance;
+    public int Sequence;
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Draws a world's scene through Raylib with the lit shader: opaque meshes, then
+/// transparent ones, then sprites (blob shadows among them), then particles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures;
+    private readonly Mesh quad = UnitQuad();
+    private readonly RenderQueue queue = new();
+    private Rl.Texture2D dot;
+
+    public SceneRenderer(string shaderFolder, string contentRoot)
+    {
+        shader = new LitShader(shaderFolder);
+        textures = new GpuTextureCache(contentRoot);
+    }
+
+    public RenderQueue Queue => queue;
+
+    public LitShader Shader => shader;
+
+    public GpuMeshCache Meshes => meshes;
+
+    public GpuTextureCache Textures => textures;
+
+    /// <summary>The uploaded unit quad that sprites are drawn with.</summary>
+    public Raylib_cs.Mesh QuadMesh => meshes.Get(quad, 0);
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Clears the screen and draws the scene; call between BeginDrawing and the UI.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        var render = world.Render;
+        var camera = render.Cameras.Count > 0 ? render.Cameras[0] : null;
+        if (camera == null)
+        {
+            Rl.Raylib.ClearBackground(Rl.Color.Black);
+            meshes.EndFrame();
+            return;
+        }
+
+        Rl.Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        queue.Build(render, camera, width / (float)Math.Max(1, height));
+
+        Rl.Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rl.Raylib.BeginMode3D(ToRaylib(camera));
+        SetLights(render, camera);
+
+        foreach (var draw in queue.Opaque)
+            DrawMesh(draw);
+
+        // See-through surfaces are sorted, so they test depth without writing it.
+        Rl.Rlgl.DisableDepthMask();
+        foreach (var draw in queue.Transparent)
+            DrawMesh(draw);
+        DrawSprites();
+        DrawParticles(render.Particles, camera);
+        Rl.Rlgl.EnableDepthMask();
+
+        Rl.Raylib.EndMode3D();
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        if (dot.Id != 0)
+            Rl.Raylib.UnloadTexture(dot);
+        shader.Dispose();
+    }
+
+    /// <summary>Raylib's camera for an engine camera, in Raylib's space.</summary>
+    internal static Rl.Camera3D ToRaylib(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Rl.Camera3D
+        {
+            Position = RightHanded.Point(position),
+            Target = RightHanded.Point(position + t.Forward),
+            Up = RightHanded.Direction(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = Rl.CameraProjection.Perspective,
+        };
+    }
+
+    private void SetLights(RenderRegistry render, Camera camera)
+    {
+        var direction = new Vector3(0, -1, 0);
+        var color = Vector3.Zero;
+        if (render.Lights.Count > 0)
+        {
+            var light = render.Lights[0];
+            direction = light.Transform.Forward;
+            color = Colors.Rgb(light.Color) * light.Intensity;
+        }
+
+        shader.SetFrame(
+            RightHanded.Direction(direction),
+            color,
+            Colors.Rgb(render.Ambient),
+            RightHanded.Point(camera.Transform.Position));
+    }
+
+    private void DrawMesh(in MeshDraw draw)
+    {
+        var material = draw.Material;
+        shader.SetSurface(Colors.ToRaylib(material.Color), textures.Get(material.Texture));
+        shader.SetUnlit(material.Unlit);
+        Rl.Raylib.DrawMesh(meshes.Get(draw.Mesh, draw.SubMesh), shader.Material, RightHanded.ForDrawMesh(draw.World));
+        DrawCalls++;
+    }
+
+    private void DrawSprites()
+    {
+        if (queue.Sprites.Count == 0)
+            return;
+
+        // Sprites are flat cards that may be seen from behind (a shadow lying on a ring).
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        shader.SetUnlit(true);
+        var quadMesh = QuadMesh;
+        foreach (var draw in queue.Sprites)
+        {
+            var s = draw.Renderer;
+            shader.SetSurface(Colors.ToRaylib(s.Color), textures.Get(s.Sprite?.Texture));
+            Rl.Raylib.DrawMesh(quadMesh, shader.Material, RightHanded.ForDrawMesh(draw.World));
+            DrawCalls++;
+        }
+
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Particles are small soft dots facing the camera, all in one batch of quads
+    /// through Raylib's own shader; they are too small and short-lived to need light.
+    /// </summary>
+    private void DrawParticles(List<ParticleBurst> bursts, Camera camera)
+    {
+        if (bursts.Count == 0)
+            return;
+        var right = RightHanded.Direction(camera.Transform.Right) * 0.5f;
+        var up = RightHanded.Direction(camera.Transform.Up) * 0.5f;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.SetTexture(Dot.Id);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        foreach (var burst in bursts)
+        {
+            foreach (ref readonly var p in burst.Particles)
+            {
+                if (!p.Alive || p.Size <= 0f || p.Color.A <= 0f || Vector3.Dot(p.Position - eye, forward) <= 0f)
+                    continue;
+                var c = Colors.ToRaylib(p.Color);
+                Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var center = RightHanded.Point(p.Position);
+                var r = right * p.Size;
+                var u = up * p.Size;
+                Corner(center - r - u, 0, 1);
+                Corner(center + r - u, 1, 1);
+                Corner(center + r + u, 1, 0);
+                Corner(center - r + u, 0, 0);
+            }
+        }
+
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A white disc fading to clear at its rim, made on first use.</summary>
+    private Rl.Texture2D Dot
+    {
+        get
+        {
+            if (dot.Id == 0)
+            {
+                var image = Rl.Raylib.GenImageGradientRadial(32, 32, 0.35f, Rl.Color.White, new Rl.Color(255, 255, 255, 0));
+                dot = Rl.Raylib.LoadTextureFromImage(image);
+                Rl.Raylib.UnloadImage(image);
+                Rl.Raylib.SetTextureFilter(dot, Rl.TextureFilter.Bilinear);
+            }
+
+            return dot;
+        }
+    }
+
+    /// <summary>A one-unit square in the x-y plane facing -z, with the picture upright.</summary>
+    private static Mesh UnitQuad()
+    {
+        var m = new Mesh("sprite quad")
+        {
+            Vertices = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            Uv = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)],
+        };
+        m.SubMeshes.Add([0, 1, 2, 0, 2, 3]);
+        m.MarkChanged();
+        return m;
+    }
+}

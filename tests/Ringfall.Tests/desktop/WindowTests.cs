@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Ringfall.Tests.Desktop;
+
+/// <summary>Starts the real built program, as a player would, and looks at what it did.</summary>
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-window-").FullName;
+
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    private sealed record Run(int ExitCode, string Stdout, string Stderr);
+
+    private static Run Start(string? display, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Ringfall.dll");
+        Assert.True(File.Exists(program), $"the built program is missing: {program}");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(program);
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove("RINGFALL_DATA_DIR");
+        if (display == null)
+            info.Environment.Remove("DISPLAY");
+        else
+            info.Environment["DISPLAY"] = display;
+
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not quit within two minutes");
+        }
+
+        return new Run(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void The_program_draws_its_first_scene_and_saves_the_last_frame()
+    {
+        using var display = TestDisplay.Find();
+        if (display.Name == null)
+        {
+            output.WriteLine($"SKIPPED: the window test needs a display ({display.How}).");
+            return;
+        }
+
+        output.WriteLine($"Running under {display.How}.");
+        var shot = Path.Combine(scratch, "pictures", "shot.png");
+
+        var run = Start(display.Name, "--frames", "30", "--screenshot", shot, "--data-dir", scratch);
+
+        output.WriteLine(run.Stdout);
+        output.WriteLine(run.Stderr);
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(shot), "no screenshot was written at the path given");
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        // A lit scene has shading; one flat colour (or a cleared screen) does not.
+        Assert.True(image.LargestColourShare() < 0.9, $"one colour covers {image.LargestColourShare():P0} of the picture");
+        Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
+        Assert.True(File.Exists(Path.Combine(scratch, "ringfall.log")), "the log file is not in the data folder");
+        Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "the saved game is not in the data folder");
+    }
+
+    [Fact]
+    public void Without_an_X_server_it_says_so_in_one_line_and_exits_3()
+    {
+        var nowhere = TestDisplay.FreeDisplayName();
+
+        var run = Start(nowhere, "--frames", "5", "--data-dir", scratch);
+
+        var lines = (run.Stdout + run.Stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(3, run.ExitCode);
+        var line = Assert.Single(lines);
+        Assert.Contains("needs a display", line);
+        Assert.Contains($"DISPLAY={nowhere}", line);
+    }
+
+    [Fact]
+    public void Without_DISPLAY_at_all_it_exits_3()
+    {
+        var run = Start(null, "--data-dir", scratch);
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("DISPLAY is not set", run.Stderr);
+    }
+
+    [Fact]
+    public void A_wrong_flag_exits_2_before_any_window()
+    {
+        var run = Start(null, "--fps", "30");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage:", run.Stderr);
+    }
+}
