@@ -3,8 +3,27 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>
+/// The player's ball: decides what each contact means (bounce, break, button, coin,
+/// obstacle), plays the squash after a bounce and the blink while invincible, and
+/// brings the ball back after a revive.
+/// </summary>
 public sealed class BallController : Behaviour
 {
+    private const float SquashSeconds = 0.8f;
+    private const float BlinkSpeed = 10f;
+    private const float InvincibleSeconds = 1.5f;
+    private const float PerfectRadius = 0.2f;
+    private const float SolidProbeLength = 1024f;
+    private const string JumpTrigger = "Jump";
+
+    // The landing probes are given no mask of their own, so they see every layer;
+    // the ray never finds the ball itself because it starts inside its sphere.
+    private const int DefaultLayers = LayerMask.AllLayers;
+
+    private static readonly Vector3 ReviveLift = new(0f, 1.2f, 0f);
+    private static readonly Vector3 Down = -Vector3.UnitY;
+
     public Rigidbody m_Rigidbody = null!;
     public bool jumping;
     public float jumpForce = 5f;
@@ -26,31 +45,207 @@ public sealed class BallController : Behaviour
 
     protected override void Update()
     {
-        throw new NotImplementedException();
+        var dt = Time.DeltaTime;
+        if (donghua)
+        {
+            donghuatimer += dt;
+            if (donghuatimer > SquashSeconds)
+            {
+                if (aniTransform != null)
+                    aniTransform.Transform.LocalScale = Vector3.One;
+                donghuatimer = 0f;
+                donghua = false;
+                return;
+            }
+
+            var a = donghuaAnimation.Evaluate(donghuatimer);
+            temp.X = a;
+            temp.Y = 2f - a;
+            if (aniTransform != null)
+                aniTransform.Transform.LocalScale = temp;
+        }
+
+        if (wudi)
+            Blink(dt);
     }
 
-    protected override void FixedUpdate()
-    {
-        throw new NotImplementedException();
-    }
+    protected override void FixedUpdate() => jumping = false;
 
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        throw new NotImplementedException();
-    }
+    protected override void OnCollisionEnter(Collision collision) => OnContact(collision.GameObject);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        throw new NotImplementedException();
-    }
+    protected override void OnTriggerEnter(Collider other) => OnTrigger(other.GameObject);
 
+    /// <summary>One bounce; a second contact in the same physics step does not add another.</summary>
     public void Hop()
     {
-        throw new NotImplementedException();
+        if (jumping)
+            return;
+        if (Transform.ChildCount > 1)
+            Transform.GetChild(1).GameObject.GetComponent<Animator>()?.SetTrigger(JumpTrigger);
+        m_Rigidbody.Velocity = Vector3.Zero;
+        m_Rigidbody.AddForce(new Vector3(0f, jumpForce, 0f), ForceMode.Impulse);
+        jumping = true;
+
+        // The squash timer runs on from where it is, so a bounce during a squash does not restart it.
+        if (aniTransform != null)
+            donghua = true;
     }
 
+    /// <summary>Brings a dead ball back a little higher, shielded and briefly invincible.</summary>
     public void GetLife()
     {
-        throw new NotImplementedException();
+        GameObject.SetActive(true);
+        Transform.Position += ReviveLift;
+        wudi = true;
+        m_Rigidbody.Velocity = Vector3.Zero;
+        shieldOpen = true;
+        shieldClone = GameObject.Instantiate(shieldObj, Transform, keepWorld: false);
+    }
+
+    /// <summary>What a solid contact with the object means, by its tag.</summary>
+    internal void OnContact(GameObject other)
+    {
+        switch (other.Tag)
+        {
+            case Ringfall.Game.Tag.Platform:
+                LandOnSolid();
+                break;
+            case Ringfall.Game.Tag.HopPlatform:
+                LandOnBreakable(other);
+                break;
+            case Ringfall.Game.Tag.AnNui:
+                Hop();
+                other.GetComponentInParent<AnNuiObj>()?.OnCollision();
+                break;
+        }
+    }
+
+    /// <summary>What entering the trigger of the object means, by its tag.</summary>
+    internal void OnTrigger(GameObject other)
+    {
+        if (other.CompareTag(Ringfall.Game.Tag.Coins))
+        {
+            // Coins are taken whatever the ball's state, invincible or not.
+            GameObject.Destroy(other);
+            return;
+        }
+
+        if (!other.CompareTag(Ringfall.Game.Tag.ZhangAi) || wudi)
+            return;
+        if (!shieldOpen)
+        {
+            GamePlay.Instance.GameOver(other);
+            return;
+        }
+
+        if (shieldClone.IsAlive())
+        {
+            GameObject.Destroy(shieldClone);
+            GameObject.Destroy(other);
+        }
+
+        shieldOpen = false;
+        wudi = true;
+    }
+
+    private void LandOnSolid()
+    {
+        if (Physics.Raycast(Transform.Position, Down, out var hit, SolidProbeLength, DefaultLayers)
+            && hit.Collider.CompareTag(Ringfall.Game.Tag.Platform))
+        {
+            GamePlay.Instance.GetPa(hit.Point);
+        }
+
+        Hop();
+    }
+
+    private void LandOnBreakable(GameObject glass)
+    {
+        if (!Physics.Raycast(Transform.Position, Down, out var hit, float.PositiveInfinity, DefaultLayers))
+            return;
+        var tier = glass.Transform.Parent?.GameObject.GetComponent<PlatformObj>();
+        if (tier == null)
+            return;
+        var game = GamePlay.Instance;
+        if (tier.locked)
+        {
+            game.GetPa(hit.Point);
+            Hop();
+            return;
+        }
+
+        if (tier.isReward)
+        {
+            tier.Clear();
+            game.NormalUp();
+            return;
+        }
+
+        if (!tier.turn && IsPerfect(tier, hit.Point))
+        {
+            ShowEffect(PoolName.Partical_hitextrm, hit.Point);
+            tier.Clear();
+            game.PerfectUp();
+            return;
+        }
+
+        ShowEffect(game.CurrentBgAndColor.preName, hit.Point);
+        tier.Clear();
+        game.NormalUp();
+    }
+
+    // A marker counts whether or not it is shown at the moment.
+    private static bool IsPerfect(PlatformObj tier, Vector3 point)
+    {
+        var pians = tier.pians;
+        for (var i = 0; i < pians.Length; i++)
+        {
+            if (pians[i] != null && Vector3.Distance(pians[i].Transform.Position, point) < PerfectRadius)
+                return true;
+        }
+
+        return false;
+    }
+
+    private static void ShowEffect(string poolName, Vector3 point)
+    {
+        var effect = PoolManager.Instance.GetObject(poolName);
+        if (effect == null)
+            return;
+
+        // Placed before it is switched on, so an effect that starts on enable starts here.
+        effect.Transform.Position = point;
+        effect.SetActive(true);
+    }
+
+    private void Blink(float dt)
+    {
+        ssTimer += dt;
+        var step = BlinkSpeed * dt;
+        if (subcolora)
+        {
+            bodytimer -= step;
+            if (bodytimer <= 0f)
+            {
+                bodyObj.SetActive(false);
+                subcolora = false;
+            }
+        }
+        else
+        {
+            bodytimer += step;
+            if (bodytimer >= 1f)
+            {
+                bodyObj.SetActive(true);
+                subcolora = true;
+            }
+        }
+
+        if (ssTimer > InvincibleSeconds)
+        {
+            bodyObj.SetActive(true);
+            ssTimer = 0f;
+            wudi = false;
+        }
     }
 }

@@ -3,8 +3,20 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>
+/// Turns the tower by the player's sideways drag, unless a wall stands beside the
+/// ball, and runs a one-shot action at the first touch of a level. Sits on the UI
+/// element that receives the pointer over the play area.
+/// </summary>
 public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
+    private const float MaxStepPixels = 20f;
+    private const float ProbePerPixel = 0.2f;
+    private const float MinProbe = 0.4f;
+    private const float MaxProbe = 2f;
+    private const float SnapAfterRightDrag = 195f;
+    private const float SnapAfterLeftDrag = 160f;
+
     public static TouchRotate Instance = null!;
 
     public GameObject target = null!;
@@ -16,49 +28,134 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
     public Action? fristAction;
     public bool canRight;
     public bool canLeft;
-    public float rightLeftLineDis;
+
+    // The shortest probe until the first drag sets it, so a wall beside the ball is seen from the start.
+    public float rightLeftLineDis = MinProbe;
     public int LayerMask;
     public GameObject? hit;
 
     static TouchRotate() => StaticRegistry.Register(() => Instance = null!);
 
-    protected override void Awake()
-    {
-        throw new NotImplementedException();
-    }
+    protected override void Awake() => Instance = this;
 
     protected override void Update()
     {
-        throw new NotImplementedException();
+        if (Time.TimeScale == 0f)
+            return;
+        ProbeSides();
+
+        float inputX;
+        Vector2 pointer = default;
+        if (isDown)
+        {
+            pointer = GameObject.World.Ui.PointerPosition;
+            inputX = Math.Clamp(pointer.X - LastPos.X, -MaxStepPixels, MaxStepPixels);
+        }
+        else
+        {
+            return;
+        }
+
+        rightLeftLineDis = Math.Clamp(inputX * ProbePerPixel, MinProbe, MaxProbe);
+        if (inputX > 0f)
+        {
+            if (canRight)
+                Turn(inputX);
+            else
+                Snap(SnapAfterRightDrag);
+        }
+        else if (inputX < 0f)
+        {
+            if (canLeft)
+                Turn(inputX);
+            else
+                Snap(SnapAfterLeftDrag);
+        }
+
+        if (isDown)
+            LastPos = new Vector3(pointer.X, pointer.Y, 0f);
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        throw new NotImplementedException();
+        if (isDown || !IsActiveAndEnabled)
+            return;
+        isDown = true;
+        if (fristAction != null)
+        {
+            fristAction();
+            fristAction = null;
+        }
+
+        var p = GameObject.World.Ui.PointerPosition;
+        LastPos = new Vector3(p.X, p.Y, 0f);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        throw new NotImplementedException();
-    }
+    public void OnPointerUp(PointerEventData eventData) => isDown = false;
 
     // The drag is followed every frame from the pointer position, so the event itself has nothing to do.
     public void OnDrag(PointerEventData eventData)
     {
     }
 
+    /// <summary>Rolls every registered ball by the frame's drag.</summary>
     public void RotateBall(float inputX)
     {
-        throw new NotImplementedException();
+        for (var i = 0; i < rotateBalls.Count; i++)
+            rotateBalls[i].RotateBall(inputX);
     }
 
-    public void Close()
+    /// <summary>Stops following the pointer and turning the tower.</summary>
+    public void Close() => Enabled = false;
+
+    /// <summary>Follows the pointer again after <see cref="Close"/>.</summary>
+    public void Rest() => Enabled = true;
+
+    // A wall within reach to the right blocks leftward drags and one to the left blocks
+    // rightward drags; when both hit, the one to the left is remembered.
+    private void ProbeSides()
     {
-        throw new NotImplementedException();
+        if (Ball is not { IsDestroyed: false } ball)
+            return;
+        var origin = ball.Transform.Position;
+        if (Physics.Raycast(origin, Vector3.UnitX, out var right, rightLeftLineDis, LayerMask))
+        {
+            canLeft = false;
+            hit = right.Collider.GameObject;
+        }
+        else
+        {
+            canLeft = true;
+        }
+
+        if (Physics.Raycast(origin, -Vector3.UnitX, out var left, rightLeftLineDis, LayerMask))
+        {
+            canRight = false;
+            hit = left.Collider.GameObject;
+        }
+        else
+        {
+            canRight = true;
+        }
     }
 
-    public void Rest()
+    private void Turn(float inputX)
     {
-        throw new NotImplementedException();
+        var t = target.Transform;
+        var e = t.LocalEulerAngles;
+        t.LocalEulerAngles = new Vector3(e.X, e.Y - (inputX * speed), e.Z);
+        RotateBall(inputX);
+    }
+
+    // Puts the blocking object at a fixed yaw beside the ball by turning the tower root,
+    // so the ball cannot pass through it however far the drag went.
+    private void Snap(float angle)
+    {
+        if (hit is not { IsDestroyed: false } blocking || GamePlay.Instance == null)
+            return;
+        var h = blocking.Transform.EulerAngles.Y;
+        var root = GamePlay.Instance.Transform;
+        var e = root.EulerAngles;
+        root.EulerAngles = new Vector3(e.X, e.Y - (h - angle), e.Z);
     }
 }

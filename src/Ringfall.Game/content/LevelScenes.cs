@@ -2,10 +2,22 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>The game scenes: "Level", a normal level, and "Reward", a reward level.</summary>
 public static partial class LevelScenes
 {
+    public const string Level = "Level";
+    public const string Reward = "Reward";
+
+    /// <summary>Tiers of every normal level.</summary>
+    public const int LevelTiers = 30;
+
+    /// <summary>Rings of a reward level.</summary>
+    public const int RewardTiers = 12;
+
     public static void Register(World world)
     {
-        _ = world;
+        world.Resources.RegisterLazy(TemplateNames.Partical_win, () => WinBurst.Template);
+        world.Scenes.Register(Level, () => BuildGameScene(reward: false, LevelTiers));
+        world.Scenes.Register(Reward, () => BuildGameScene(reward: true, RewardTiers));
     }
 }

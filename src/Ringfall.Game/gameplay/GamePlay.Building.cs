@@ -1,24 +1,139 @@
+using System.Numerics;
+using Ringfall.Engine;
+
 namespace Ringfall.Game;
 
 public sealed partial class GamePlay
 {
+    private const float TierSpacing = 0.18f;
+    private static readonly Vector3 GoalPlatformPos = new(0f, -0.36f, 0f);
+    private static readonly Vector3 BallStart = new(0f, 1.99f, -1.286f);
+    private static readonly Vector3 RewardBallStart0 = new(-0.9f, 1.99f, -0.87f);
+    private static readonly Vector3 RewardBallStart1 = new(0.9f, 1.99f, -0.87f);
+
+    /// <summary>The first row whose <c>level</c> is above the stored level, else the last row.</summary>
+    public static LevelMessage ChooseRow(List<LevelMessage> rows, int level)
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].level > level)
+                return rows[i];
+        }
+
+        return rows[^1];
+    }
+
+    /// <summary>
+    /// Spike groups per tier: the row's range walked over each block of five levels,
+    /// rounded to the nearest integer with halves going to the even one.
+    /// </summary>
+    public static int SpikeGroupCount(LevelMessage row, int level)
+    {
+        var t = Math.Clamp(level % 5 * 0.25f, 0f, 1f);
+        var x = row.jianciduiRange.X;
+        var y = row.jianciduiRange.Y;
+        return (int)MathF.Round(x + ((y - x) * t), MidpointRounding.ToEven);
+    }
+
     public void SpawnNormalLevel()
     {
-        throw new NotImplementedException();
+        SeedFromClock();
+        var level = PlayerManager.Instance.CurrentLevel;
+        var row = ChooseRow(levelMessage, level);
+        m_Spawn = new SpawnLevel6(SpikeGroupCount(row, level), row.jianciMaxNum, row.yidongjianci, row.wall, row.yidongwall, row.locked);
+
+        SpawnGoalPlatform();
+        for (var j = 0; j < tier; j++)
+        {
+            var a = Rng.Range(0, 72);
+            var f = Rng.Range(0, gameObjs0.Length);
+            AddTier(gameObjs0[f], j, a);
+        }
+
+        tier = m_tierList.Count;
+        var top = m_tierList[^1];
+        top.SetPian(true);
+        var k = Rng.Range(-1, 2);
+        top.Transform.LocalEulerAngles = new Vector3(0f, (90f * k) + 30f, 0f);
+        PlaceTopTierAtZero();
     }
 
     public void SpawnNormalLevelPlayer()
     {
-        throw new NotImplementedException();
+        if (ballController.IsAlive())
+            GameObject.Destroy(ballController!.GameObject);
+
+        var skin = CarManager.Instance.tryOnCar ?? CarManager.Instance.currentCar;
+        var ball = GameObject.Instantiate(balls[skin.id]);
+        ball.Transform.Position = BallStart;
+        ballController = ball.GetComponent<BallController>()!;
+        TouchRotate.Instance.Ball = ball;
+        effectName0 = ballController.effectName;
+        SetCurrentColor(ballController.colorId);
     }
 
     public void SpawnRewardLevel()
     {
-        throw new NotImplementedException();
+        SeedFromClock();
+        m_Spawn = new SpawnLevelReawd();
+
+        // The goal platform of a reward level shows no cage; for now it is a plain disc in both kinds.
+        SpawnGoalPlatform();
+        for (var i = 0; i < tier; i++)
+        {
+            var a = Rng.Range(0, 72);
+            AddTier(rewardGameObjs, i, a);
+        }
+
+        tier = m_tierList.Count;
+        var top = m_tierList[^1];
+        foreach (var pian in top.rewardPians)
+            pian.SetActive(true);
+        PlaceTopTierAtZero();
     }
 
     public void SpawnRewardLevelPlayer()
     {
-        throw new NotImplementedException();
+        var cars = CarManager.Instance;
+        var first = GameObject.Instantiate(balls[cars.currentCar.id]);
+        first.Transform.Position = RewardBallStart0;
+        ballController = first.GetComponent<BallController>()!;
+        TouchRotate.Instance.Ball = first;
+        player0 = first;
+        effectName0 = ballController.effectName;
+
+        // A reward level follows the freeing of the next skin; without one only the player's ball plays.
+        if (cars.nextCar != null)
+        {
+            var second = GameObject.Instantiate(balls[cars.nextCar.id]);
+            second.Transform.Position = RewardBallStart1;
+            effectName1 = second.GetComponent<BallController>()!.effectName;
+            player1 = second.Transform.GetChild(1).GameObject;
+            player1.Transform.SetParent(first.Transform, true);
+            GameObject.Destroy(second);
+        }
+
+        SetCurrentColor(ballController.colorId);
     }
+
+    private static void SeedFromClock() => Rng.InitState(unchecked((int)Application.Now.Ticks));
+
+    private void SpawnGoalPlatform()
+    {
+        var goal = GameObject.Instantiate(bottomObj, m_RotateTransform.Transform);
+        goal.Transform.LocalPosition = GoalPlatformPos;
+        goal.Transform.LocalEulerAngles = Vector3.Zero;
+    }
+
+    private void AddTier(Template template, int index, int yawSteps)
+    {
+        var ring = GameObject.Instantiate(template, m_RotateTransform.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, index * TierSpacing, 0f);
+        ring.Transform.Rotation = Euler.FromEuler(0f, 5f * yawSteps, 0f);
+        var platform = ring.GetComponent<PlatformObj>()!;
+        platform.SetPian(false);
+        m_tierList.Add(platform);
+    }
+
+    private void PlaceTopTierAtZero() => Transform.Position = new Vector3(0f, -(tier - 1) * TierSpacing, 0f);
 }

@@ -1,27 +1,56 @@
 using System.Collections;
+using System.Numerics;
 using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
 public sealed partial class GamePlay
 {
+    private readonly WaitForSeconds winWs = new(2.5f);
+
+    /// <summary>The ball touched an obstacle unprotected: the run stops, the obstacle is kept for a revive.</summary>
     public void GameOver(GameObject col)
     {
-        throw new NotImplementedException();
+        this.col = col;
+        TouchRotate.Instance.isDown = false;
+        ballController!.GameObject.SetActive(false);
     }
 
+    /// <summary>Brings the ball back after a death, without the obstacle that killed it.</summary>
     public void GetLife()
     {
-        throw new NotImplementedException();
+        if (col.IsAlive())
+            GameObject.Destroy(col);
+        ballController!.GetLife();
     }
 
+    /// <summary>Stores the result of a won level and loads the next scene.</summary>
     public void GameWin(bool isLocked)
     {
-        throw new NotImplementedException();
+        Global.canShowSign = true;
+        Global.levelNum += 1;
+        if (!m_Reward)
+        {
+            PlayerManager.Instance.CurrentLevel += 1;
+        }
+        else
+        {
+            var cars = CarManager.Instance;
+            if (cars.nextCar != null && !cars.nextCar.Locked)
+            {
+                cars.SelectCar(cars.nextCar.id);
+                cars.SetNextCar();
+            }
+        }
+
+        SceneManager.LoadScene(isLocked ? "Reward" : "Level");
     }
 
     public IEnumerator RewardWin()
     {
-        throw new NotImplementedException();
+        if (Partical_win != null)
+            GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
+        yield return winWs;
+        GameWin(false);
     }
 }

@@ -6,43 +6,153 @@ namespace Ringfall.Game;
 
 public sealed partial class GamePlay
 {
+    private const int ComboLength = 3;
+    private const int ComboTiers = 6;
+    private const int FinaleTiers = 6;
+
+    /// <summary>Lifts the tower one tier and moves the level on to the next top tier or to the goal.</summary>
     public void Up()
     {
-        throw new NotImplementedException();
+        upTimer = 0f;
+        isUp = true;
+        currentPos = Transform.Position;
+
+        // From the last target, not from where the tower is now, so overlapping lifts still add up to one tier each.
+        targetPos += tierPos;
+
+        if (m_tierList.Count > 0)
+        {
+            var pools = PoolManager.Instance;
+            for (var i = 0; i < PintaiLizi.Count; i++)
+                pools.HideObject(PintaiLizi[i]);
+            var burst = pools.GetObject(PoolName.Huan);
+            if (burst != null)
+            {
+                burst.SetActive(true);
+                burst.Transform.Position = Vector3.Zero;
+            }
+
+            m_tierList.RemoveAt(m_tierList.Count - 1);
+            m_CameraShake?.ShakeOnce(2f, 2f, 0f, 0.8f);
+        }
+
+        if (m_tierList.Count > 0)
+        {
+            m_tierList[^1].Spawn();
+        }
+        else
+        {
+            if (m_Reward)
+                StartCoroutine(RewardWin());
+
+            // With no skin left to free there is no goal button to press, so the level wins by itself.
+            if (CarManager.Instance.nextCar == null)
+                StartCoroutine(RewardWin());
+
+            // The input may have snapped the root round beside a wall.
+            Transform.EulerAngles = Vector3.Zero;
+        }
+
+        if (!m_Reward && m_tierList.Count <= FinaleTiers)
+        {
+            for (var i = m_tierList.Count - 1; i >= 0; i--)
+                m_tierList[i].Turn();
+        }
     }
 
     public void NormalUp()
     {
-        throw new NotImplementedException();
+        Global.score += 1;
+        RaiseHighScore();
+        Up();
+        m_PerfectNum = 0;
+        if (m_tierList.Count > 0)
+            m_tierList[^1].SetPian(true);
     }
 
     public void PerfectUp()
     {
-        throw new NotImplementedException();
+        Global.score += 2;
+        RaiseHighScore();
+
+        var burst = PoolManager.Instance.GetObject(PoolName.Partical_Ring);
+        if (burst != null)
+        {
+            burst.SetActive(true);
+            burst.Transform.Position = Vector3.Zero;
+            StartCoroutine(HideObj(burst));
+        }
+
+        m_PerfectNum += 1;
+        if (m_PerfectNum >= ComboLength)
+        {
+            m_PerfectNum = 0;
+
+            // The broken tier is still the last one here, so the combo turns it and the five below it.
+            if (m_tierList.Count > ComboTiers)
+            {
+                for (var i = m_tierList.Count - 1; i >= m_tierList.Count - ComboTiers; i--)
+                    m_tierList[i].Turn();
+            }
+        }
+        else if (m_tierList.Count >= 2)
+        {
+            m_tierList[^2].SetPian(true);
+        }
+
+        Up();
     }
 
     public IEnumerator HideObj(GameObject obj)
     {
-        throw new NotImplementedException();
+        yield return hideWs;
+        PoolManager.Instance.HideObject(obj);
     }
 
+    /// <summary>Landing splashes at a contact point: the ball's, and in a reward level the second body's beside it.</summary>
     public void GetPa(Vector3 p)
     {
-        throw new NotImplementedException();
+        GetPatt(p, effectName0);
+        if (m_Reward && player1.IsAlive())
+        {
+            var second = player1!.Transform.Position;
+            GetPatt(new Vector3(second.X, p.Y, second.Z), effectName1);
+        }
     }
 
     public void GetPatt(Vector3 p, string effectName)
     {
-        throw new NotImplementedException();
+        var splash = PoolManager.Instance.GetObject(effectName);
+        if (splash == null)
+            return;
+        splash.SetActive(true);
+
+        // On the tower, so the splash turns and rises with it until the next lift takes it back.
+        splash.Transform.SetParent(m_RotateTransform.Transform, true);
+        splash.Transform.Position = p + new Vector3(0f, BallShadow.shadowTempPos.Y, 0f);
+        splash.Transform.EulerAngles = new Vector3(0f, Rng.Range(0, 360), 0f);
+
+        // Pools hand the same objects out again; listing each once keeps the list from growing with every bounce.
+        if (!PintaiLizi.Contains(splash))
+            PintaiLizi.Add(splash);
     }
 
+    // A broken reward ring pays its coins through their flight to the coin counter, which the game
+    // does not have yet; until then the ring pays nothing.
     public void GetReward()
     {
-        throw new NotImplementedException();
     }
 
+    /// <summary>Banks a coin that reached the counter.</summary>
     public void AddCoins(GameObject coins)
     {
-        throw new NotImplementedException();
+        PoolManager.Instance.HideObject(coins);
+        PlayerManager.Instance.AddCoins(1);
+    }
+
+    private static void RaiseHighScore()
+    {
+        if (PlayerManager.Instance.HighScore < Global.score)
+            PlayerManager.Instance.HighScore = Global.score;
     }
 }

@@ -3,6 +3,10 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>
+/// The controller of one level, on the tower's root: it builds the tower, lifts it one
+/// tier per broken ring, scores landings and ends the level in a win or a death.
+/// </summary>
 public sealed partial class GamePlay : Behaviour
 {
     public static GamePlay Instance = null!;
@@ -23,12 +27,10 @@ public sealed partial class GamePlay : Behaviour
     public Vector3 tierPos = new(0f, 0.18f, 0f);
     public List<PlatformObj> m_tierList = [];
     public int m_PerfectNum;
-    public GameView m_GameView = null!;
     public Template rewardGameObjs = null!;
 
-    // Every ball's shadow component makes its own copy, and only a template can be
-    // instantiated, so the shadow is held as one.
-    public Template shadow = null!;
+    // An inactive instance of the shadow template; each ball's shadow component copies it.
+    public GameObject shadow = null!;
 
     public Template Partical_win = null!;
     public Light directional_Light = null!;
@@ -44,7 +46,6 @@ public sealed partial class GamePlay : Behaviour
     public Vector3 ZhangAiPos = new(0f, 0.1f, 0.76f);
     public Vector3 CoinsPos = new(0f, 0.2f, 0.76f);
     public ISpawn m_Spawn = null!;
-    public LastPlatformObj m_LastPlatformObj = null!;
     public GameObject? player0;
     public GameObject? player1;
     public List<GameObject> PintaiLizi = [];
@@ -53,13 +54,19 @@ public sealed partial class GamePlay : Behaviour
     public readonly WaitForSeconds hideWs = new(3f);
     public GameObject? col;
 
+    // The shake on the scene's camera that every broken tier sets off.
+    public CameraShake? m_CameraShake;
+
     private bool enabledOnce;
 
     static GamePlay() => StaticRegistry.Register(() => Instance = null!);
 
     protected override void Awake()
     {
-        throw new NotImplementedException();
+        Instance = this;
+        Application.TargetFrameRate = 60;
+        CurrentBgAndColor = ColorSetManager.Instance.GetAmbientColorSetById(CarManager.Instance.currentCar.id);
+        ApplyTheme();
     }
 
     protected override void OnEnable()
@@ -68,26 +75,48 @@ public sealed partial class GamePlay : Behaviour
         if (enabledOnce)
             return;
         enabledOnce = true;
-        throw new NotImplementedException();
+
+        PoolManager.Instance.InitAllPool();
+        shadow.Transform.SetParent(null, true);
+        CarManager.Instance.tryOnCar = null;
+        if (m_Reward)
+        {
+            SpawnRewardLevel();
+            SpawnRewardLevelPlayer();
+        }
+        else
+        {
+            SpawnNormalLevel();
+            SpawnNormalLevelPlayer();
+        }
+
+        targetPos = Transform.Position;
     }
 
     protected override void Update()
     {
-        throw new NotImplementedException();
-    }
-
-    public void StartGame()
-    {
-        throw new NotImplementedException();
+        if (!isUp)
+            return;
+        upTimer += Time.DeltaTime * 8f;
+        Transform.Position = Vector3.Lerp(currentPos, targetPos, Math.Clamp(upTimer, 0f, 1f));
+        if (upTimer >= 1f)
+            isUp = false;
     }
 
     public void SetCurrentColor(int id)
     {
-        throw new NotImplementedException();
+        CurrentBgAndColor = ColorSetManager.Instance.GetAmbientColorSetById(id);
+        ApplyTheme();
+        for (var i = 0; i < m_tierList.Count; i++)
+            m_tierList[i].SetColor();
     }
 
-    public void ShowChaPing()
+    public void ShowChaPing() => Global.levelNum += 1;
+
+    private void ApplyTheme()
     {
-        throw new NotImplementedException();
+        RenderSettings.AmbientLight = CurrentBgAndColor.ambientColorSet;
+        directional_Light.Color = CurrentBgAndColor.lightColorSet;
+        sr.Sprite = CurrentBgAndColor.bg;
     }
 }

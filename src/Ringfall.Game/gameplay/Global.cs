@@ -2,6 +2,7 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>Game-wide values that outlive scene loads; the first copy of the app run survives.</summary>
 public sealed class Global : Behaviour
 {
     public static Global? Instacne;
@@ -25,6 +26,14 @@ public sealed class Global : Behaviour
 
     protected override void Awake()
     {
-        throw new NotImplementedException();
+        // Every game scene carries a Global; the one from the first scene stays and later copies go.
+        if (Instacne != null)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        Instacne = this;
+        GameObject.DontDestroyOnLoad(GameObject);
     }
 }

@@ -1,13 +1,23 @@
 namespace Ringfall.Game;
 
-// Filled in with the skin catalogue work.
+/// <summary>One ball skin. Its id is its place in the catalogue and the index of its ball template.</summary>
 public sealed class Car
 {
     public int id;
+    public bool locked;
 
+    public Car(int id, bool locked = false)
+    {
+        this.id = id;
+        this.locked = locked;
+    }
+
+    public int ID => id;
+
+    // The lock is not stored yet: only skin 0 exists, and it is never locked.
     public bool Locked
     {
-        get => throw new NotImplementedException();
-        set => throw new NotImplementedException();
+        get => locked;
+        set => locked = value;
     }
 }

@@ -1,17 +1,38 @@
+using System.Numerics;
 using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
-// Filled in with the goal platform work.
+/// <summary>
+/// A one-shot button: the goal button and the lock buttons of locked tiers. The ball
+/// presses it on a bounce; the first press squashes it and runs its handler once.
+/// </summary>
 public sealed class AnNuiObj : Behaviour
 {
+    private static readonly Vector3 PressedScale = new(1f, 0.3f, 1f);
+
+    public Action? handler;
+    public bool collision;
+
+    /// <summary>Arms the button with the action its press runs.</summary>
     public void Init(Action action)
     {
-        throw new NotImplementedException();
+        handler = action;
+        collision = false;
     }
 
+    /// <summary>A press by the ball; only the first one after <see cref="Init"/> counts.</summary>
     public void OnCollision()
     {
-        throw new NotImplementedException();
+        if (collision)
+            return;
+        collision = true;
+        Transform.LocalScale = PressedScale;
+
+        if (handler != null)
+        {
+            handler();
+            handler = null;
+        }
     }
 }

@@ -3,8 +3,15 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>
+/// One tier of the tower: coloured segments, the breakable glass with its perfect
+/// markers, and the points the spawner fills when the tier becomes the top one.
+/// </summary>
 public sealed class PlatformObj : Behaviour, ISetColor
 {
+    // At 60 frames per second a quarter of the remaining angle per frame.
+    private const float SwingRate = 15f;
+
     public bool canLock;
     public bool isReward;
     public GameObject m_locked = null!;
@@ -31,41 +38,98 @@ public sealed class PlatformObj : Behaviour, ISetColor
         if (enabledOnce)
             return;
         enabledOnce = true;
-        throw new NotImplementedException();
+        SetColor();
     }
 
     protected override void Update()
     {
-        throw new NotImplementedException();
+        if (!turn)
+            return;
+        var t = MathF.Min(SwingRate * Time.DeltaTime, 1f);
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, targetQua, t);
     }
 
+    /// <summary>Gives the segments the current theme's ring and glass materials.</summary>
     public void SetColor()
     {
-        throw new NotImplementedException();
+        // A ring built outside a level (no controller, or a theme without ring materials)
+        // keeps the materials its template gave it.
+        var theme = GamePlay.Instance?.CurrentBgAndColor;
+        if (theme == null)
+            return;
+        if (theme.yuanhuan != null)
+        {
+            for (var i = 0; i < Yuanhuans.Length; i++)
+                Yuanhuans[i].Material = theme.yuanhuan;
+        }
+
+        if (theme.toumingyuanhuan != null)
+        {
+            for (var i = 0; i < TouMingHuan.Length; i++)
+                TouMingHuan[i].Material = theme.toumingyuanhuan;
+        }
     }
 
+    /// <summary>Shows or hides the perfect markers; a turned ring has none to show.</summary>
     public void SetPian(bool b)
     {
-        throw new NotImplementedException();
+        if (turn)
+            return;
+        var markers = isReward ? rewardPians : pians;
+        for (var i = 0; i < markers.Length; i++)
+            markers[i].SetActive(b);
     }
 
+    /// <summary>Has the level's spawner fill this ring, now the top tier.</summary>
     public void Spawn()
     {
-        throw new NotImplementedException();
+        if (turn)
+            return;
+        SpwanGameObjects = [];
+        GamePlay.Instance.m_Spawn.Spwan(this, SpawnPoints, m_WallPoint);
     }
 
+    /// <summary>
+    /// Takes the ring off the turning part (it still rises with the tower), swings it to a
+    /// fixed yaw and strips its obstacles, cage and markers.
+    /// </summary>
     public void Turn()
     {
-        throw new NotImplementedException();
+        turn = true;
+        Transform.SetParent(GamePlay.Instance.Transform, true);
+        for (var i = 0; i < pians.Length; i++)
+            pians[i].SetActive(false);
+        OnAnNuiCol();
     }
 
+    /// <summary>The lock button was pressed: the obstacles and the cage go and the ring can break.</summary>
     public void OnAnNuiCol()
     {
-        throw new NotImplementedException();
+        // The entries stay: destroying an object twice does nothing.
+        for (var i = 0; i < SpwanGameObjects.Count; i++)
+            GameObject.Destroy(SpwanGameObjects[i]);
+        locked = false;
     }
 
+    /// <summary>The ball broke the ring: pays a reward ring once, throws the segments off and removes the ring.</summary>
     public void Clear()
     {
-        throw new NotImplementedException();
+        if (isReward && !getReward)
+        {
+            GamePlay.Instance.GetReward();
+            getReward = true;
+        }
+
+        for (var i = 0; i < Yuanhuans.Length; i++)
+        {
+            var segment = Yuanhuans[i].GameObject;
+            segment.Transform.SetParent(null, true);
+
+            // Two contacts in one step break the ring twice; one throw per segment is enough.
+            if (segment.GetComponent<PlatformMove>() == null)
+                segment.AddComponent<PlatformMove>();
+        }
+
+        GameObject.Destroy(GameObject);
     }
 }

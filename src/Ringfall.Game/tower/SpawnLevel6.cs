@@ -3,8 +3,16 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>
+/// Fills a normal level's top tier with spike groups, a moving part or a wall, maybe a
+/// lock, and coins, within the limits of the level's design row, never putting spikes
+/// close to where the ball is.
+/// </summary>
 public sealed class SpawnLevel6 : ISpawn
 {
+    // Points within this angle of the ball's side of the tower are kept free of spikes.
+    private const float NearAngle = 30f;
+
     public PlatformObj? platformObj;
     public Vector3 dir;
     public int m_jianduiNum;
@@ -13,6 +21,10 @@ public sealed class SpawnLevel6 : ISpawn
     public bool m_wall;
     public bool m_yidongwall;
     public bool m_locekd;
+
+    // Reused by every spike group so filling a tier makes no garbage.
+    private readonly List<GameObject> far = [];
+    private readonly List<GameObject> near = [];
 
     public SpawnLevel6(int jianduiNum, int jianciMaxNum, bool yidongjianci, bool wall, bool yidongwall, bool locked)
     {
@@ -26,36 +38,182 @@ public sealed class SpawnLevel6 : ISpawn
 
     public void Spwan(PlatformObj platformObj, List<GameObject> jianci, GameObject[] wall)
     {
-        throw new NotImplementedException();
+        this.platformObj = platformObj;
+        var ball = GamePlay.Instance.ballController;
+        var at = ball != null ? ball.Transform.Position : Vector3.Zero;
+        dir = new Vector3(at.X, 0f, at.Z);
+
+        for (var i = 0; i < m_jianduiNum; i++)
+            SpawnJianCi(jianci);
+
+        // Only a tier that can be locked draws the plain wall.
+        var kind = platformObj.canLock ? Rng.Range(0, 3) : Rng.Range(0, 2);
+        switch (kind)
+        {
+            case 0:
+                if (m_yidongjianci && Rng.Range(0, 10) >= 6)
+                    SpawnYiDongJianCi(platformObj.GameObject);
+                break;
+            case 1:
+                if (m_yidongwall && Rng.Range(0, 10) >= 6)
+                    SpawnYiDongWall(platformObj.GameObject);
+                break;
+            default:
+                if (m_wall && Rng.Range(0, 10) >= 6)
+                    SpawnWall(wall);
+                break;
+        }
+
+        if (m_locekd && platformObj.canLock && Rng.Range(0, 10) >= 5)
+            SpwanLockObj(platformObj);
+
+        SpawnCoins(jianci);
     }
 
+    /// <summary>Angle in degrees between two directions; 0 when either has no length.</summary>
+    internal static float Angle(Vector3 a, Vector3 b)
+    {
+        var denominator = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (denominator < 1e-15f)
+            return 0f;
+        var cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f);
+        return MathF.Acos(cos) * (180f / MathF.PI);
+    }
+
+    // One row of n spikes on consecutive far points with an empty point on each side.
     private void SpawnJianCi(List<GameObject> lst)
     {
-        throw new NotImplementedException();
+        far.Clear();
+        near.Clear();
+        for (var i = 0; i < lst.Count; i++)
+        {
+            var forward = lst[i].Transform.Forward;
+            forward.Y = 0f;
+            if (Angle(forward, dir) > NearAngle)
+                far.Add(lst[i]);
+            else
+                near.Add(lst[i]);
+        }
+
+        var n = Rng.Range(1, m_jianciMaxNum + 1);
+        var gp = GamePlay.Instance;
+
+        // A tier short of far points gets what fits.
+        var used = Math.Min(n + 2, far.Count);
+        for (var i = 0; i < used; i++)
+        {
+            var point = far[i];
+            near.Add(point);
+            if (i < 1 || i > n)
+                continue;
+            var spike = GameObject.Instantiate(gp.ZhangAiWu, point.Transform);
+            spike.Transform.LocalPosition = gp.ZhangAiPos;
+            spike.Transform.LocalEulerAngles = Vector3.Zero;
+            platformObj!.SpwanGameObjects.Add(spike);
+        }
+
+        for (var i = 0; i < near.Count; i++)
+            lst.Remove(near[i]);
     }
 
+    // The wall goes on the point nearest the ball's side, and only when that is not right beside the ball.
     private void SpawnWall(GameObject[] wallParent)
     {
-        throw new NotImplementedException();
+        if (wallParent.Length == 0)
+            return;
+        var best = 0;
+        var bestAngle = float.MaxValue;
+        for (var i = 0; i < wallParent.Length; i++)
+        {
+            var a = Angle(wallParent[i].Transform.Forward, dir);
+            if (a < bestAngle)
+            {
+                bestAngle = a;
+                best = i;
+            }
+        }
+
+        if (bestAngle <= NearAngle)
+            return;
+        var wall = GameObject.Instantiate(GamePlay.Instance.Wall, wallParent[best].Transform);
+        wall.Transform.LocalPosition = Vector3.Zero;
+        wall.Transform.LocalEulerAngles = Vector3.Zero;
+        wall.Transform.LocalScale = Vector3.One;
+        TakeRingMaterial(wall);
+        platformObj!.SpwanGameObjects.Add(wall);
     }
 
     private void SpawnYiDongWall(GameObject parent)
     {
-        throw new NotImplementedException();
+        var wall = SpawnAtAxis(GamePlay.Instance.RotateWall, parent);
+        TakeRingMaterial(wall);
     }
 
-    private void SpawnYiDongJianCi(GameObject parent)
+    private void SpawnYiDongJianCi(GameObject parent) => SpawnAtAxis(GamePlay.Instance.RotateZhangAi, parent);
+
+    // Moving parts stand on the tower axis at a random yaw and move with the tier from then on.
+    private GameObject SpawnAtAxis(Template template, GameObject parent)
     {
-        throw new NotImplementedException();
+        var obj = GameObject.Instantiate(template, parent.Transform);
+        obj.Transform.Position = Vector3.Zero;
+        obj.Transform.Rotation = Euler.FromEuler(0f, Rng.Range(-60, 60), 0f);
+        platformObj!.SpwanGameObjects.Add(obj);
+        return obj;
     }
 
     private void SpwanLockObj(PlatformObj platformObj)
     {
-        throw new NotImplementedException();
+        var points = platformObj.SpawnPoints;
+        if (points.Count == 0)
+            return;
+        var lockPlace = platformObj.m_locked.Transform.Position;
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(points[i].Transform.Position, lockPlace);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+
+        var gp = GamePlay.Instance;
+        var button = GameObject.Instantiate(gp.AnNui, points[best].Transform);
+        button.Transform.LocalPosition = gp.ZhangAiPos;
+        button.Transform.LocalEulerAngles = Vector3.Zero;
+        points.RemoveAt(best);
+        button.Transform.GetChild(0).GameObject.GetComponent<AnNuiObj>()?.Init(platformObj.OnAnNuiCol);
+
+        var cage = GameObject.Instantiate(gp.LockedObj, platformObj.m_locked.Transform);
+        cage.Transform.LocalPosition = Vector3.Zero;
+        cage.Transform.LocalEulerAngles = Vector3.Zero;
+        platformObj.SpwanGameObjects.Add(cage);
+        platformObj.locked = true;
     }
 
-    private void SpawnCoins(List<GameObject> lst)
+    private static void SpawnCoins(List<GameObject> lst)
     {
-        throw new NotImplementedException();
+        if (Rng.Range(0, 10) < 4)
+            return;
+        var n = Rng.Range(1, 3);
+        var gp = GamePlay.Instance;
+        for (var placed = 0; placed < n && placed < lst.Count; placed++)
+        {
+            var index = Rng.Range(0, lst.Count);
+            var coin = GameObject.Instantiate(gp.CoinObj, lst[index].Transform);
+            coin.Transform.LocalPosition = gp.CoinsPos;
+            coin.Transform.LocalEulerAngles = Vector3.Zero;
+            lst.RemoveAt(index);
+        }
+    }
+
+    private static void TakeRingMaterial(GameObject obj)
+    {
+        var ring = GamePlay.Instance.CurrentBgAndColor?.yuanhuan;
+        var renderer = obj.GetComponentInChildren<MeshRenderer>();
+        if (ring != null && renderer != null)
+            renderer.Material = ring;
     }
 }

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+public static partial class TowerTemplates
+{
+    private static GameObject BuildRing(RingDesign design, TowerMaterials materials)
+    {
+        var root = new GameObject(design.Name);
+        var ring = new PlatformObj { canLock = design.CanLock, isReward = design.IsReward };
+
+        var segments = new List<MeshRenderer>();
+        for (var s = 0; s < TowerGeometry.Sectors; s++)
+        {
+            if (design.IsGlass(s))
+                continue;
+
+            // On the axis and facing out through its middle, so the break throws it away from the tower.
+            var segment = Child(root, "Yuanhuan" + s, MidAngle(s), 0f, 0f);
+            segment.Tag = Ringfall.Game.Tag.Platform;
+            segment.Layer = Layers.Ring;
+            segment.AddComponent(new RingSectorCollider
+            {
+                InnerRadius = TowerGeometry.InnerRadius,
+                OuterRadius = TowerGeometry.OuterRadius,
+                StartAngle = -TowerGeometry.SectorAngle * 0.5f,
+                EndAngle = TowerGeometry.SectorAngle * 0.5f,
+                Thickness = TowerGeometry.Thickness,
+            });
+            segments.Add(segment.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Segment, Material = materials.Ring }));
+        }
+
+        ring.Yuanhuans = [.. segments];
+
+        // The ball finds the ring as the parent of the glass it lands on.
+        var glass = Child(root, "TouMing", 0f, 0f, 0f);
+        glass.Tag = Ringfall.Game.Tag.HopPlatform;
+        glass.Layer = Layers.Ring;
+        var panes = new MeshRenderer[design.Glass.Length];
+        var markers = new GameObject[design.Glass.Length];
+        for (var g = 0; g < design.Glass.Length; g++)
+        {
+            var (first, count) = design.Glass[g];
+            var start = first * TowerGeometry.SectorAngle;
+            var span = count * TowerGeometry.SectorAngle;
+            glass.AddComponent(new RingSectorCollider
+            {
+                InnerRadius = TowerGeometry.InnerRadius,
+                OuterRadius = TowerGeometry.OuterRadius,
+                StartAngle = start,
+                EndAngle = start + span,
+                Thickness = TowerGeometry.Thickness,
+            });
+            var pane = Child(glass, "Pane" + g, start, 0f, 0f);
+            panes[g] = pane.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Glass(count), Material = materials.Glass });
+
+            var marker = Child(root, "Pian" + g, start + (span * 0.5f), TowerGeometry.BallCircle, TowerGeometry.Top + 0.006f);
+            marker.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Marker, Material = materials.Marker });
+            markers[g] = marker;
+        }
+
+        ring.TouMingHuan = panes;
+        if (design.IsReward)
+            ring.rewardPians = markers;
+        else
+            ring.pians = markers;
+
+        // Twelve points, one in the middle of each sector.
+        for (var s = 0; s < TowerGeometry.Sectors; s++)
+            ring.SpawnPoints.Add(Child(root, "SpawnPoint" + s, MidAngle(s), TowerGeometry.SpawnPointRadius, 0f));
+
+        ring.m_WallPoint = WallPoints(root, design);
+        ring.m_locked = Child(root, "Locked", LockAngle(design), TowerGeometry.BallCircle, TowerGeometry.Top);
+        root.AddComponent(ring);
+        return root;
+    }
+
+    // A wall goes on the wall point nearest the ball, and only when that point is more than 30
+    // degrees from it. With a point on every sector boundary the nearest is never more than 15
+    // degrees away and no wall could ever stand, so a ring offers the edges of its glass, where a
+    // wall beside the breakable part makes the player come at it from the other side.
+    private static GameObject[] WallPoints(GameObject root, RingDesign design)
+    {
+        var points = new List<GameObject>();
+        foreach (var (first, count) in design.Glass)
+        {
+            points.Add(Child(root, "WallPoint" + points.Count, first * TowerGeometry.SectorAngle, 0f, 0f));
+            points.Add(Child(root, "WallPoint" + points.Count, (first + count) * TowerGeometry.SectorAngle, 0f, 0f));
+        }
+
+        return [.. points];
+    }
+
+    // On a sector boundary inside the first glass range: the lock button, which takes the spawn
+    // point nearest the cage, then lands in the sector beside the cage rather than inside it.
+    private static float LockAngle(RingDesign design)
+    {
+        var (first, count) = design.Glass[0];
+        var boundary = count >= 2 ? first + (count / 2) : first;
+        return count >= 2 ? boundary * TowerGeometry.SectorAngle : MidAngle(first);
+    }
+
+    private static float MidAngle(int sector) => (sector + 0.5f) * TowerGeometry.SectorAngle;
+
+    /// <summary>An object at a yaw round the parent's axis, at a radius and height, its forward pointing outward.</summary>
+    private static GameObject Child(GameObject parent, string name, float yaw, float radius, float height)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        var rotation = Euler.FromEuler(0f, yaw, 0f);
+        obj.Transform.LocalRotation = rotation;
+        obj.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, radius), rotation) + new Vector3(0f, height, 0f);
+        return obj;
+    }
+}

@@ -1,0 +1,40 @@
+using Ringfall.Engine;
+using Ringfall.Game;
+
+namespace Ringfall.Tests.Gameplay;
+
+public sealed class GlobalTests : IDisposable
+{
+    private readonly World world = new();
+
+    public GlobalTests()
+    {
+        StaticRegistry.ResetAll();
+        World.Current = world;
+        Log.EchoToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        StaticRegistry.ResetAll();
+        Log.Clear();
+    }
+
+    [Fact]
+    public void OnlyTheFirstGlobalOfTheRunSurvivesLaterScenes()
+    {
+        world.Scenes.Register("A", () => new GameObject("Global").AddComponent<Global>());
+        world.Scenes.LoadNow(0);
+        var first = Global.Instacne;
+        Assert.NotNull(first);
+
+        world.Scenes.LoadNow(0);
+        world.Frame(1f / 60);
+        world.Scenes.LoadNow(0);
+        world.Frame(1f / 60);
+
+        Assert.Same(first, Global.Instacne);
+        Assert.False(first!.IsDestroyed);
+        Assert.Single(world.FindObjectsOfType<Global>());
+    }
+}

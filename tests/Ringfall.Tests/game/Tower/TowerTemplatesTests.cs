@@ -1,0 +1,255 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Game;
+
+namespace Ringfall.Tests.Tower;
+
+public sealed class TowerTemplatesTests : IDisposable
+{
+    private readonly TowerFixture fx = new();
+
+    public TowerTemplatesTests() => fx.UseGameTemplates();
+
+    public void Dispose() => fx.Dispose();
+
+    public static TheoryData<string> Rings() => [.. TowerFixture.RingNames()];
+
+    private static Vector3 OnCircle(float yaw, float radius, float y) =>
+        Vector3.Transform(new Vector3(0f, 0f, radius), Euler.FromEuler(0f, yaw, 0f)) + new Vector3(0f, y, 0f);
+
+    private static Collider? Below(Vector3 at)
+        => Ringfall.Engine.Physics.Raycast(at + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 2f, 1 << Layers.Ring) ? hit.Collider : null;
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void EverySectorIsSolidOrGlassAndTheGlassLeadsBackToItsRing(string name)
+    {
+        var ring = fx.Ring(fx.Load(name), yaw: 40f);
+        var solid = 0;
+        for (var s = 0; s < 12; s++)
+        {
+            var yaw = 40f + 15f + (30f * s);
+            foreach (var radius in new[] { 0.6f, TowerGeometry.BallCircle, 1.7f })
+            {
+                var c = Below(OnCircle(yaw, radius, 0f));
+                Assert.NotNull(c);
+                Assert.Equal(Layers.Ring, c.GameObject.Layer);
+                if (c.CompareTag(Tag.HopPlatform))
+                {
+                    Assert.Same(ring, c.Transform.Parent!.GameObject.GetComponent<PlatformObj>());
+                }
+                else
+                {
+                    Assert.Equal(Tag.Platform, c.GameObject.Tag);
+                    Assert.Contains(c.GetComponent<MeshRenderer>(), ring.Yuanhuans);
+
+                    // The break throws each segment along its forward: out through its own sector.
+                    Assert.True(Vector3.Dot(c.Transform.Forward, Vector3.Normalize(OnCircle(yaw, 1f, 0f))) > 0.96f);
+                    if (radius == TowerGeometry.BallCircle)
+                        solid++;
+                }
+            }
+        }
+
+        Assert.Equal(ring.Yuanhuans.Length, solid);
+        Assert.InRange(solid, 1, 11);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void MarkersLieOnTheGlassOnTheBallsPath(string name)
+    {
+        var ring = fx.Ring(fx.Load(name), yaw: -70f);
+        var markers = ring.isReward ? ring.rewardPians : ring.pians;
+
+        Assert.NotEmpty(markers);
+        Assert.Empty(ring.isReward ? ring.pians : ring.rewardPians);
+        foreach (var marker in markers)
+        {
+            var p = marker.Transform.Position;
+            Assert.Equal(TowerGeometry.BallCircle, new Vector2(p.X, p.Z).Length(), 1e-3f);
+            Assert.InRange(p.Y - TowerGeometry.Top, 0f, 0.02f);
+            Assert.Equal(Tag.HopPlatform, Below(p)!.GameObject.Tag);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void TwelveSpawnPointsFaceOutwardAndTheLockPlaceIsOnTheGlass(string name)
+    {
+        var ring = fx.Ring(fx.Load(name));
+        Assert.Equal(12, ring.SpawnPoints.Count);
+        var yaws = new SortedSet<int>();
+        foreach (var point in ring.SpawnPoints)
+        {
+            var p = point.Transform.Position;
+            Assert.Equal(TowerGeometry.SpawnPointRadius, new Vector2(p.X, p.Z).Length(), 1e-4f);
+            Assert.True(Vector3.Dot(point.Transform.Forward, Vector3.Normalize(p)) > 0.9999f);
+            yaws.Add((int)MathF.Round(point.Transform.EulerAngles.Y));
+        }
+
+        Assert.Equal(12, yaws.Count);
+        Assert.NotEmpty(ring.m_WallPoint);
+        Assert.All(ring.m_WallPoint, w => Assert.True(w.Transform.Position.Length() < 1e-4f));
+        if (ring.canLock)
+            Assert.Equal(Tag.HopPlatform, Below(ring.m_locked.Transform.Position)!.GameObject.Tag);
+    }
+
+    [Fact]
+    public void SomeRingsCanLockAndRingsDifferInTheirGlass()
+    {
+        var glassCounts = new HashSet<int>();
+        var lockable = 0;
+        for (var i = 0; i < TowerTemplates.RingCount; i++)
+        {
+            var ring = fx.Ring(fx.Load(TemplateNames.Ring(i)));
+            glassCounts.Add(12 - ring.Yuanhuans.Length);
+            lockable += ring.canLock ? 1 : 0;
+            Assert.False(ring.isReward);
+        }
+
+        Assert.True(TowerTemplates.RingCount >= 4);
+        Assert.True(glassCounts.Count >= 3);
+        Assert.InRange(lockable, 1, TowerTemplates.RingCount - 1);
+
+        var reward = fx.Ring(fx.Load(TemplateNames.RewardRing));
+        Assert.True(reward.isReward);
+        Assert.True(reward.Yuanhuans.Length < 6);
+    }
+
+    [Fact]
+    public void InstancesShareTheirMeshesAndShowSomethingBeforeATheme()
+    {
+        fx.Play.CurrentBgAndColor = null!;
+        var a = fx.Ring(fx.Load(TemplateNames.Ring(0)));
+        var b = fx.Ring(fx.Load(TemplateNames.Ring(2)));
+        Assert.Same(a.Yuanhuans[0].Mesh, b.Yuanhuans[^1].Mesh);
+
+        foreach (var name in new[]
+        {
+            TemplateNames.Ring(0), TemplateNames.RewardRing, TemplateNames.ZhangAiWu, TemplateNames.RotateZhangAi,
+            TemplateNames.Wall, TemplateNames.RotateWall, TemplateNames.AnNui, TemplateNames.LockedObj,
+            TemplateNames.CoinObj, TemplateNames.GoalPlatform,
+        })
+        {
+            var first = GameObject.Instantiate(fx.Load(name));
+            var second = GameObject.Instantiate(fx.Load(name));
+            var renderers = first.GetComponentsInChildren<MeshRenderer>();
+            var again = second.GetComponentsInChildren<MeshRenderer>();
+            Assert.NotEmpty(renderers);
+            for (var i = 0; i < renderers.Length; i++)
+            {
+                Assert.NotNull(renderers[i].Mesh);
+                Assert.NotNull(renderers[i].Material);
+                Assert.Same(renderers[i].Mesh, again[i].Mesh);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheLockButtonLandsBesideTheCageAndIsItsFirstChild()
+    {
+        for (var i = 0; i < TowerTemplates.RingCount; i++)
+        {
+            var template = fx.Load(TemplateNames.Ring(i));
+            if (!fx.Ring(template).canLock)
+                continue;
+            var ring = LockedRing(template);
+            var button = TowerFixture.Built(ring.GameObject, fx.Play.AnNui)[0];
+            var cage = TowerFixture.Built(ring.GameObject, fx.Play.LockedObj)[0];
+
+            var press = button.Transform.GetChild(0).GameObject;
+            Assert.NotNull(press.GetComponent<AnNuiObj>());
+            Assert.Equal(Tag.AnNui, press.Tag);
+            var apart = button.Transform.Position - cage.Transform.Position;
+            apart.Y = 0f;
+            Assert.True(apart.Length() > 0.3f, $"{template}: the button is {apart.Length()} from the cage");
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 175f, false)]
+    [InlineData(1, 190f, false)]
+    [InlineData(1, 20f, true)]
+    [InlineData(4, 250f, true)]
+    public void APlainWallStandsOnAGlassEdgeOnlyWhenTheBallIsFarFromEveryEdge(int ringIndex, float ballYawOnRing, bool expectWall)
+    {
+        // Turn the ring so that the ball, at world yaw 180, is above the given yaw of the ring.
+        var template = fx.Load(TemplateNames.Ring(ringIndex));
+        var seed = SeedThatDrawsAWall();
+        fx.Play.m_Spawn = new SpawnLevel6(0, 1, false, true, false, false);
+        var ring = fx.Ring(template, yaw: 180f - ballYawOnRing);
+        Rng.InitState(seed);
+        ring.Spawn();
+
+        var walls = TowerFixture.Built(ring.GameObject, fx.Play.Wall);
+        Assert.Equal(expectWall ? 1 : 0, walls.Count);
+        if (expectWall)
+        {
+            var wall = walls[0];
+            Assert.Contains(wall.Transform.Parent!.GameObject, ring.m_WallPoint);
+            Assert.Same(fx.Theme.yuanhuan, wall.GetComponentInChildren<MeshRenderer>()!.Material);
+            Assert.True(SpawnLevel6.Angle(wall.Transform.Forward, new Vector3(0f, 0f, -1f)) > 30f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void SpikesOnEveryRingKeepClearOfTheBall(string name)
+    {
+        var template = fx.Load(name);
+        var ballSide = new Vector3(0f, 0f, -1f);
+        for (var seed = 0; seed < 12; seed++)
+        {
+            fx.Play.m_Spawn = new SpawnLevel6(2, 3, true, true, true, true);
+            var ring = fx.Ring(template, yaw: seed * 37f);
+            Rng.InitState(seed);
+            ring.Spawn();
+            foreach (var spike in TowerFixture.Built(ring.GameObject, fx.Play.ZhangAiWu))
+            {
+                var p = spike.Transform.Position;
+                Assert.True(SpawnLevel6.Angle(new Vector3(p.X, 0f, p.Z), ballSide) > 30f);
+                Assert.Equal(1.26f, new Vector2(p.X, p.Z).Length(), 1e-3f);
+            }
+
+            GameObject.Destroy(ring.GameObject);
+            fx.Frames(1);
+        }
+    }
+
+    private PlatformObj LockedRing(Template template)
+    {
+        fx.Play.m_Spawn = new SpawnLevel6(1, 2, false, false, false, true);
+        for (var seed = 0; seed < 100; seed++)
+        {
+            var ring = fx.Ring(template);
+            Rng.InitState(seed);
+            ring.Spawn();
+            if (ring.locked)
+                return ring;
+            GameObject.Destroy(ring.GameObject);
+            fx.Frames(1);
+        }
+
+        throw new InvalidOperationException("No seed locked " + template);
+    }
+
+    private int SeedThatDrawsAWall()
+    {
+        var ring = FixtureRing.Make(wallYaws: [0f]);
+        fx.Play.m_Spawn = new SpawnLevel6(0, 1, false, true, false, false);
+        for (var seed = 0; seed < 200; seed++)
+        {
+            var p = fx.Ring(ring);
+            Rng.InitState(seed);
+            p.Spawn();
+            var placed = TowerFixture.Built(p.GameObject, fx.Play.Wall).Count > 0;
+            GameObject.Destroy(p.GameObject);
+            fx.Frames(1);
+            if (placed)
+                return seed;
+        }
+
+        throw new InvalidOperationException("No seed drew a wall.");
+    }
+}
