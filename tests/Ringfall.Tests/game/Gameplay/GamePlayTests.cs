@@ -81,7 +81,7 @@ public sealed class GamePlayTests : IDisposable
         Assert.True(game.RunUntil(() => game.World.Scenes.LoadCount > loads, 3f));
         Assert.InRange(game.World.Clock.ElapsedTime - lastBreak, 2.5f - 1e-3f, 2.5f + (2f / 60f));
         Assert.Equal(LevelScenes.Level, game.ActiveScene);
-        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
+        Assert.Equal(1, game.Store.GetInt("CURRENT_LEVEL", 0));
         Assert.Equal(n, Global.score);
         Assert.Equal(1, Global.levelNum);
         Assert.True(Global.canShowSign);
@@ -130,18 +130,21 @@ public sealed class GamePlayTests : IDisposable
     public void TheComboTurnsTiersOnlyWhenSevenOrMoreStand(int standing, bool turns)
     {
         OpenWithTiers(12, reward: true);
-        while (Play.m_tierList.Count > standing)
+        while (Play.m_tierList.Count > standing + 2)
             Break();
         Break(perfect: true);
         Break(perfect: true);
+        Assert.Equal(standing, Play.m_tierList.Count);
         var broken = Play.m_tierList[^1];
         Break(perfect: true);
 
         Assert.Equal(turns, broken.turn);
         Assert.Equal(turns ? 5 : 0, TurnedCount());
+
+        // The tiers under the combo's six are left alone, however few remain.
         while (Play.m_tierList.Count > 1)
             Break();
-        Assert.Equal(turns ? 1 : 0, TurnedCount());
+        Assert.Equal(0, TurnedCount());
     }
 
     [Fact]
@@ -224,7 +227,8 @@ public sealed class GamePlayTests : IDisposable
             Assert.Contains(top, new[] { 300, 30, 120 });
             tops.Add(top);
 
-            clock.Advance(TimeSpan.FromMilliseconds(137));
+            // Level starts lie seconds apart at no particular tick.
+            clock.Advance(TimeSpan.FromTicks((37_000_000L * (build + 1)) + (1_234_567L * build * build)));
             game.LoadScene(LevelScenes.Level);
         }
 
@@ -297,6 +301,39 @@ public sealed class GamePlayTests : IDisposable
         Assert.Equal(LevelScenes.Level, game.ActiveScene);
         Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
         Assert.Equal(2, Global.levelNum);
+    }
+
+    [Fact]
+    public void TheRewardLevelCarriesTheFreedSkinBesideTheBallAndEndsWithoutChangingTheStoredLevel()
+    {
+        game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level });
+
+        // Skin 0 stands in for a skin the goal platform has just freed.
+        CarManager.Instance.nextCar = new Car(0);
+        game.LoadScene(LevelScenes.Reward);
+        game.Step();
+
+        var ball = Play.player0!;
+        var body = Play.player1!;
+        Assert.Same(ball.Transform, body.Transform.Parent);
+        Assert.Equal(1.8f, body.Transform.Position.X - ball.Transform.Position.X, 3);
+        Assert.Single(game.FindComponents<BallController>(includeInactive: true));
+        ball.SetActive(false);
+
+        Play.GetPa(new Vector3(-0.9f, 0.06f, -0.87f));
+        Assert.Equal(2, Play.PintaiLizi.Count);
+        Assert.Equal(body.Transform.Position.X, Play.PintaiLizi[1].Transform.Position.X, 3);
+
+        var loads = game.World.Scenes.LoadCount;
+        while (Play.m_tierList.Count > 0)
+            Break();
+        Assert.True(game.RunUntil(() => game.World.Scenes.LoadCount > loads, 3f));
+
+        Assert.Equal(LevelScenes.Level, game.ActiveScene);
+        Assert.Equal(0, PlayerManager.Instance.CurrentLevel);
+        Assert.Equal(1, Global.levelNum);
+        Assert.Null(CarManager.Instance.nextCar);
+        Assert.Equal(0, CarManager.Instance.currentCar.id);
     }
 
     [Fact]
