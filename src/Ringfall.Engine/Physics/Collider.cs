@@ -155,8 +155,9 @@ public abstract class Collider : Behaviour
 
         // Shapes size themselves by the largest scale of their axes, so under uneven
         // scale the box's middle can sit a little away from where the matrix puts it.
-        var spread = offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)));
-        BoxHalf = half + new Vector3(spread);
+        if (offset != Vector3.Zero)
+            half += new Vector3(offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z))));
+        BoxHalf = half;
         BoxOffset = offset * scale;
         BoundCenter = Vector3.Transform(center + offset, m);
         BoundRadius = BoxHalf.Length();
@@ -224,11 +225,10 @@ public abstract class Collider : Behaviour
     /// <summary>An upper bound on how far a unit vector turns between two placements.</summary>
     private static float RotationChange(in Matrix4x4 a, Vector3 sa, in Matrix4x4 b, Vector3 sb)
     {
-        var dx = (new Vector3(a.M11, a.M12, a.M13) / Safe(sa.X)) - (new Vector3(b.M11, b.M12, b.M13) / Safe(sb.X));
-        var dy = (new Vector3(a.M21, a.M22, a.M23) / Safe(sa.Y)) - (new Vector3(b.M21, b.M22, b.M23) / Safe(sb.Y));
-        var dz = (new Vector3(a.M31, a.M32, a.M33) / Safe(sa.Z)) - (new Vector3(b.M31, b.M32, b.M33) / Safe(sb.Z));
+        var ia = Vector3.One / Vector3.Max(sa, new Vector3(1e-12f));
+        var ib = Vector3.One / Vector3.Max(sb, new Vector3(1e-12f));
+        var dx = (new Vector3(a.M11, a.M12, a.M13) * ia.X) - (new Vector3(b.M11, b.M12, b.M13) * ib.X);
+        var dy = (new Vector3(a.M21, a.M22, a.M23) * ia.Y) - (new Vector3(b.M21, b.M22, b.M23) * ib.Y);
+        var dz = (new Vector3(a.M31, a.M32, a.M33) * ia.Z) - (new Vector3(b.M31, b.M32, b.M33) * ib.Z);
         return MathF.Min(2f, MathF.Sqrt(dx.LengthSquared() + dy.LengthSquared() + dz.LengthSquared()));
-    }
-
-    private static float Safe(float s) => s > 1e-12f ? s : 1f;
-}
+    }}

@@ -38,6 +38,9 @@ public sealed class RingSectorCollider : Collider
     private Vector2 startNormal;
     private Vector2 endNormal;
     private Vector2 middleDirection = Vector2.UnitY;
+    private bool boxDirty = true;
+    private Vector2 boxMiddle;
+    private Vector2 boxHalf;
 
     public float InnerRadius
     {
@@ -45,6 +48,7 @@ public sealed class RingSectorCollider : Collider
         set
         {
             innerRadius = NotNegative(value);
+            boxDirty = true;
             MarkShapeChanged();
         }
     }
@@ -56,6 +60,7 @@ public sealed class RingSectorCollider : Collider
         set
         {
             outerRadius = NotNegative(value);
+            boxDirty = true;
             MarkShapeChanged();
         }
     }
@@ -95,17 +100,25 @@ public sealed class RingSectorCollider : Collider
 
     internal override void GetLocalBox(Vector3 scale, out Vector3 offset, out Vector3 halfExtents)
     {
+        if (boxDirty)
+            MeasureBox();
+        var m = MathF.Max(scale.X, scale.Z);
+        offset = new Vector3(boxMiddle.X, 0, boxMiddle.Y);
+        halfExtents = new Vector3(boxHalf.X * m, thickness * 0.5f * scale.Y, boxHalf.Y * m);
+    }
+
+    /// <summary>The unscaled x-z box around the sector; kept until a size or angle changes.</summary>
+    private void MeasureBox()
+    {
+        boxDirty = false;
         var ro = outerRadius;
         var ri = MathF.Min(innerRadius, ro);
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        if (whole)
+        var min = new Vector2(-ro);
+        var max = new Vector2(ro);
+        if (!whole)
         {
-            min = new Vector2(-ro);
-            max = new Vector2(ro);
-        }
-        else
-        {
+            min = new Vector2(float.PositiveInfinity);
+            max = new Vector2(float.NegativeInfinity);
             Include(ref min, ref max, startDirection * ro);
             Include(ref min, ref max, startDirection * ri);
             Include(ref min, ref max, endDirection * ro);
@@ -118,11 +131,8 @@ public sealed class RingSectorCollider : Collider
             }
         }
 
-        var middle = (min + max) * 0.5f;
-        var half = (max - min) * 0.5f;
-        var m = MathF.Max(scale.X, scale.Z);
-        offset = new Vector3(middle.X, 0, middle.Y);
-        halfExtents = new Vector3(half.X * m, thickness * 0.5f * scale.Y, half.Y * m);
+        boxMiddle = (min + max) * 0.5f;
+        boxHalf = (max - min) * 0.5f;
     }
 
     internal override bool ClosestLocal(in ShapeFrame f, Vector3 point, out Vector3 closest, out Vector3 normal)
@@ -350,6 +360,7 @@ public sealed class RingSectorCollider : Collider
         // Each end face's normal points away from the sector: backwards at the start, onwards at the end.
         startNormal = new Vector2(-startDirection.Y, startDirection.X);
         endNormal = new Vector2(endDirection.Y, -endDirection.X);
+        boxDirty = true;
         MarkShapeChanged();
     }
 

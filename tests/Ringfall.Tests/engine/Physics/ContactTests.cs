@@ -134,6 +134,37 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_ball_hammered_onto_a_turning_lifting_tower_never_passes_its_top_ring()
+    {
+        var (turning, ball) = BuildTower(gaps: false);
+        var root = turning.Parent!;
+        var body = ball.GetComponent<Rigidbody>()!;
+        var r = ball.GetComponent<SphereCollider>()!.Radius;
+        var random = new Random(3);
+        var yaw = 0f;
+        var dragSpeed = 0f;
+        var lowest = float.PositiveInfinity;
+
+        for (var step = 0; step < 3000; step++)
+        {
+            if (step % 50 == 0)
+                dragSpeed = (random.NextSingle() * 16) - 8;
+            yaw += dragSpeed;
+            turning.LocalRotation = Euler.FromEuler(0, yaw, 0);
+            if (step % 97 == 0)
+                root.Position += new Vector3(0, 0.18f, 0);
+            if (step % 61 == 0)
+                body.Velocity = new Vector3(0, -random.NextSingle() * 200, 0);
+            PhysicsWorld.Step(0.02f);
+            lowest = MathF.Min(lowest, ball.Transform.Position.Y - root.Position.Y);
+        }
+
+        // The top ring's upper face is 0.025 above the tower's root.
+        Assert.True(lowest > 0.025f + r - 1e-3f, $"the ball went down to {lowest} below the root");
+        Assert.True(ball.Landings > 100);
+    }
+
+    [Fact]
     public void A_ball_on_a_scaled_ring_lands_within_the_scaled_radii()
     {
         var parent = new GameObject("Scaled");

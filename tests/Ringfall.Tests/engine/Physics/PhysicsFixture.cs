@@ -40,6 +40,24 @@ public sealed class Recorder : Behaviour
     }
 }
 
+/// <summary>Hops on every landing without allocating, as the game's ball does.</summary>
+public sealed class Hopper : Behaviour
+{
+    public int Landings { get; private set; }
+
+    public int Coins { get; private set; }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        Landings++;
+        var body = GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AddImpulse(new Vector3(0, 5, 0));
+    }
+
+    protected internal override void OnTriggerEnter(Collider other) => Coins++;
+}
+
 /// <summary>A fresh world per test and builders for the usual bodies and slabs.</summary>
 public abstract class PhysicsFixture
 {
@@ -90,6 +108,47 @@ public abstract class PhysicsFixture
         ring.Thickness = 0.1f;
         obj.AddComponent<Recorder>();
         return obj;
+    }
+
+    /// <summary>
+    /// A 30-tier tower 0.18 apart of four ring pieces a tier (with gaps of 10 degrees
+    /// between them, or none), a coin on each tier and a hopping ball on top.
+    /// </summary>
+    protected (Transform Turning, Hopper Ball) BuildTower(bool gaps = true)
+    {
+        var root = new GameObject(World, "Tower");
+        var turning = new GameObject(World, "Turning");
+        turning.Transform.SetParent(root.Transform, false);
+        for (var tier = 0; tier < 30; tier++)
+        {
+            var ringObject = new GameObject(World, "Tier");
+            ringObject.Transform.SetParent(turning.Transform, false);
+            ringObject.Transform.LocalPosition = new Vector3(0, -0.18f * tier, 0);
+            for (var piece = 0; piece < 4; piece++)
+            {
+                var part = new GameObject(World, "Piece") { Tag = "Platform" };
+                part.Transform.SetParent(ringObject.Transform, false);
+                var ring = part.AddComponent<RingSectorCollider>();
+                ring.InnerRadius = 0.3f;
+                ring.OuterRadius = 1.2f;
+                ring.Thickness = 0.05f;
+                ring.StartAngle = piece * 90;
+                ring.EndAngle = (piece * 90) + (gaps ? 80 : 90);
+            }
+
+            var coin = new GameObject(World, "Coin");
+            coin.Transform.SetParent(ringObject.Transform, false);
+            coin.Transform.LocalPosition = AtAngle(45 + (tier * 30), 0.8f, 0.15f);
+            var trigger = coin.AddComponent<SphereCollider>();
+            trigger.Radius = 0.08f;
+            trigger.IsTrigger = true;
+        }
+
+        var ball = new GameObject(World, "Ball");
+        ball.Transform.Position = AtAngle(40, 0.8f, 0.5f);
+        ball.AddComponent<SphereCollider>().Radius = 0.08f;
+        ball.AddComponent<Rigidbody>();
+        return (turning.Transform, ball.AddComponent<Hopper>());
     }
 
     /// <summary>A point at a yaw angle (0 is +z, 90 is +x) and a distance from the y axis.</summary>
