@@ -14,6 +14,6 @@ public static partial class BallTemplates
         var shield = new Template(TemplateNames.Shield, () => BuildShield(look));
         world.Resources.Register(TemplateNames.Shield, shield);
         world.Resources.Register(TemplateNames.Shadow, new Template(TemplateNames.Shadow, () => BuildShadow(look)));
-        world.Resources.Register(TemplateNames.Ball(0), new Template(TemplateNames.Ball(0), () => BuildBall(look, 0, look.Skin0, shield)));
+        SkinBalls.Register(world, look);
     }
 }

@@ -1,23 +1,54 @@
 namespace Ringfall.Game;
 
-/// <summary>One ball skin. Its id is its place in the catalogue and the index of its ball template.</summary>
+/// <summary>
+/// One ball skin. Its id is its place in the catalogue and the index of its ball
+/// template; its lock flag and lock count live in the preference store.
+/// </summary>
 public sealed class Car
 {
+    public const string STR_LOCKED = "STR_LOCKED";
+    public const string STR_LOCKED_NUM = "STR_LOCKED_NUM";
+
+    /// <summary>Every skin starts behind three locks: three wins at the goal set it free.</summary>
+    public const int StartLocks = 3;
+
     public int id;
     public bool locked;
+    public int price;
+    public int lockedNum;
 
-    public Car(int id, bool locked = false)
+    /// <summary>Loads the skin's stored lock flag (locked when absent) and lock count (3 when absent).</summary>
+    public Car(int id, int price = 2)
     {
         this.id = id;
-        this.locked = locked;
+        locked = PrefsStore.GetBool(STR_LOCKED + id, true);
+        lockedNum = PrefsStore.GetInt(STR_LOCKED_NUM + id, StartLocks);
+        this.price = price;
     }
 
     public int ID => id;
 
-    // The lock is not stored yet: only skin 0 exists, and it is never locked.
+    public int Price => price;
+
+    /// <summary>Writing stores the flag at once.</summary>
     public bool Locked
     {
         get => locked;
-        set => locked = value;
+        set
+        {
+            locked = value;
+            PrefsStore.SetBool(STR_LOCKED + id, value);
+        }
+    }
+
+    /// <summary>Locks left on the skin's cage; writing stores the count at once.</summary>
+    public int LockedNum
+    {
+        get => lockedNum;
+        set
+        {
+            lockedNum = value;
+            PrefsStore.SetInt(STR_LOCKED_NUM + id, value);
+        }
     }
 }

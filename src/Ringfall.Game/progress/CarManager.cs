@@ -3,11 +3,19 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>
-/// The skin catalogue. For now it holds skin 0 alone, unlocked and selected, so there is
-/// no next skin to free and every normal level ends at the goal by itself.
+/// The skin catalogue for the life of the process: twenty skins in id order, the
+/// selected one, the next locked one that the goal platform cages, and the one tried
+/// on for a single level.
 /// </summary>
 public sealed class CarManager
 {
+    public const string CURRENT_CAR = "CURRENT_CAR";
+
+    /// <summary>How many skins there are; ids run from 0 to one less.</summary>
+    public const int CarCount = 20;
+
+    private const int Price = 2;
+
     private static CarManager? instance;
 
     public List<Car> cars = [];
@@ -15,20 +23,37 @@ public sealed class CarManager
     public Car? nextCar;
     public Car? tryOnCar;
 
-    static CarManager() => StaticRegistry.Register(() => instance = null);
+    static CarManager() => StaticRegistry.Register(static () => instance = null);
 
     private CarManager()
     {
-        cars.Add(new Car(0));
-        currentCar = cars[0];
+        for (var id = 0; id < CarCount; id++)
+            cars.Add(new Car(id, Price));
+
+        // Skin 0 is the ball every player starts with, whatever the store says.
+        if (cars[0].Locked)
+            cars[0].Locked = false;
+
+        // A damaged store may name a skin that does not exist; the starting ball stands in for it.
+        var current = Preferences.Store.GetInt(CURRENT_CAR, 0);
+        currentCar = GetCarById(current) ?? cars[0];
         SetNextCar();
     }
 
+    /// <summary>Built on first use, which loads every skin's lock state.</summary>
     public static CarManager Instance => instance ??= new CarManager();
 
-    public void SelectCar(int id) => currentCar = cars[id];
+    /// <summary>Stores the choice and makes skin <paramref name="id"/> the player's ball.</summary>
+    public void SelectCar(int id)
+    {
+        Preferences.Store.SetInt(CURRENT_CAR, id);
+        currentCar = cars[id];
+    }
 
-    /// <summary>The locked skin with the smallest position from 1 on, or none.</summary>
+    /// <summary>
+    /// The locked skin with the smallest id from 1 on, or none (logged) when all are free.
+    /// Only called at start and after a reward level, so a skin bought in between stays next.
+    /// </summary>
     public void SetNextCar()
     {
         nextCar = null;
@@ -40,5 +65,46 @@ public sealed class CarManager
 
         if (nextCar == null)
             Log.Info("全部解锁");
+    }
+
+    /// <summary>Moves the selection to the following skin, wrapping round; the store is not written.</summary>
+    public Car GetNextCar()
+    {
+        currentCar = currentCar == null ? cars[0] : cars[(currentCar.id + 1) % cars.Count];
+        return currentCar;
+    }
+
+    /// <summary>Moves the selection to the preceding skin, wrapping round; the store is not written.</summary>
+    public Car GetPreCar()
+    {
+        currentCar = currentCar == null ? cars[0] : cars[(currentCar.id + cars.Count - 1) % cars.Count];
+        return currentCar;
+    }
+
+    public Car? GetCarById(int id) => id >= 0 && id < cars.Count ? cars[id] : null;
+
+    public void UnLockedAllCar()
+    {
+        for (var i = 0; i < cars.Count; i++)
+            cars[i].Locked = false;
+    }
+
+    public void UnLockedOneCar(int carid) => cars[carid].Locked = false;
+
+    public bool IsLastCar(Car car) => car.id == cars.Count - 1;
+
+    /// <summary>The id of a random locked skin, or -1 when every skin is free.</summary>
+    public int GetLockedCarID()
+    {
+        var lockedCars = new List<Car>();
+        for (var i = 0; i < cars.Count; i++)
+        {
+            if (cars[i].Locked)
+                lockedCars.Add(cars[i]);
+        }
+
+        if (lockedCars.Count == 0)
+            return -1;
+        return lockedCars[Rng.Range(0, lockedCars.Count)].id;
     }
 }

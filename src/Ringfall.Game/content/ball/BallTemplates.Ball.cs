@@ -14,7 +14,7 @@ public static partial class BallTemplates
     /// body, which the controller squashes and blinks and whose animator presses it on
     /// a bounce. The body holds the mesh and its highlight.
     /// </summary>
-    private static GameObject BuildBall(BallLook look, int skinId, Material skin, Template shield)
+    internal static GameObject BuildBall(BallLook look, int skinId, Material skin, Template shield)
     {
         var ball = new GameObject(TemplateNames.Ball(skinId)) { Layer = Layers.Ball };
         var rigidbody = ball.AddComponent(new Rigidbody { Mass = 1f, UseGravity = true });
