@@ -38,7 +38,7 @@ public static partial class TowerTemplates
         Add(resources, TemplateNames.AnNui, () => BuildButton(materials));
         Add(resources, TemplateNames.LockedObj, () => BuildCage(materials));
         Add(resources, TemplateNames.CoinObj, () => BuildCoin(materials));
-        Add(resources, TemplateNames.GoalPlatform, () => BuildGoal(materials));
+        Add(resources, TemplateNames.GoalPlatform, GoalPlatformTemplate.Builder(materials));
     }
 
     private static void Add(ResourceRegistry resources, string name, Func<GameObject> build)

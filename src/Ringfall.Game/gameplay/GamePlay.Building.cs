@@ -77,8 +77,9 @@ public sealed partial class GamePlay
         SeedFromClock();
         m_Spawn = new SpawnLevelReawd();
 
-        // The goal platform of a reward level shows no cage; for now it is a plain disc in both kinds.
+        // The goal platform of a reward level shows no cage.
         SpawnGoalPlatform();
+        m_LastPlatformObj.isReward = true;
         for (var i = 0; i < tier; i++)
         {
             var a = Rng.Range(0, 72);
@@ -123,6 +124,7 @@ public sealed partial class GamePlay
         var goal = GameObject.Instantiate(bottomObj, m_RotateTransform.Transform);
         goal.Transform.LocalPosition = GoalPlatformPos;
         goal.Transform.LocalEulerAngles = Vector3.Zero;
+        m_LastPlatformObj = goal.GetComponent<LastPlatformObj>()!;
     }
 
     private void AddTier(Template template, int index, int yawSteps)

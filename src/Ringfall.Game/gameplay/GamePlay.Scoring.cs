@@ -51,6 +51,7 @@ public sealed partial class GamePlay
 
             // The input may have snapped the root round beside a wall.
             Transform.EulerAngles = Vector3.Zero;
+            m_LastPlatformObj.Show();
         }
 
         if (!m_Reward && m_tierList.Count <= FinaleTiers)

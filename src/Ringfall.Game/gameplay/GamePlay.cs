@@ -46,6 +46,7 @@ public sealed partial class GamePlay : Behaviour
     public Vector3 ZhangAiPos = new(0f, 0.1f, 0.76f);
     public Vector3 CoinsPos = new(0f, 0.2f, 0.76f);
     public ISpawn m_Spawn = null!;
+    public LastPlatformObj m_LastPlatformObj = null!;
     public GameObject? player0;
     public GameObject? player1;
     public List<GameObject> PintaiLizi = [];
@@ -107,6 +108,7 @@ public sealed partial class GamePlay : Behaviour
     {
         CurrentBgAndColor = ColorSetManager.Instance.GetAmbientColorSetById(id);
         ApplyTheme();
+        m_LastPlatformObj.SetColor();
         for (var i = 0; i < m_tierList.Count; i++)
             m_tierList[i].SetColor();
     }

@@ -56,7 +56,10 @@ public sealed class GamePlayTests : IDisposable
     [Fact]
     public void EveryBreakLiftsOneTierAndTheLastOneWinsTheLevelAfterTwoAndAHalfSeconds()
     {
-        Open();
+        var store = new MemoryPreferenceStore();
+        for (var id = 1; id < CarManager.CarCount; id++)
+            store.SetString(Car.STR_LOCKED + id, "false");
+        Open(new HeadlessOptions { StartScene = LevelScenes.Level, Store = store });
         var n = Play.tier;
         var startY = Root.Position.Y;
         Assert.Equal(30, n);
@@ -332,7 +335,7 @@ public sealed class GamePlayTests : IDisposable
         Assert.Equal(LevelScenes.Level, game.ActiveScene);
         Assert.Equal(0, PlayerManager.Instance.CurrentLevel);
         Assert.Equal(1, Global.levelNum);
-        Assert.Null(CarManager.Instance.nextCar);
+        Assert.Equal(1, CarManager.Instance.nextCar!.id);
         Assert.Equal(0, CarManager.Instance.currentCar.id);
     }
 

@@ -134,15 +134,15 @@ public sealed class TowerContactTests : IDisposable
     }
 
     [Fact]
-    public void TheGoalDiscCarriesTheBallAnywhere()
+    public void TheGoalButtonCatchesTheBallAnywhere()
     {
         var goal = GameObject.Instantiate(fx.Load(TemplateNames.GoalPlatform), fx.Rotate.Transform);
-        Assert.Empty(goal.Components);
+        Assert.NotNull(goal.GetComponent<LastPlatformObj>());
 
         foreach (var yaw in new[] { 0f, 100f, 230f })
         {
             var probe = Drop(Vector3.Transform(new Vector3(0f, 0f, TowerGeometry.BallCircle), Euler.FromEuler(0f, yaw, 0f)));
-            Assert.Equal([Tag.Platform], probe.Contacts);
+            Assert.Equal([Tag.AnNui], probe.Contacts);
             GameObject.Destroy(probe.GameObject);
         }
     }

@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The goal platform under the tower: a disc with a button round the ball's path and a
+/// cage holding the ball of the next skin to free, behind up to three locks. Each press
+/// of the button at the end of a normal level takes one lock off; the third opens the
+/// cage, frees the skin and leads to the reward level.
+/// </summary>
+public sealed class LastPlatformObj : Behaviour
+{
+    private const float LockFlightSeconds = 0.5f;
+
+    // At 60 frames per second a quarter of the remaining turn per frame.
+    private const float SwingRate = 15f;
+
+    // A lock flies up and towards the camera, where it bursts.
+    private static readonly Vector3 LockTarget = new(0f, 2f, -1f);
+    private static readonly Vector3 C1Target = new(1.155f, 0.224f, -0.483f);
+    private static readonly Vector3 C2Target = new(-1.8f, -0.18f, -1.625f);
+    private static readonly Vector3 C3Target = new(-0.159f, 5.251f, -0.078f);
+
+    public AnNuiObj m_AnNuiObj = null!;
+
+    /// <summary>[0] and [1] the cage, shown whenever a skin is on offer; [2], [4], [3] its locks, which fall in that order.</summary>
+    public GameObject[] showGameObjs = [];
+
+    public GameObject spawnPoint = null!;
+    public bool isReward;
+    public Rigidbody? rig;
+    public GameObject c1 = null!;
+    public GameObject c2 = null!;
+    public GameObject c3 = null!;
+    public bool show;
+
+    /// <summary>The bottom ring, coloured by the theme.</summary>
+    public MeshRenderer MeshRenderer = null!;
+
+    public bool turn;
+
+    private readonly WaitForSeconds winWs = new(3f);
+    private Action? first;
+    private Action? second;
+    private Action? third;
+    private bool enabledOnce;
+
+    protected override void OnEnable()
+    {
+        if (enabledOnce)
+            return;
+        enabledOnce = true;
+        first = () => Burst(showGameObjs[2]);
+        second = () => Burst(showGameObjs[4]);
+        third = OnLastLock;
+
+        show = false;
+        for (var i = 0; i < showGameObjs.Length; i++)
+            showGameObjs[i].SetActive(false);
+        m_AnNuiObj.Init(Hi);
+    }
+
+    protected override void Update()
+    {
+        if (!turn)
+            return;
+
+        // Swings back unturned, carrying the ball, so the cage faces the camera for the finish.
+        var t = MathF.Min(SwingRate * Time.DeltaTime, 1f);
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, Quaternion.Identity, t);
+    }
+
+    /// <summary>Gives the bottom ring the current theme's materials, the whole array.</summary>
+    public void SetColor()
+    {
+        // A platform built outside a level keeps the materials of its template.
+        var theme = GamePlay.Instance?.CurrentBgAndColor;
+        if (theme == null)
+            return;
+        MeshRenderer.Materials = theme.dibuyuanhuan;
+    }
+
+    /// <summary>The tower's last tier is gone: shows the caged next skin behind its remaining locks.</summary>
+    public void Show()
+    {
+        if (show || isReward)
+            return;
+        show = true;
+        var next = CarManager.Instance.nextCar;
+        if (next == null)
+            return;
+
+        showGameObjs[0].SetActive(true);
+        showGameObjs[1].SetActive(true);
+        switch (next.LockedNum)
+        {
+            case 3:
+                showGameObjs[2].SetActive(true);
+                showGameObjs[4].SetActive(true);
+                showGameObjs[3].SetActive(true);
+                break;
+            case 2:
+                showGameObjs[4].SetActive(true);
+                showGameObjs[3].SetActive(true);
+                break;
+            case 1:
+                showGameObjs[3].SetActive(true);
+                break;
+        }
+
+        // The caged ball hangs still: no physics and no bounces until the cage opens.
+        var ball = GameObject.Instantiate(GamePlay.Instance.balls[next.id], spawnPoint.Transform);
+        rig = ball.GetComponent<Rigidbody>();
+        if (rig != null)
+            rig.IsKinematic = true;
+        var controller = ball.GetComponent<BallController>();
+        if (controller != null)
+            controller.Enabled = false;
+        ball.Transform.LocalPosition = Vector3.Zero;
+        ball.Transform.LocalEulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>The goal button was pressed: one lock falls and the level is won 3 s later.</summary>
+    public void Hi()
+    {
+        var next = CarManager.Instance.nextCar;
+        if (next == null)
+            return;
+        var game = GamePlay.Instance;
+        game.ballController?.Transform.SetParent(Transform, true);
+        TouchRotate.Instance.Enabled = false;
+        turn = true;
+
+        next.LockedNum -= 1;
+        var n = next.LockedNum;
+        var isLocked = false;
+        switch (n)
+        {
+            case 2:
+                Fly(showGameObjs[2], first!);
+                break;
+            case 1:
+                Fly(showGameObjs[4], second!);
+                break;
+            case 0:
+                Fly(showGameObjs[3], third!);
+                isLocked = true;
+                break;
+            default:
+                // A count below zero on a locked skin means the game stopped between the
+                // last lock's fall and the unlock; this press finishes the opening.
+                if (n < 0 && next.Locked)
+                {
+                    OpenCage();
+                    isLocked = true;
+                }
+
+                break;
+        }
+
+        if (game.Partical_win != null)
+            GameObject.Instantiate(game.Partical_win, Vector3.Zero, Quaternion.Identity);
+        StartCoroutine(Win(isLocked));
+    }
+
+    /// <summary>Waits 3 s, then wins the level; a freed skin leads to the reward level.</summary>
+    public IEnumerator Win(bool isLocked)
+    {
+        yield return winWs;
+        GamePlay.Instance.GameWin(isLocked);
+    }
+
+    private static void Fly(GameObject lockObj, Action arrived)
+        => Tweens.Move(lockObj.Transform, LockTarget, LockFlightSeconds).OnComplete(arrived);
+
+    private static void Burst(GameObject lockObj)
+    {
+        var burst = PoolManager.Instance.GetObject(PoolName.Particle_suo);
+        if (burst != null)
+        {
+            burst.Transform.Position = lockObj.Transform.Position;
+            burst.SetActive(true);
+        }
+
+        GameObject.Destroy(lockObj);
+    }
+
+    private void OnLastLock()
+    {
+        OpenCage();
+        Burst(showGameObjs[3]);
+    }
+
+    // The skin is stored free only here, once the last lock has arrived, not at the press.
+    private void OpenCage()
+    {
+        Log.Info("笼子");
+        Tweens.Move(c1.Transform, C1Target, 0.3f);
+        Tweens.Move(c2.Transform, C2Target, 0.3f);
+        Tweens.Move(c3.Transform, C3Target, 1f);
+        var next = CarManager.Instance.nextCar;
+        if (next != null)
+            next.Locked = false;
+        if (rig != null)
+            rig.IsKinematic = false;
+    }
+}
