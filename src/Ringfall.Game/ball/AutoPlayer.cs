@@ -20,9 +20,14 @@ public sealed class AutoPlayer : Behaviour
     // further off is not caught early and snapped in.
     private const float ProbeSafePixels = 2f;
 
-    // The nearest a target may lie to a wall: a blocked drag leaves the wall 15 or 20
-    // degrees from the ball.
-    private const float WallMargin = 24f;
+    // How far short of the first sample where a ball in flight would touch a wall a
+    // target may lie: that sample is about 9 degrees before the wall itself, and a
+    // blocked drag leaves the wall 15 to 20 degrees from the ball.
+    private const float WallMargin = 12f;
+
+    // A button this little beyond a wall's reach is still pressed from the reach's end,
+    // where the ball lands on its edge.
+    private const int ButtonSlackSamples = 3;
 
     // Glass this close to its edge is not aimed at, so the ball lands well inside it.
     private const int GlassEdgeSamples = 2;
@@ -129,9 +134,18 @@ public sealed class AutoPlayer : Behaviour
         var tier = map.Tier!;
         if (tier.locked && map.Button >= 0)
         {
-            var offset = Offset(at, map.Button);
-            if (offset <= reachPlus && -offset <= reachMinus && (!low || escaping || SafePath(at, offset)))
-                return offset;
+            // The short way round, or the long way when a wall stands on the short one.
+            var shortWay = Offset(at, map.Button);
+            var longWay = shortWay > 0 ? shortWay - TierMap.Count : shortWay + TierMap.Count;
+            foreach (var way in (ReadOnlySpan<int>)[shortWay, longWay])
+            {
+                var reach = way > 0 ? reachPlus : reachMinus;
+                var offset = Math.Abs(way) <= reach ? way
+                    : Math.Abs(way) <= reach + ButtonSlackSamples ? Math.Sign(way) * reach
+                    : int.MaxValue;
+                if (offset != int.MaxValue && IsSafe(at + offset) && (!low || escaping || SafePath(at, offset)))
+                    return offset;
+            }
         }
 
         var glass = int.MaxValue;
@@ -139,7 +153,7 @@ public sealed class AutoPlayer : Behaviour
         var safe = int.MaxValue;
         var openPlus = true;
         var openMinus = true;
-        for (var k = 0; k <= TierMap.Count / 2; k++)
+        for (var k = 0; k < TierMap.Count; k++)
         {
             for (var sign = 1; sign >= -1; sign -= 2)
             {
@@ -156,6 +170,9 @@ public sealed class AutoPlayer : Behaviour
                     continue;
                 }
 
+                // About to land over danger: the nearest safe spot, not a far glass across more of it.
+                if (low && escaping)
+                    return offset;
                 if (safe == int.MaxValue)
                     safe = offset;
                 if (tier.locked || !IsLandingGlass(i))
@@ -222,17 +239,20 @@ public sealed class AutoPlayer : Behaviour
         return false;
     }
 
-    /// <summary>How many samples the tower can bring in from one side before a wall gets in the way.</summary>
+    /// <summary>
+    /// How many samples the tower can bring in from one side before a wall gets in the way;
+    /// without a wall, the whole way round.
+    /// </summary>
     private int Reach(int at, int sign)
     {
         var margin = (int)MathF.Ceiling(WallMargin / TierMap.Step);
-        for (var k = 1; k <= TierMap.Count / 2; k++)
+        for (var k = 1; k < TierMap.Count; k++)
         {
             if (map.IsWall(at + (sign * k)))
                 return Math.Max(0, k - margin);
         }
 
-        return TierMap.Count / 2;
+        return TierMap.Count - 1;
     }
 
     private bool WallWithin(int at, int sign, float degrees)
@@ -259,7 +279,7 @@ public sealed class AutoPlayer : Behaviour
     {
         for (var k = -GlassEdgeSamples; k <= GlassEdgeSamples; k++)
         {
-            if (!map.IsGlass(i + k))
+            if (!map.IsGlass(i + k) || map.IsButton(i + k))
                 return false;
         }
 

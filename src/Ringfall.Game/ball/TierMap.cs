@@ -32,18 +32,17 @@ internal sealed class TierMap
     private readonly bool[] danger = new bool[Count];
     private readonly bool[] wall = new bool[Count];
     private readonly bool[] marker = new bool[Count];
+    private readonly bool[] pressable = new bool[Count];
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> obstacles = [];
     private readonly List<Collider> breakable = [];
+    private readonly List<Collider> buttons = [];
 
     /// <summary>The tier this map describes.</summary>
     public PlatformObj? Tier { get; private set; }
 
     /// <summary>Sample of the lock button, or -1 when the tier has none.</summary>
     public int Button { get; private set; } = -1;
-
-    /// <summary>How many colliders the tier had at the last build, to notice obstacles that went.</summary>
-    public int ColliderCount { get; private set; }
 
     public bool IsGlass(int i) => glass[Wrap(i)];
 
@@ -52,6 +51,9 @@ internal sealed class TierMap
     public bool IsWall(int i) => wall[Wrap(i)];
 
     public bool IsMarker(int i) => marker[Wrap(i)];
+
+    /// <summary>A landing here touches a button (which bounces the ball rather than breaking the glass).</summary>
+    public bool IsButton(int i) => pressable[Wrap(i)];
 
     public static int Wrap(int i) => ((i % Count) + Count) % Count;
 
@@ -100,6 +102,7 @@ internal sealed class TierMap
         Array.Clear(danger);
         Array.Clear(wall);
         Array.Clear(marker);
+        Array.Clear(pressable);
         SortColliders(tier);
 
         var t = tier.Transform;
@@ -118,6 +121,9 @@ internal sealed class TierMap
                 danger[i] |= Vector3.Distance(o.ClosestPoint(landing), landing) < TouchDistance;
                 wall[i] |= Vector3.Distance(o.ClosestPoint(flight), flight) < WallDistance;
             }
+
+            for (var k = 0; k < buttons.Count; k++)
+                pressable[i] |= Vector3.Distance(buttons[k].ClosestPoint(landing), landing) < TouchDistance;
         }
 
         // A turned tier never gives a perfect landing, so its markers are not worth aiming at.
@@ -130,12 +136,8 @@ internal sealed class TierMap
             }
         }
 
-        for (var k = 0; k < colliders.Count; k++)
-        {
-            var c = colliders[k];
-            if (c.CompareTag(Ringfall.Game.Tag.AnNui))
-                Button = SampleOf(LocalYaw(tier, c.Transform.Position));
-        }
+        if (buttons.Count > 0)
+            Button = SampleOf(LocalYaw(tier, buttons[0].Transform.Position));
     }
 
     private void SortColliders(PlatformObj tier)
@@ -143,8 +145,8 @@ internal sealed class TierMap
         colliders.Clear();
         obstacles.Clear();
         breakable.Clear();
+        buttons.Clear();
         tier.GameObject.GetComponentsInChildren(colliders);
-        ColliderCount = colliders.Count;
         for (var k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
@@ -152,6 +154,8 @@ internal sealed class TierMap
                 obstacles.Add(c);
             else if (c.CompareTag(Ringfall.Game.Tag.HopPlatform))
                 breakable.Add(c);
+            else if (c.CompareTag(Ringfall.Game.Tag.AnNui))
+                buttons.Add(c);
         }
     }
 
