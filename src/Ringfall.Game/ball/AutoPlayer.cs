@@ -20,6 +20,12 @@ public sealed class AutoPlayer : Behaviour
     // further off is not caught early and snapped in.
     private const float ProbeSafePixels = 2f;
 
+    // The longest probe (2 units) finds a wall up to about 43 degrees from the ball.
+    private const float LongProbeDegrees = 45f;
+
+    // Where the finger presses, as a share of the screen's height: the middle of the play area.
+    private const float PressHeight = 0.62f;
+
     // How far short of the first sample where a ball in flight would touch a wall a
     // target may lie: that sample is about 9 degrees before the wall itself, and a
     // blocked drag leaves the wall 15 to 20 degrees from the ball.
@@ -105,7 +111,7 @@ public sealed class AutoPlayer : Behaviour
             return;
 
         var pixels = Math.Clamp(Remaining / input.speed, -MaxPixelsPerFrame, MaxPixelsPerFrame);
-        if (pixels > ProbeSafePixels && WallWithin(at, +1, 45f))
+        if (pixels > ProbeSafePixels && WallWithin(at, +1, LongProbeDegrees))
             pixels = ProbeSafePixels;
         Drag(input, pixels);
     }
@@ -196,16 +202,14 @@ public sealed class AutoPlayer : Behaviour
 
     private bool SafePath(int at, int offset)
     {
-        var sign = Math.Sign(offset);
-        for (var k = 0; k != offset + sign; k += sign == 0 ? 1 : sign)
+        var step = Math.Sign(offset);
+        for (var k = 0; ; k += step)
         {
             if (!IsSafe(at + k))
                 return false;
-            if (sign == 0)
-                break;
+            if (k == offset)
+                return true;
         }
-
-        return true;
     }
 
     /// <summary>
@@ -310,7 +314,7 @@ public sealed class AutoPlayer : Behaviour
         if (!pressed || !input.isDown || next < margin || next > width - margin)
         {
             Release();
-            var start = new Vector2(width * 0.5f, ui.ScreenHeight * 0.62f);
+            var start = new Vector2(width * 0.5f, ui.ScreenHeight * PressHeight);
             ui.QueuePointer(PointerAction.Down, start);
             pressed = true;
             pointerX = start.X;
@@ -318,7 +322,7 @@ public sealed class AutoPlayer : Behaviour
         }
 
         pointerX = next;
-        ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * 0.62f));
+        ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
     }
 
     private void Release()
@@ -326,7 +330,7 @@ public sealed class AutoPlayer : Behaviour
         if (!pressed)
             return;
         var ui = GameObject.World.Ui;
-        ui.QueuePointer(PointerAction.Up, new Vector2(pointerX, ui.ScreenHeight * 0.62f));
+        ui.QueuePointer(PointerAction.Up, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
         pressed = false;
     }
 }

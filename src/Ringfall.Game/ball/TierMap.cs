@@ -18,11 +18,12 @@ internal sealed class TierMap
     public const float Step = 360f / Count;
 
     // Heights above the tier's origin: the ring's top surface, the ball's centre when it
-    // touches it, and a height in flight that only walls reach.
+    // touches it, a height in flight that only walls reach, and where the glass probes start.
     private const float RingTop = 0.06f;
     private const float BallRadius = 0.15f;
     private const float LandingHeight = RingTop + BallRadius;
     private const float FlightHeight = 0.6f;
+    private const float AboveHeight = RingTop + 0.5f;
 
     // A landing closer than this to an obstacle touches it, with a little room for error.
     private const float TouchDistance = BallRadius + 0.06f;
@@ -73,20 +74,12 @@ internal sealed class TierMap
     /// </summary>
     public bool GlassAt(PlatformObj tier, float localYaw, float radius)
     {
-        colliders.Clear();
-        breakable.Clear();
-        tier.GameObject.GetComponentsInChildren(colliders);
-        for (var k = 0; k < colliders.Count; k++)
-        {
-            if (colliders[k].CompareTag(Ringfall.Game.Tag.HopPlatform))
-                breakable.Add(colliders[k]);
-        }
-
+        SortColliders(tier);
         var t = tier.Transform;
         for (var side = -1; side <= 1; side++)
         {
             var a = (localYaw + (side * 2f * Step)) * (MathF.PI / 180f);
-            if (!HitsBreakable(t.TransformPoint(new Vector3(MathF.Sin(a) * radius, RingTop + 0.5f, MathF.Cos(a) * radius))))
+            if (!HitsBreakable(t.TransformPoint(new Vector3(MathF.Sin(a) * radius, AboveHeight, MathF.Cos(a) * radius))))
                 return false;
         }
 
@@ -111,7 +104,7 @@ internal sealed class TierMap
             var a = i * Step * (MathF.PI / 180f);
             var s = MathF.Sin(a) * radius;
             var c = MathF.Cos(a) * radius;
-            var above = t.TransformPoint(new Vector3(s, RingTop + 0.5f, c));
+            var above = t.TransformPoint(new Vector3(s, AboveHeight, c));
             var landing = t.TransformPoint(new Vector3(s, LandingHeight, c));
             var flight = t.TransformPoint(new Vector3(s, FlightHeight, c));
             glass[i] = HitsBreakable(above);
