@@ -8,15 +8,16 @@ public static partial class TowerTemplates
     /// <summary>Number of normal ring templates, registered as <c>Ring_0</c> up to <c>Ring_{RingCount - 1}</c>.</summary>
     public const int RingCount = 6;
 
-    // Ring yaw 0 is the ring's own +z; the level builder turns every ring to a random yaw.
+    // A turned ring swings to world yaw 180, which puts its own yaw 0 under the ball, so every
+    // ring has glass over yaw 0 for the ball to fall through the turned rings of the finale.
     private static readonly RingDesign[] Rings =
     [
-        new(TemplateNames.Ring(0), [(5, 2)], CanLock: true),
-        new(TemplateNames.Ring(1), [(4, 3)], CanLock: true),
-        new(TemplateNames.Ring(2), [(3, 4)], CanLock: false),
-        new(TemplateNames.Ring(3), [(2, 1), (8, 1)], CanLock: false),
-        new(TemplateNames.Ring(4), [(0, 2), (6, 1)], CanLock: true),
-        new(TemplateNames.Ring(5), [(4, 5)], CanLock: false),
+        new(TemplateNames.Ring(0), [(11, 2)], CanLock: true),
+        new(TemplateNames.Ring(1), [(10, 3)], CanLock: true),
+        new(TemplateNames.Ring(2), [(10, 4)], CanLock: false),
+        new(TemplateNames.Ring(3), [(11, 2), (5, 1)], CanLock: false),
+        new(TemplateNames.Ring(4), [(10, 3), (4, 1)], CanLock: true),
+        new(TemplateNames.Ring(5), [(10, 5)], CanLock: false),
     ];
 
     // Two solid sectors, so a reward ring still bounces the ball now and then.

@@ -57,6 +57,25 @@ public sealed class TowerTemplatesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rings))]
+    public void ATurnedRingSwingsItsGlassUnderTheBall(string name)
+    {
+        if (name == TemplateNames.RewardRing)
+            return;
+        fx.Rotate.Transform.LocalEulerAngles = new Vector3(0f, 77f, 0f);
+        var ring = fx.Ring(fx.Load(name), yaw: 123f);
+        ring.Turn();
+        fx.Frames(60);
+
+        // The ball's path at world yaw 180, and a little either side of where it lands.
+        foreach (var off in new[] { -12f, 0f, 12f })
+        {
+            var c = Below(OnCircle(180f + off, TowerGeometry.BallCircle, ring.Transform.Position.Y));
+            Assert.Equal(Tag.HopPlatform, c!.GameObject.Tag);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Rings))]
     public void MarkersLieOnTheGlassOnTheBallsPath(string name)
     {
         var ring = fx.Ring(fx.Load(name), yaw: -70f);
@@ -168,10 +187,10 @@ public sealed class TowerTemplatesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 175f, false)]
-    [InlineData(1, 190f, false)]
-    [InlineData(1, 20f, true)]
-    [InlineData(4, 250f, true)]
+    [InlineData(0, 5f, false)]
+    [InlineData(1, 40f, false)]
+    [InlineData(1, 170f, true)]
+    [InlineData(4, 230f, true)]
     public void APlainWallStandsOnAGlassEdgeOnlyWhenTheBallIsFarFromEveryEdge(int ringIndex, float ballYawOnRing, bool expectWall)
     {
         // Turn the ring so that the ball, at world yaw 180, is above the given yaw of the ring.
