@@ -20,17 +20,34 @@ public sealed class AutoPlayer : Behaviour
     // further off is not caught early and snapped in.
     private const float ProbeSafePixels = 2f;
 
-    // The nearest a target may lie to a wall: a blocked drag leaves the wall 15 or 20
-    // degrees from the ball.
-    private const float WallMargin = 24f;
+    // How far short of the first sample where a ball in flight would touch a wall a
+    // target may lie: that sample is about 9 degrees before the wall itself, and a
+    // blocked drag leaves the wall 15 to 20 degrees from the ball.
+    private const float WallMargin = 12f;
+
+    // A button this little beyond a wall's reach is still pressed from the reach's end,
+    // where the ball lands on its edge.
+    private const int ButtonSlackSamples = 3;
 
     // Glass this close to its edge is not aimed at, so the ball lands well inside it.
     private const int GlassEdgeSamples = 2;
+
+    // 0.2 units on the ball's circle is about 9 degrees.
+    private const int MarkerSamples = 3;
+
+    // A ball this close to landing must not be swept over obstacles on the way.
+    private const float LowSeconds = 0.25f;
+
+    // The ball's centre above the tier's origin when it sits on the ring.
+    private const float LandingHeight = 0.21f;
 
     private const float CloseEnoughDegrees = 1f;
     private const int RebuildFrames = 15;
 
     private readonly TierMap map = new();
+    private readonly TierMap probe = new();
+    private PlatformObj? comboCheckedFor;
+    private bool comboWelcome;
     private bool pressed;
     private float pointerX;
     private int framesSinceBuild;
@@ -82,9 +99,9 @@ public sealed class AutoPlayer : Behaviour
         RefreshMap(tier, radius);
 
         var at = TierMap.SampleOf(TierMap.LocalYaw(tier, position));
-        var aim = ChooseAim(at);
+        var aim = ChooseAim(at, SecondsToLanding(game, ball, tier) < LowSeconds, ComboIsWelcome(game, radius));
         Remaining = aim * TierMap.Step;
-        if (MathF.Abs(Remaining) < CloseEnoughDegrees || (LandingSoon(ball, tier) && IsSafe(at)))
+        if (MathF.Abs(Remaining) < CloseEnoughDegrees)
             return;
 
         var pixels = Math.Clamp(Remaining / input.speed, -MaxPixelsPerFrame, MaxPixelsPerFrame);
@@ -106,56 +123,136 @@ public sealed class AutoPlayer : Behaviour
 
     /// <summary>
     /// The offset, in samples, of the spot to land on: positive when it lies at a larger
-    /// yaw than the ball, so a rightward drag brings it in. Zero to stay.
+    /// yaw than the ball, so a rightward drag brings it in. Zero to stay. A ball about to
+    /// land only moves along safe ground, unless it stands over danger and must get away.
     /// </summary>
-    private int ChooseAim(int at)
+    private int ChooseAim(int at, bool low, bool perfect)
     {
         var reachPlus = Reach(at, +1);
         var reachMinus = Reach(at, -1);
-        if (map.Tier!.locked && map.Button >= 0)
+        var escaping = !IsSafe(at);
+        var tier = map.Tier!;
+        if (tier.locked && map.Button >= 0)
         {
-            var offset = Offset(at, map.Button);
-            if (offset <= reachPlus && -offset <= reachMinus)
-                return offset;
+            // The short way round, or the long way when a wall stands on the short one.
+            var shortWay = Offset(at, map.Button);
+            var longWay = shortWay > 0 ? shortWay - TierMap.Count : shortWay + TierMap.Count;
+            foreach (var way in (ReadOnlySpan<int>)[shortWay, longWay])
+            {
+                var reach = way > 0 ? reachPlus : reachMinus;
+                var offset = Math.Abs(way) <= reach ? way
+                    : Math.Abs(way) <= reach + ButtonSlackSamples ? Math.Sign(way) * reach
+                    : int.MaxValue;
+                if (offset != int.MaxValue && IsSafe(at + offset) && (!low || escaping || SafePath(at, offset)))
+                    return offset;
+            }
         }
 
         var glass = int.MaxValue;
+        var plainGlass = int.MaxValue;
         var safe = int.MaxValue;
-        for (var k = 0; k <= TierMap.Count / 2; k++)
+        var openPlus = true;
+        var openMinus = true;
+        for (var k = 0; k < TierMap.Count; k++)
         {
             for (var sign = 1; sign >= -1; sign -= 2)
             {
-                if (k > (sign > 0 ? reachPlus : reachMinus))
+                if (k > (sign > 0 ? reachPlus : reachMinus) || (low && !escaping && !(sign > 0 ? openPlus : openMinus)))
                     continue;
                 var offset = sign * k;
                 var i = at + offset;
                 if (!IsSafe(i))
+                {
+                    if (sign > 0)
+                        openPlus = false;
+                    else
+                        openMinus = false;
                     continue;
-                if (map.IsMarker(i) && IsLandingGlass(i))
+                }
+
+                // About to land over danger: the nearest safe spot, not a far glass across more of it.
+                if (low && escaping)
                     return offset;
-                if (glass == int.MaxValue && IsLandingGlass(i))
-                    glass = offset;
                 if (safe == int.MaxValue)
                     safe = offset;
+                if (tier.locked || !IsLandingGlass(i))
+                    continue;
+                if (perfect && map.IsMarker(i))
+                    return offset;
+                if (glass == int.MaxValue)
+                    glass = offset;
+                if (plainGlass == int.MaxValue && !NearMarker(i))
+                    plainGlass = offset;
             }
         }
 
-        if (glass != int.MaxValue && !map.Tier.locked)
+        // Better an unwelcome combo than no way down at all.
+        if (!perfect && plainGlass != int.MaxValue)
+            return plainGlass;
+        if (glass != int.MaxValue)
             return glass;
         return safe == int.MaxValue ? 0 : safe;
     }
 
-    /// <summary>How many samples the tower can bring in from one side before a wall gets in the way.</summary>
+    private bool SafePath(int at, int offset)
+    {
+        var sign = Math.Sign(offset);
+        for (var k = 0; k != offset + sign; k += sign == 0 ? 1 : sign)
+        {
+            if (!IsSafe(at + k))
+                return false;
+            if (sign == 0)
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a perfect landing now is worth having. The third in a row turns the six top
+    /// tiers to a fixed yaw, which puts their own yaw 0 under the ball; a tier without
+    /// glass there could never be broken again, so such a combo is avoided.
+    /// </summary>
+    private bool ComboIsWelcome(GamePlay game, float radius)
+    {
+        var tiers = game.m_tierList;
+        if (game.m_PerfectNum < 2 || tiers.Count < 7)
+            return true;
+        if (comboCheckedFor == tiers[^1])
+            return comboWelcome;
+        comboCheckedFor = tiers[^1];
+        comboWelcome = true;
+        for (var i = tiers.Count - 6; i < tiers.Count - 1 && comboWelcome; i++)
+            comboWelcome = probe.GlassAt(tiers[i], 0f, radius);
+        return comboWelcome;
+    }
+
+    // A landing this many samples from a marker or closer would be perfect.
+    private bool NearMarker(int i)
+    {
+        for (var k = -MarkerSamples; k <= MarkerSamples; k++)
+        {
+            if (map.IsMarker(i + k))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// How many samples the tower can bring in from one side before a wall gets in the way;
+    /// without a wall, the whole way round.
+    /// </summary>
     private int Reach(int at, int sign)
     {
         var margin = (int)MathF.Ceiling(WallMargin / TierMap.Step);
-        for (var k = 1; k <= TierMap.Count / 2; k++)
+        for (var k = 1; k < TierMap.Count; k++)
         {
             if (map.IsWall(at + (sign * k)))
                 return Math.Max(0, k - margin);
         }
 
-        return TierMap.Count / 2;
+        return TierMap.Count - 1;
     }
 
     private bool WallWithin(int at, int sign, float degrees)
@@ -182,20 +279,23 @@ public sealed class AutoPlayer : Behaviour
     {
         for (var k = -GlassEdgeSamples; k <= GlassEdgeSamples; k++)
         {
-            if (!map.IsGlass(i + k))
+            if (!map.IsGlass(i + k) || map.IsButton(i + k))
                 return false;
         }
 
         return true;
     }
 
-    // Within a few frames of touching the tier: better to hold a safe spot than to be
-    // caught halfway through a turn.
-    private static bool LandingSoon(BallController ball, PlatformObj tier)
+    /// <summary>How long until the ball comes down onto the tier, the running lift included.</summary>
+    private static float SecondsToLanding(GamePlay game, BallController ball, PlatformObj tier)
     {
-        var height = ball.Transform.Position.Y - tier.Transform.Position.Y - 0.21f;
-        var fall = -ball.m_Rigidbody.Velocity.Y;
-        return fall > 0f && height < fall * 0.06f;
+        var lift = game.targetPos.Y - game.Transform.Position.Y;
+        var height = ball.Transform.Position.Y - tier.Transform.Position.Y - LandingHeight - lift;
+        if (height <= 0f)
+            return 0f;
+        var up = ball.m_Rigidbody.Velocity.Y;
+        var g = -Physics.Gravity.Y;
+        return (up + MathF.Sqrt((up * up) + (2f * g * height))) / g;
     }
 
     private void Drag(TouchRotate input, float pixels)

@@ -32,9 +32,11 @@ internal sealed class TierMap
     private readonly bool[] danger = new bool[Count];
     private readonly bool[] wall = new bool[Count];
     private readonly bool[] marker = new bool[Count];
+    private readonly bool[] pressable = new bool[Count];
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> obstacles = [];
     private readonly List<Collider> breakable = [];
+    private readonly List<Collider> buttons = [];
 
     /// <summary>The tier this map describes.</summary>
     public PlatformObj? Tier { get; private set; }
@@ -50,6 +52,9 @@ internal sealed class TierMap
 
     public bool IsMarker(int i) => marker[Wrap(i)];
 
+    /// <summary>A landing here touches a button (which bounces the ball rather than breaking the glass).</summary>
+    public bool IsButton(int i) => pressable[Wrap(i)];
+
     public static int Wrap(int i) => ((i % Count) + Count) % Count;
 
     /// <summary>The sample nearest a yaw in the tier's own frame.</summary>
@@ -62,6 +67,32 @@ internal sealed class TierMap
         return MathF.Atan2(p.X, p.Z) * (180f / MathF.PI);
     }
 
+    /// <summary>
+    /// Whether a tier's glass covers the given yaw of its own frame, with the ball's width
+    /// to spare on either side.
+    /// </summary>
+    public bool GlassAt(PlatformObj tier, float localYaw, float radius)
+    {
+        colliders.Clear();
+        breakable.Clear();
+        tier.GameObject.GetComponentsInChildren(colliders);
+        for (var k = 0; k < colliders.Count; k++)
+        {
+            if (colliders[k].CompareTag(Ringfall.Game.Tag.HopPlatform))
+                breakable.Add(colliders[k]);
+        }
+
+        var t = tier.Transform;
+        for (var side = -1; side <= 1; side++)
+        {
+            var a = (localYaw + (side * 2f * Step)) * (MathF.PI / 180f);
+            if (!HitsBreakable(t.TransformPoint(new Vector3(MathF.Sin(a) * radius, RingTop + 0.5f, MathF.Cos(a) * radius))))
+                return false;
+        }
+
+        return true;
+    }
+
     /// <summary>Samples the tier along the circle of the given radius.</summary>
     public void Build(PlatformObj tier, float radius)
     {
@@ -71,6 +102,7 @@ internal sealed class TierMap
         Array.Clear(danger);
         Array.Clear(wall);
         Array.Clear(marker);
+        Array.Clear(pressable);
         SortColliders(tier);
 
         var t = tier.Transform;
@@ -89,6 +121,9 @@ internal sealed class TierMap
                 danger[i] |= Vector3.Distance(o.ClosestPoint(landing), landing) < TouchDistance;
                 wall[i] |= Vector3.Distance(o.ClosestPoint(flight), flight) < WallDistance;
             }
+
+            for (var k = 0; k < buttons.Count; k++)
+                pressable[i] |= Vector3.Distance(buttons[k].ClosestPoint(landing), landing) < TouchDistance;
         }
 
         // A turned tier never gives a perfect landing, so its markers are not worth aiming at.
@@ -101,24 +136,17 @@ internal sealed class TierMap
             }
         }
 
-        for (var k = 0; k < colliders.Count; k++)
-        {
-            var c = colliders[k];
-            if (c.CompareTag(Ringfall.Game.Tag.AnNui))
-                Button = SampleOf(LocalYaw(tier, c.Transform.Position));
-        }
+        if (buttons.Count > 0)
+            Button = SampleOf(LocalYaw(tier, buttons[0].Transform.Position));
     }
-
-    /// <summary>How many colliders the tier had at the last build, to notice obstacles that went.</summary>
-    public int ColliderCount { get; private set; }
 
     private void SortColliders(PlatformObj tier)
     {
         colliders.Clear();
         obstacles.Clear();
         breakable.Clear();
+        buttons.Clear();
         tier.GameObject.GetComponentsInChildren(colliders);
-        ColliderCount = colliders.Count;
         for (var k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
@@ -126,6 +154,8 @@ internal sealed class TierMap
                 obstacles.Add(c);
             else if (c.CompareTag(Ringfall.Game.Tag.HopPlatform))
                 breakable.Add(c);
+            else if (c.CompareTag(Ringfall.Game.Tag.AnNui))
+                buttons.Add(c);
         }
     }
 

@@ -300,7 +300,7 @@ public sealed class BallContactTests
 
     /// <summary>
     /// Holds the ball over the glass so that the point below it lies at exactly the given
-    /// distance from the marker, as the ball measures it.
+    /// distance from the marker, as the ball measures it (0: right above the marker).
     /// </summary>
     private static void PutBallAtDistanceFrom(BallLevel level, Vector3 marker, float distance)
     {
@@ -311,17 +311,25 @@ public sealed class BallContactTests
         Assert.True(Engine.Physics.Raycast(new Vector3(marker.X, height, marker.Z), -Vector3.UnitY, out var below));
         var dy = marker.Y - below.Point.Y;
         var flat = MathF.Sqrt(MathF.Max(0f, (distance * distance) - (dy * dy)));
+        var start = new Vector3(marker.X, height, marker.Z) + (outward * flat);
+        ball.Position = start;
+        if (distance == 0f)
+            return;
 
-        // Nudge by single steps of the last digit until the ball's own measure gives the distance exactly.
-        for (var k = 0; k < 400; k++)
+        // Positions near 1 are far coarser than distances near 0.2, so walk a small grid of
+        // neighbouring positions until the ball's own measure gives the distance exactly.
+        for (var i = 0; i < 41 * 41; i++)
         {
-            var scale = 1f + ((k % 2 == 0 ? k / 2 : -(k + 1) / 2) * 6e-8f);
-            ball.Position = new Vector3(marker.X, height, marker.Z) + (outward * flat * scale);
+            var x = Nudge(start.X, (i % 41) - 20);
+            var z = Nudge(start.Z, (i / 41) - 20);
+            ball.Position = new Vector3(x, height, z);
             Assert.True(Engine.Physics.Raycast(ball.Position, -Vector3.UnitY, out var hit));
-            if (Vector3.Distance(marker, hit.Point) == distance || distance == 0f)
+            if (Vector3.Distance(marker, hit.Point) == distance)
                 return;
         }
 
         Assert.Fail($"No ball position measures exactly {distance} from the marker.");
     }
+
+    private static float Nudge(float value, int steps) => BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(value) + steps);
 }

@@ -19,8 +19,10 @@ public sealed class BallShadowTests
         level.Game.Step();
 
         var shadow = level.Ball.GetComponent<BallShadow>()!.shadow!;
-        Assert.Equal(scale, shadow.Transform.LocalScale.X, 4);
-        Assert.Equal(new Vector3(scale), shadow.Transform.LocalScale);
+        var size = shadow.Transform.LocalScale;
+        Assert.Equal(scale, size.X, 4);
+        Assert.Equal(size.X, size.Y);
+        Assert.Equal(size.X, size.Z);
         var p = level.Ball.Transform.Position;
         Assert.Equal(p.X, shadow.Transform.Position.X, 4);
         Assert.Equal(p.Z, shadow.Transform.Position.Z, 4);
