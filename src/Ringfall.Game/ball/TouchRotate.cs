@@ -86,7 +86,7 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (isDown || !IsActiveAndEnabled)
+        if (isDown)
             return;
         isDown = true;
         if (fristAction != null)
