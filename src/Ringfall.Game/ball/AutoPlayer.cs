@@ -44,6 +44,9 @@ public sealed class AutoPlayer : Behaviour
     // A ball this close to landing must not be swept over obstacles on the way.
     private const float LowSeconds = 0.25f;
 
+    // How far off the expected moment of landing may be, in seconds.
+    private const float LandingSlack = 0.08f;
+
     // The ball's centre above the tier's origin when it sits on the ring.
     private const float LandingHeight = 0.21f;
 
@@ -59,6 +62,7 @@ public sealed class AutoPlayer : Behaviour
     private int framesSinceBuild;
     private bool mapLocked;
     private bool mapTurned;
+    private float landingIn;
 
     /// <summary>
     /// Adds a player that keeps playing across scene loads to a world; the window's
@@ -105,7 +109,8 @@ public sealed class AutoPlayer : Behaviour
         RefreshMap(tier, radius);
 
         var at = TierMap.SampleOf(TierMap.LocalYaw(tier, position));
-        var aim = ChooseAim(at, SecondsToLanding(game, ball, tier) < LowSeconds, ComboIsWelcome(game, radius));
+        landingIn = SecondsToLanding(game, ball, tier);
+        var aim = ChooseAim(at, landingIn < LowSeconds, ComboIsWelcome(game, radius));
         Remaining = aim * TierMap.Step;
         if (MathF.Abs(Remaining) < CloseEnoughDegrees)
             return;
@@ -277,7 +282,10 @@ public sealed class AutoPlayer : Behaviour
         return d > TierMap.Count / 2 ? d - TierMap.Count : d;
     }
 
-    private bool IsSafe(int i) => !map.IsDanger(i - 1) && !map.IsDanger(i) && !map.IsDanger(i + 1);
+    // Safe a little before and after the expected landing too, for the spinners' sake.
+    private bool IsSafe(int i) => SafeAt(i, MathF.Max(0f, landingIn - LandingSlack)) && SafeAt(i, landingIn) && SafeAt(i, landingIn + LandingSlack);
+
+    private bool SafeAt(int i, float seconds) => !map.IsDanger(i - 1, seconds) && !map.IsDanger(i, seconds) && !map.IsDanger(i + 1, seconds);
 
     private bool IsLandingGlass(int i)
     {

@@ -7,7 +7,9 @@ namespace Ringfall.Game;
 /// What lies on one tier along the circle the ball lands on, sampled every few
 /// degrees of the tier's own yaw: breakable glass, spots where a landing touches an
 /// obstacle, obstacles that stand high enough to block turning (walls), the perfect
-/// markers and the lock button. The autoplay player reads it to choose where to land.
+/// markers and the lock button. Spinning obstacles are sampled once in their own
+/// frame and turned on by their speed when asked about a moment ahead. The autoplay
+/// player reads it to choose where to land.
 /// </summary>
 internal sealed class TierMap
 {
@@ -38,6 +40,9 @@ internal sealed class TierMap
     private readonly List<Collider> obstacles = [];
     private readonly List<Collider> breakable = [];
     private readonly List<Collider> buttons = [];
+    private readonly Spinner[] spinners = [new(), new(), new(), new()];
+    private readonly List<Spinner?> obstacleSpinners = [];
+    private int spinnerCount;
 
     /// <summary>The tier this map describes.</summary>
     public PlatformObj? Tier { get; private set; }
@@ -47,9 +52,35 @@ internal sealed class TierMap
 
     public bool IsGlass(int i) => glass[Wrap(i)];
 
-    public bool IsDanger(int i) => danger[Wrap(i)];
+    /// <summary>A landing here, the given seconds from now, touches an obstacle.</summary>
+    public bool IsDanger(int i, float seconds)
+    {
+        if (danger[Wrap(i)])
+            return true;
+        for (var k = 0; k < spinnerCount; k++)
+        {
+            var sp = spinners[k];
+            if (sp.Danger[Wrap(i - sp.Shift(Tier!, seconds))])
+                return true;
+        }
 
-    public bool IsWall(int i) => wall[Wrap(i)];
+        return false;
+    }
+
+    /// <summary>A wall stands here now, high enough to block the tower's turn.</summary>
+    public bool IsWall(int i)
+    {
+        if (wall[Wrap(i)])
+            return true;
+        for (var k = 0; k < spinnerCount; k++)
+        {
+            var sp = spinners[k];
+            if (sp.Wall[Wrap(i - sp.Shift(Tier!, 0f))])
+                return true;
+        }
+
+        return false;
+    }
 
     public bool IsMarker(int i) => marker[Wrap(i)];
 
@@ -97,6 +128,10 @@ internal sealed class TierMap
         Array.Clear(marker);
         Array.Clear(pressable);
         SortColliders(tier);
+        spinnerCount = 0;
+        obstacleSpinners.Clear();
+        for (var k = 0; k < obstacles.Count; k++)
+            obstacleSpinners.Add(AddSpinner(tier, obstacles[k].GetComponentInParent<RotateObj>()));
 
         var t = tier.Transform;
         for (var i = 0; i < Count; i++)
@@ -111,8 +146,11 @@ internal sealed class TierMap
             for (var k = 0; k < obstacles.Count; k++)
             {
                 var o = obstacles[k];
-                danger[i] |= Vector3.Distance(o.ClosestPoint(landing), landing) < TouchDistance;
-                wall[i] |= Vector3.Distance(o.ClosestPoint(flight), flight) < WallDistance;
+                var spinner = obstacleSpinners[k];
+                var dangerOut = spinner?.Danger ?? danger;
+                var wallOut = spinner?.Wall ?? wall;
+                dangerOut[i] |= Vector3.Distance(o.ClosestPoint(landing), landing) < TouchDistance;
+                wallOut[i] |= Vector3.Distance(o.ClosestPoint(flight), flight) < WallDistance;
             }
 
             for (var k = 0; k < buttons.Count; k++)
@@ -161,5 +199,53 @@ internal sealed class TierMap
         }
 
         return false;
+    }
+
+    /// <summary>The spinner an obstacle turns with, taken on the first time it is met; null for a fixed one.</summary>
+    private Spinner? AddSpinner(PlatformObj tier, RotateObj? rotate)
+    {
+        if (rotate == null)
+            return null;
+        for (var k = 0; k < spinnerCount; k++)
+        {
+            if (spinners[k].Rotate == rotate)
+                return spinners[k];
+        }
+
+        if (spinnerCount == spinners.Length)
+            return null;
+        var spinner = spinners[spinnerCount++];
+        spinner.Begin(rotate, YawOf(tier, rotate.Transform));
+        return spinner;
+    }
+
+    // A spinner stands on the tier's axis, so its forward gives its turn.
+    private static float YawOf(PlatformObj tier, Transform t) => LocalYaw(tier, t.Position + t.Forward);
+
+    /// <summary>A spinning obstacle: its footprint as it stood at the build, and how it turns.</summary>
+    private sealed class Spinner
+    {
+        public readonly bool[] Danger = new bool[Count];
+        public readonly bool[] Wall = new bool[Count];
+        private float yawAtBuild;
+
+        public RotateObj? Rotate { get; private set; }
+
+        public void Begin(RotateObj rotate, float yaw)
+        {
+            Rotate = rotate;
+            yawAtBuild = yaw;
+            Array.Clear(Danger);
+            Array.Clear(Wall);
+        }
+
+        /// <summary>Samples the footprint has turned by since the build, the given seconds from now.</summary>
+        public int Shift(PlatformObj tier, float seconds)
+        {
+            if (!Rotate.IsAlive())
+                return 0;
+            var yaw = YawOf(tier, Rotate!.Transform) + (Rotate.speed * seconds);
+            return (int)MathF.Round((yaw - yawAtBuild) / Step);
+        }
     }
 }

@@ -6,13 +6,21 @@ namespace Ringfall.Tests.Ball;
 
 public sealed class AutoPlayerTests
 {
+    // The first level with three layouts, and one of the hardest rows: walls, locks and spinners.
     [Theory]
-    [InlineData(0)]
-    [InlineData(17)]
-    [InlineData(42)]
-    public void BreaksAtLeastHalfTheTiersOfTheFirstLevel(int minute)
+    [InlineData(0, 0)]
+    [InlineData(0, 17)]
+    [InlineData(0, 42)]
+    [InlineData(40, 33)]
+    public void BreaksAtLeastHalfTheTiersOfALevel(int storedLevel, int minute)
     {
         using var level = new BallLevel(minute: minute);
+        if (storedLevel != 0)
+        {
+            PlayerManager.Instance.CurrentLevel = storedLevel;
+            level.Game.LoadScene("Level");
+        }
+
         var play = level.Play;
         var tiers = play.tier;
         var loads = level.World.Scenes.LoadCount;

@@ -219,11 +219,14 @@ public sealed class BallContactTests
         var coin = level.Place(TemplateNames.CoinObj, level.OnCircle(0f), 0f);
         var collider = TaggedIn(coin, Ringfall.Game.Tag.Coins);
 
+        var coins = PlayerManager.Instance.Coins;
+
         level.Ball.OnTrigger(collider);
         level.Game.Step();
 
         Assert.True(collider.IsDestroyed);
         Assert.True(level.Ball.GameObject.ActiveSelf);
+        Assert.True(level.Game.RunUntil(() => PlayerManager.Instance.Coins == coins + 1, 2f), "the coin never reached the counter");
     }
 
     [Fact]
