@@ -1,0 +1,236 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Game;
+
+namespace Ringfall.Tests.Skins;
+
+/// <summary>The goal platform played on the real levels: the cage, its locks, the press and the win.</summary>
+public sealed class GoalPlatformTests
+{
+    private const float Frame = 1f / 60f;
+    private const string Count1 = Car.STR_LOCKED_NUM + "1";
+    private const string Locked1 = Car.STR_LOCKED + "1";
+
+    private static LastPlatformObj Goal => GoalLevel.Goal;
+
+    private static GameObject CagedBall() => Goal.spawnPoint.Transform.GetChild(0).GameObject;
+
+    private static int WinBursts(HeadlessGame game)
+    {
+        var roots = new HashSet<GameObject>();
+        foreach (var burst in game.FindComponents<ParticleBurst>(includeInactive: true))
+        {
+            var root = burst.Transform.Root.GameObject;
+            if (root.SourceTemplate == GamePlay.Instance.Partical_win)
+                roots.Add(root);
+        }
+
+        return roots.Count;
+    }
+
+    private static void AssertAt(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not at {expected}");
+
+    private static bool LockBurstNear(Vector3 point)
+    {
+        foreach (var obj in PoolManager.Instance.poolDict[PoolName.Particle_suo].PrefabList)
+        {
+            if (obj.ActiveSelf && Vector3.Distance(obj.Transform.Position, point) < 0.01f)
+                return true;
+        }
+
+        return false;
+    }
+
+    [Fact]
+    public void ThreeWinsTakeTheLocksOffInTurnAndTheThirdFreesTheSkinForTheRewardLevel()
+    {
+        using var level = new GoalLevel();
+        var store = level.Store;
+
+        // First goal: the next skin behind all three locks, its ball hanging still in the cage.
+        level.ClearTower();
+        Assert.Equal([true, true, true, true, true], GoalLevel.Shown());
+        var caged = CagedBall();
+        Assert.Same(GoalLevel.Play.balls[1], caged.SourceTemplate);
+        Assert.True(caged.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(caged.GetComponent<BallController>()!.Enabled);
+
+        // The player has turned the tower; the press swings the platform back.
+        GoalLevel.Play.m_RotateTransform.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
+        var press = level.DropOnButton();
+        Assert.Equal(2, store.GetInt(Count1, 0));
+        Assert.False(TouchRotate.Instance.Enabled);
+        Assert.Same(Goal.Transform, GoalLevel.Play.ballController!.Transform.Parent);
+        var first = Goal.showGameObjs[2];
+        Assert.True(level.Game.RunUntil(() => first.IsDestroyed, 1f));
+        Assert.InRange(level.Now - press, 0.5f - Frame - 1e-3f, 0.5f + (2 * Frame));
+        Assert.True(LockBurstNear(GoalLevel.LockTarget));
+        Assert.True(Goal.showGameObjs[3].IsAlive() && Goal.showGameObjs[4].IsAlive());
+
+        // The platform has swung back unturned with the ball on it; the caged ball never moved.
+        Assert.True(MathF.Abs(Quaternion.Dot(Goal.Transform.Rotation, Quaternion.Identity)) > 0.9999f);
+        Assert.Equal(Vector3.Zero, caged.Transform.LocalPosition);
+        Assert.InRange(level.RunToNextLoad() - press, 3f - Frame - 1e-3f, 3f + (2 * Frame));
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
+
+        // Second goal: locks [4] and [3] left; [4] goes.
+        level.ClearTower();
+        Assert.Equal([true, true, false, true, true], GoalLevel.Shown());
+        level.DropOnButton();
+        Assert.Equal(1, store.GetInt(Count1, 0));
+        var second = Goal.showGameObjs[4];
+        Assert.True(level.Game.RunUntil(() => second.IsDestroyed, 1f));
+        Assert.True(Goal.showGameObjs[3].IsAlive());
+        level.RunToNextLoad();
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+
+        // Third goal: the last lock; the skin is stored free only once it has arrived.
+        level.ClearTower();
+        Assert.Equal([true, true, false, true, false], GoalLevel.Shown());
+        var rig = CagedBall().GetComponent<Rigidbody>()!;
+        press = level.DropOnButton();
+        Assert.Equal(0, store.GetInt(Count1, -9));
+        level.Game.RunSeconds(0.5f - (3 * Frame));
+        Assert.NotEqual("false", store.GetString(Locked1, ""));
+        Assert.True(CarManager.Instance.cars[1].Locked);
+        Assert.False(level.Game.LogContains("笼子"));
+        Assert.True(rig.IsKinematic);
+
+        Assert.True(level.Game.RunUntil(() => store.GetString(Locked1, "") == "false", 0.2f));
+        Assert.InRange(level.Now - press, 0.5f - Frame - 1e-3f, 0.5f + (2 * Frame));
+        Assert.True(level.Game.LogContains("笼子"));
+        Assert.False(rig.IsKinematic);
+        Assert.True(Goal.showGameObjs[3].IsDestroyPending || Goal.showGameObjs[3].IsDestroyed);
+
+        // The cage's parts fly off and the freed ball drops onto the pedestal, where it stays.
+        var dropFrom = rig.Transform.Position.Y;
+        level.Game.RunSeconds(1.1f);
+        AssertAt(new Vector3(1.155f, 0.224f, -0.483f), Goal.c1.Transform.Position);
+        AssertAt(new Vector3(-1.8f, -0.18f, -1.625f), Goal.c2.Transform.Position);
+        AssertAt(new Vector3(-0.159f, 5.251f, -0.078f), Goal.c3.Transform.Position);
+        Assert.InRange(rig.Transform.Position.Y, Goal.Transform.Position.Y + 0.1f, dropFrom - 0.03f);
+
+        Assert.InRange(level.RunToNextLoad() - press, 3f - Frame - 1e-3f, 3f + (2 * Frame));
+        Assert.Equal(LevelScenes.Reward, level.Game.ActiveScene);
+        Assert.Equal(3, PlayerManager.Instance.CurrentLevel);
+        Assert.False(CarManager.Instance.cars[1].Locked);
+    }
+
+    [Theory]
+    [InlineData(5, 4, LevelScenes.Level)]
+    [InlineData(0, -1, LevelScenes.Reward)]
+    public void AStoredCountOutsideOneToThreeShowsNoLocks(int stored, int after, string next)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Count1, stored);
+        using var level = new GoalLevel(store);
+        level.ClearTower();
+        Assert.Equal([true, true, false, false, false], GoalLevel.Shown());
+        Assert.Same(GoalLevel.Play.balls[1], CagedBall().SourceTemplate);
+        var locks = new[] { Goal.showGameObjs[2].Transform.Position, Goal.showGameObjs[3].Transform.Position, Goal.showGameObjs[4].Transform.Position };
+
+        level.DropOnButton();
+        level.Game.RunSeconds(0.7f);
+        Assert.Equal(after, store.GetInt(Count1, 0));
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(Goal.showGameObjs[i + 2].IsAlive());
+            Assert.Equal(locks[i], Goal.showGameObjs[i + 2].Transform.Position);
+        }
+
+        // A count of 0 on a locked skin is an unlock cut short by a stop of the game: this press finishes it.
+        var freed = stored <= 0;
+        Assert.Equal(freed, level.Game.LogContains("笼子"));
+        Assert.Equal(freed ? "false" : "", store.GetString(Locked1, ""));
+        level.RunToNextLoad();
+        Assert.Equal(next, level.Game.ActiveScene);
+    }
+
+    [Fact]
+    public void TheButtonIsPressedOnceHoweverOftenTheBallComesBack()
+    {
+        using var level = new GoalLevel();
+        level.PlayToPress();
+        var button = Goal.m_AnNuiObj;
+        Assert.Null(button.handler);
+        Assert.Equal(new Vector3(1f, 0.3f, 1f), button.Transform.LocalScale);
+
+        // The ball goes on bouncing on the pressed button, and a stray extra press changes nothing.
+        var y = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            level.Game.Step();
+            y.Add(GoalLevel.Play.ballController!.Transform.Position.Y);
+        }
+
+        button.OnCollision();
+        level.Game.Step(30);
+        Assert.True(y.Max() - y.Min() > 0.3f, "the ball stopped bouncing on the button");
+        Assert.Equal(2, level.Store.GetInt(Count1, 0));
+        Assert.Equal(1, WinBursts(level.Game));
+        Assert.True(Goal.showGameObjs[4].IsAlive() && Goal.showGameObjs[4].ActiveSelf);
+    }
+
+    [Fact]
+    public void WithEverySkinFreeTheLastTierWinsTheLevelByItselfAndTheButtonDoesNothing()
+    {
+        using var level = new GoalLevel(GoalLevel.StoreWithEverySkinFree());
+        Assert.True(level.Game.LogContains("全部解锁"));
+        Assert.Null(CarManager.Instance.nextCar);
+
+        level.ClearTower();
+        var lastBreak = level.Now - (12 * Frame);
+        Assert.True(Goal.show);
+        Assert.Equal([false, false, false, false, false], GoalLevel.Shown());
+        Assert.Equal(0, Goal.spawnPoint.Transform.ChildCount);
+
+        level.DropOnButton();
+        Assert.True(TouchRotate.Instance.Enabled);
+        Assert.False(Goal.turn);
+        Assert.Null(GoalLevel.Play.ballController!.Transform.Parent);
+
+        Assert.InRange(level.RunToNextLoad() - lastBreak, 2.5f - Frame - 1e-3f, 2.5f + (2 * Frame));
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void TheThemeColoursTheBottomRingWithItsWholeMaterialArray()
+    {
+        using var level = new GoalLevel();
+        var play = GoalLevel.Play;
+        Assert.Same(play.CurrentBgAndColor.dibuyuanhuan, Goal.MeshRenderer.Materials);
+
+        Goal.MeshRenderer.Materials = [new Material("a", Color.Red), new Material("b", Color.Red), new Material("c", Color.Red)];
+        play.SetCurrentColor(7);
+        var theme = ColorSetManager.Instance.GetAmbientColorSetById(7);
+        Assert.Same(theme.dibuyuanhuan, Goal.MeshRenderer.Materials);
+        Assert.Equal(2, Goal.MeshRenderer.Mesh!.SubMeshes.Count);
+    }
+
+    [Fact]
+    public void TheRewardLevelsPlatformShowsNothingAndItsControllerWinsFirst()
+    {
+        using var level = new GoalLevel();
+        CarManager.Instance.cars[1].Locked = false;
+        CarManager.Instance.cars[1].LockedNum = 0;
+        level.Game.LoadScene(LevelScenes.Reward);
+        Assert.True(Goal.isReward);
+
+        level.ClearTower();
+        var lastBreak = level.Now - (12 * Frame);
+        Assert.False(Goal.show);
+        Assert.Equal([false, false, false, false, false], GoalLevel.Shown());
+        Assert.Equal(0, Goal.spawnPoint.Transform.ChildCount);
+
+        // The freed skin is still the next one here, so a press lowers its count once more.
+        level.DropOnButton();
+        Assert.Equal(-1, level.Store.GetInt(Count1, 0));
+        Assert.InRange(level.RunToNextLoad() - lastBreak, 2.5f - Frame - 1e-3f, 2.5f + (2 * Frame));
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+        Assert.Equal(1, CarManager.Instance.currentCar.id);
+        Assert.Equal(2, CarManager.Instance.nextCar!.id);
+        Assert.Equal(0, PlayerManager.Instance.CurrentLevel);
+    }
+}
