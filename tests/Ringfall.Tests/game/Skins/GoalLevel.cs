@@ -29,7 +29,7 @@ internal sealed class GoalLevel : IDisposable
 
     public float Now => Game.World.Clock.ElapsedTime;
 
-    /// <summary>Stores skin <paramref name="id"/> as bought or freed, before the catalogue is built.</summary>
+    /// <summary>A store in which the given skins are already bought or freed, for a catalogue not built yet.</summary>
     public static MemoryPreferenceStore StoreWithFree(params int[] ids)
     {
         var store = new MemoryPreferenceStore();
