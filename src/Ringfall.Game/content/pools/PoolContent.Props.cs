@@ -36,7 +36,7 @@ public static partial class PoolContent
 
             // A sprite faces its -z; tipping it forward makes it face up.
             splat.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            splat.AddComponent(new SpriteRenderer { Sprite = splatSprite.Value, Color = tint, Size = new Vector2(0.34f), SortingOrder = 1 });
+            splat.AddComponent(new SpriteRenderer { Sprite = splatSprite.Value, Color = tint, Size = new Vector2(0.4f), SortingOrder = 1 });
             return root;
         });
     }
