@@ -26,7 +26,7 @@ public static partial class HudCanvas
     private static readonly Vector2 Middle = new(0.5f);
 
     // Light type sits on these soft dark plates, so it reads over the brightest sky.
-    private static readonly Color Plate = new(0.05f, 0.06f, 0.1f, 0.34f);
+    private static readonly Color Plate = new(0.05f, 0.06f, 0.1f, 0.42f);
     private static readonly Color Ink = Color.FromHex("#1F2333");
     private static readonly Color Card = new(0.11f, 0.12f, 0.18f, 0.96f);
     private static readonly Color Go = Color.FromHex("#22C55E");
@@ -89,7 +89,7 @@ public static partial class HudCanvas
         view.txtCurrentLevel = Label(current, "1", 58f, Ink);
 
         var next = Node("Next", info.Transform, Middle, new Vector2(circle), new Vector2((barWidth + circle) * 0.5f, 0f));
-        Picture(next, new Color(0.05f, 0.06f, 0.1f, 0.5f), rounded: 1f);
+        Picture(next, new Color(0.05f, 0.06f, 0.1f, 0.55f), rounded: 1f);
         var nextRing = Node("Ring", next.Transform, Middle, new Vector2(circle));
         Picture(nextRing, Color.White, sprite: HudArt.RingSprite);
         view.txtNextLevel = Label(next, "2", 58f, Color.White);
@@ -112,9 +112,9 @@ public static partial class HudCanvas
 
     private static void BuildScore(GameView view, Transform parent)
     {
-        var score = Node("Score", parent, Top, new Vector2(440f, 190f), new Vector2(0f, -440f));
-        Picture(score, new Color(0.05f, 0.06f, 0.1f, 0.22f), rounded: 0.55f);
-        view.txtScore = Label(score, "0", 132f, Color.White);
+        var score = Node("Score", parent, Top, new Vector2(360f, 170f), new Vector2(0f, -440f));
+        Picture(score, new Color(0.05f, 0.06f, 0.1f, 0.32f), rounded: 1f);
+        view.txtScore = Label(score, "0", 128f, Color.White);
 
         // The score flash shows beside the number. The flash is placed by world position,
         // so the point is kept in the transform, measured from the middle of the screen.
