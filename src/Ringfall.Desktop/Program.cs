@@ -3,4 +3,9 @@ using Ringfall.Game;
 
 if (DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
     return exit;
-return new DesktopHost(options, GameContent.Register).Run();
+return new DesktopHost(options, world =>
+{
+    GameContent.Register(world);
+    if (options.Autoplay)
+        AutoPlayer.Attach(world);
+}).Run();

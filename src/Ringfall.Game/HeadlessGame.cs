@@ -24,6 +24,9 @@ public sealed class HeadlessOptions
     /// <summary>The scene loaded at start; position 0 (the first scene) when null.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Lets the autoplay player play every level, through pointer drags.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Leaves the log silent on the console (the lines are still kept).</summary>
     public bool Quiet { get; init; } = true;
 }
@@ -57,6 +60,8 @@ public sealed class HeadlessGame : IDisposable
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
 
         GameContent.Register(World);
+        if (options.Autoplay)
+            AutoPlayer.Attach(World);
         if (options.StartScene != null)
             LoadScene(options.StartScene);
         else

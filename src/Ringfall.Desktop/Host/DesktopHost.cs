@@ -126,8 +126,8 @@ public sealed class DesktopHost
         registerScenes(world);
         if (world.Scenes.Count == 0)
         {
-            Log.Warning("The game registered no scene; showing the window's demo scene.");
-            DemoScene.Register(world);
+            Log.Error("The game registered no scene: there is nothing to show.");
+            return 1;
         }
 
         var baseDir = AppContext.BaseDirectory;

@@ -20,9 +20,20 @@ public sealed class AutoPlayer : Behaviour
     // further off is not caught early and snapped in.
     private const float ProbeSafePixels = 2f;
 
-    // The nearest a target may lie to a wall: a blocked drag leaves the wall 15 or 20
-    // degrees from the ball.
-    private const float WallMargin = 24f;
+    // The longest probe (2 units) finds a wall up to about 43 degrees from the ball.
+    private const float LongProbeDegrees = 45f;
+
+    // Where the finger presses, as a share of the screen's height: the middle of the play area.
+    private const float PressHeight = 0.62f;
+
+    // How far short of the first sample where a ball in flight would touch a wall a
+    // target may lie: that sample is about 9 degrees before the wall itself, and a
+    // blocked drag leaves the wall 15 to 20 degrees from the ball.
+    private const float WallMargin = 12f;
+
+    // A button this little beyond a wall's reach is still pressed from the reach's end,
+    // where the ball lands on its edge.
+    private const int ButtonSlackSamples = 3;
 
     // Glass this close to its edge is not aimed at, so the ball lands well inside it.
     private const int GlassEdgeSamples = 2;
@@ -32,6 +43,9 @@ public sealed class AutoPlayer : Behaviour
 
     // A ball this close to landing must not be swept over obstacles on the way.
     private const float LowSeconds = 0.25f;
+
+    // How far off the expected moment of landing may be, in seconds.
+    private const float LandingSlack = 0.08f;
 
     // The ball's centre above the tier's origin when it sits on the ring.
     private const float LandingHeight = 0.21f;
@@ -48,6 +62,7 @@ public sealed class AutoPlayer : Behaviour
     private int framesSinceBuild;
     private bool mapLocked;
     private bool mapTurned;
+    private float landingIn;
 
     /// <summary>
     /// Adds a player that keeps playing across scene loads to a world; the window's
@@ -94,13 +109,14 @@ public sealed class AutoPlayer : Behaviour
         RefreshMap(tier, radius);
 
         var at = TierMap.SampleOf(TierMap.LocalYaw(tier, position));
-        var aim = ChooseAim(at, SecondsToLanding(game, ball, tier) < LowSeconds, ComboIsWelcome(game, radius));
+        landingIn = SecondsToLanding(game, ball, tier);
+        var aim = ChooseAim(at, landingIn < LowSeconds, ComboIsWelcome(game, radius));
         Remaining = aim * TierMap.Step;
         if (MathF.Abs(Remaining) < CloseEnoughDegrees)
             return;
 
         var pixels = Math.Clamp(Remaining / input.speed, -MaxPixelsPerFrame, MaxPixelsPerFrame);
-        if (pixels > ProbeSafePixels && WallWithin(at, +1, 45f))
+        if (pixels > ProbeSafePixels && WallWithin(at, +1, LongProbeDegrees))
             pixels = ProbeSafePixels;
         Drag(input, pixels);
     }
@@ -129,9 +145,18 @@ public sealed class AutoPlayer : Behaviour
         var tier = map.Tier!;
         if (tier.locked && map.Button >= 0)
         {
-            var offset = Offset(at, map.Button);
-            if (offset <= reachPlus && -offset <= reachMinus && (!low || escaping || SafePath(at, offset)))
-                return offset;
+            // The short way round, or the long way when a wall stands on the short one.
+            var shortWay = Offset(at, map.Button);
+            var longWay = shortWay > 0 ? shortWay - TierMap.Count : shortWay + TierMap.Count;
+            foreach (var way in (ReadOnlySpan<int>)[shortWay, longWay])
+            {
+                var reach = way > 0 ? reachPlus : reachMinus;
+                var offset = Math.Abs(way) <= reach ? way
+                    : Math.Abs(way) <= reach + ButtonSlackSamples ? Math.Sign(way) * reach
+                    : int.MaxValue;
+                if (offset != int.MaxValue && IsSafe(at + offset) && (!low || escaping || SafePath(at, offset)))
+                    return offset;
+            }
         }
 
         var glass = int.MaxValue;
@@ -139,7 +164,7 @@ public sealed class AutoPlayer : Behaviour
         var safe = int.MaxValue;
         var openPlus = true;
         var openMinus = true;
-        for (var k = 0; k <= TierMap.Count / 2; k++)
+        for (var k = 0; k < TierMap.Count; k++)
         {
             for (var sign = 1; sign >= -1; sign -= 2)
             {
@@ -156,6 +181,9 @@ public sealed class AutoPlayer : Behaviour
                     continue;
                 }
 
+                // About to land over danger: the nearest safe spot, not a far glass across more of it.
+                if (low && escaping)
+                    return offset;
                 if (safe == int.MaxValue)
                     safe = offset;
                 if (tier.locked || !IsLandingGlass(i))
@@ -179,16 +207,14 @@ public sealed class AutoPlayer : Behaviour
 
     private bool SafePath(int at, int offset)
     {
-        var sign = Math.Sign(offset);
-        for (var k = 0; k != offset + sign; k += sign == 0 ? 1 : sign)
+        var step = Math.Sign(offset);
+        for (var k = 0; ; k += step)
         {
             if (!IsSafe(at + k))
                 return false;
-            if (sign == 0)
-                break;
+            if (k == offset)
+                return true;
         }
-
-        return true;
     }
 
     /// <summary>
@@ -222,17 +248,20 @@ public sealed class AutoPlayer : Behaviour
         return false;
     }
 
-    /// <summary>How many samples the tower can bring in from one side before a wall gets in the way.</summary>
+    /// <summary>
+    /// How many samples the tower can bring in from one side before a wall gets in the way;
+    /// without a wall, the whole way round.
+    /// </summary>
     private int Reach(int at, int sign)
     {
         var margin = (int)MathF.Ceiling(WallMargin / TierMap.Step);
-        for (var k = 1; k <= TierMap.Count / 2; k++)
+        for (var k = 1; k < TierMap.Count; k++)
         {
             if (map.IsWall(at + (sign * k)))
                 return Math.Max(0, k - margin);
         }
 
-        return TierMap.Count / 2;
+        return TierMap.Count - 1;
     }
 
     private bool WallWithin(int at, int sign, float degrees)
@@ -253,13 +282,16 @@ public sealed class AutoPlayer : Behaviour
         return d > TierMap.Count / 2 ? d - TierMap.Count : d;
     }
 
-    private bool IsSafe(int i) => !map.IsDanger(i - 1) && !map.IsDanger(i) && !map.IsDanger(i + 1);
+    // Safe a little before and after the expected landing too, for the spinners' sake.
+    private bool IsSafe(int i) => SafeAt(i, MathF.Max(0f, landingIn - LandingSlack)) && SafeAt(i, landingIn) && SafeAt(i, landingIn + LandingSlack);
+
+    private bool SafeAt(int i, float seconds) => !map.IsDanger(i - 1, seconds) && !map.IsDanger(i, seconds) && !map.IsDanger(i + 1, seconds);
 
     private bool IsLandingGlass(int i)
     {
         for (var k = -GlassEdgeSamples; k <= GlassEdgeSamples; k++)
         {
-            if (!map.IsGlass(i + k))
+            if (!map.IsGlass(i + k) || map.IsButton(i + k))
                 return false;
         }
 
@@ -290,7 +322,7 @@ public sealed class AutoPlayer : Behaviour
         if (!pressed || !input.isDown || next < margin || next > width - margin)
         {
             Release();
-            var start = new Vector2(width * 0.5f, ui.ScreenHeight * 0.62f);
+            var start = new Vector2(width * 0.5f, ui.ScreenHeight * PressHeight);
             ui.QueuePointer(PointerAction.Down, start);
             pressed = true;
             pointerX = start.X;
@@ -298,7 +330,7 @@ public sealed class AutoPlayer : Behaviour
         }
 
         pointerX = next;
-        ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * 0.62f));
+        ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
     }
 
     private void Release()
@@ -306,7 +338,7 @@ public sealed class AutoPlayer : Behaviour
         if (!pressed)
             return;
         var ui = GameObject.World.Ui;
-        ui.QueuePointer(PointerAction.Up, new Vector2(pointerX, ui.ScreenHeight * 0.62f));
+        ui.QueuePointer(PointerAction.Up, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
         pressed = false;
     }
 }

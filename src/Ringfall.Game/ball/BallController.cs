@@ -125,7 +125,9 @@ public sealed class BallController : Behaviour
     {
         if (other.CompareTag(Ringfall.Game.Tag.Coins))
         {
-            // Coins are taken whatever the ball's state, invincible or not.
+            // Coins are taken whatever the ball's state, invincible or not: a pooled coin
+            // flies from here to the counter and the one on the tier goes.
+            PoolManager.Instance.GetObject(PoolName.Coins)?.GetComponent<CoinMove>()?.Init(other.Transform.Position);
             GameObject.Destroy(other);
             return;
         }

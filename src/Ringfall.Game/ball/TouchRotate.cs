@@ -17,6 +17,9 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
     private const float SnapAfterRightDrag = 195f;
     private const float SnapAfterLeftDrag = 160f;
 
+    /// <summary>Pixels per frame that a held arrow key stands for.</summary>
+    private const float KeyPixelsPerFrame = 8f;
+
     public static TouchRotate Instance = null!;
 
     public GameObject target = null!;
@@ -44,12 +47,17 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
             return;
         ProbeSides();
 
+        // A drag steers; without one the arrow keys of a desktop stand in for it.
         float inputX;
         Vector2 pointer = default;
         if (isDown)
         {
             pointer = GameObject.World.Ui.PointerPosition;
             inputX = Math.Clamp(pointer.X - LastPos.X, -MaxStepPixels, MaxStepPixels);
+        }
+        else if (TurnInput.Axis != 0f)
+        {
+            inputX = Math.Clamp(TurnInput.Axis, -1f, 1f) * KeyPixelsPerFrame;
         }
         else
         {
@@ -78,7 +86,7 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (isDown || !IsActiveAndEnabled)
+        if (isDown)
             return;
         isDown = true;
         if (fristAction != null)

@@ -5,9 +5,6 @@ namespace Ringfall.Game;
 /// <summary>The ball of each skin, its blob shadow and the shield of a revived ball.</summary>
 public static partial class BallTemplates
 {
-    /// <summary>Pool name of skin <paramref name="skinId"/>'s landing splash: "Pintai_0" ... "Pintai_19".</summary>
-    public static string SplashPool(int skinId) => "Pintai_" + skinId;
-
     public static void Register(World world)
     {
         var look = new BallLook();

@@ -144,10 +144,21 @@ public sealed partial class GamePlay
             PintaiLizi.Add(splash);
     }
 
-    // A broken reward ring pays its coins through their flight to the coin counter, which the game
-    // does not have yet; until then the ring pays nothing.
+    /// <summary>A broken reward ring sends a coin flying from each ball.</summary>
     public void GetReward()
     {
+        FlyCoin(player0);
+        FlyCoin(player1);
+    }
+
+    private static void FlyCoin(GameObject? from)
+    {
+        if (from == null)
+            return;
+        var coin = PoolManager.Instance.GetObject(PoolName.Coins);
+        if (coin == null)
+            return;
+        coin.GetComponent<CoinMove>()?.Init(from.Transform.Position);
     }
 
     /// <summary>Banks a coin that reached the counter.</summary>

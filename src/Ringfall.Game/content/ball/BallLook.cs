@@ -19,8 +19,9 @@ internal sealed class BallLook
         HighlightMesh = MeshBuilder.Sphere(1f, 8, 16);
         ShieldMesh = MeshBuilder.Sphere(ShieldRadius, 16, 32);
 
-        // A warm coral stands out against every theme's rings and glass.
-        Skin0 = new Material("Ball_0", Color.FromHex("#FF5B3A"));
+        // A skin's ball wears its theme's accent, which the theme keeps apart from its rings,
+        // glass and sky; the landing splash is a paler tint of the same colour.
+        Skin0 = new Material(TemplateNames.Ball(0), ThemePalettes.All[0].Accent);
         Highlight = new Material("BallHighlight", new Color(1f, 1f, 1f, 0.85f), transparent: true) { Unlit = true };
         Shield = new Material("Shield", new Color(0.55f, 0.85f, 1f, 0.3f), transparent: true);
 

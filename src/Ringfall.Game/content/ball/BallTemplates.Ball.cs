@@ -49,7 +49,7 @@ public static partial class BallTemplates
             jumpForce = 5f,
             aniTransform = body,
             donghuaAnimation = SquashCurve(),
-            effectName = SplashPool(skinId),
+            effectName = PoolContent.SplashName(skinId),
             colorId = skinId,
             bodyObj = body,
             shieldObj = shield,

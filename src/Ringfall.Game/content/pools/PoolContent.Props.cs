@@ -16,7 +16,7 @@ public static partial class PoolContent
             body.Transform.SetParent(root.Transform, false);
             body.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             body.AddComponent(new MeshRenderer { Mesh = coinMesh.Value, Material = gold });
-            root.AddComponent<CoinMove>();
+            root.AddComponent(new CoinMove { child = body, targetScale = new Vector3(0.45f, 0.45f, 0.45f) });
             return root;
         });
     }

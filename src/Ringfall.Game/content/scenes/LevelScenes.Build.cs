@@ -21,7 +21,7 @@ public static partial class LevelScenes
         var root = new GameObject("Tower");
         var rotate = new GameObject("Rotate");
         rotate.Transform.SetParent(root.Transform, false);
-        BuildPillar(root, tiers);
+        BuildPillar(tiers);
 
         var shadow = GameObject.Instantiate(Load(TemplateNames.Shadow));
         shadow.SetActive(false);
@@ -107,15 +107,16 @@ public static partial class LevelScenes
         return surface.AddComponent<TouchRotate>();
     }
 
-    // The column through the middle of the rings, from under the goal platform to well above the top tier.
-    private static void BuildPillar(GameObject root, int tiers)
+    // The column through the middle of the rings. It stands still in the world, from under the
+    // goal platform to just above the top tier, so the tower rises along it and its top stays
+    // level with the tier the ball is on.
+    private static void BuildPillar(int tiers)
     {
-        const float bottom = -0.8f;
-        var top = ((tiers - 1) * 0.18f) + 3f;
+        var bottom = -((tiers - 1) * 0.18f) - 1.2f;
+        const float top = 0.14f;
         var height = top - bottom;
 
         var pillar = new GameObject("Pillar") { Tag = Ringfall.Game.Tag.Pillar };
-        pillar.Transform.SetParent(root.Transform, false);
         pillar.Transform.LocalPosition = new Vector3(0f, (top + bottom) * 0.5f, 0f);
         var renderer = pillar.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Cylinder(0.42f, height, 32);

@@ -20,6 +20,7 @@ public static partial class TowerTemplates
             Thickness = ObstacleShapes.SpikeTriggerHeight,
         });
         spike.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Spike, Material = materials.Spike });
+        spike.AddComponent(new ZhangAiWuAni());
         return spike;
     }
 
@@ -30,6 +31,7 @@ public static partial class TowerTemplates
         var spike = BuildSpike("Spike", materials);
         spike.Transform.SetParent(root.Transform, false);
         spike.Transform.LocalPosition = ObstacleShapes.SpikeOnAxis;
+        root.AddComponent(new RotateObj { speed = 90f });
         return root;
     }
 
@@ -48,6 +50,7 @@ public static partial class TowerTemplates
         var root = new GameObject(TemplateNames.RotateWall) { Tag = Ringfall.Game.Tag.ZhangAi, Layer = Layers.Obstacle };
         var wall = BuildWall("Wall", materials);
         wall.Transform.SetParent(root.Transform, false);
+        root.AddComponent(new RotateObj { speed = 60f });
         return root;
     }
 
@@ -87,6 +90,7 @@ public static partial class TowerTemplates
         var coin = new GameObject(TemplateNames.CoinObj) { Tag = Ringfall.Game.Tag.Coins, Layer = Layers.Default };
         coin.AddComponent(new SphereCollider { IsTrigger = true, Radius = ObstacleShapes.CoinTriggerRadius });
         coin.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Coin, Material = materials.Coin });
+        coin.AddComponent(new CoinAni());
         return coin;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Game;
 
@@ -5,13 +6,21 @@ namespace Ringfall.Tests.Ball;
 
 public sealed class AutoPlayerTests
 {
+    // The first level with three layouts, and one of the hardest rows: walls, locks and spinners.
     [Theory]
-    [InlineData(0)]
-    [InlineData(17)]
-    [InlineData(42)]
-    public void BreaksAtLeastHalfTheTiersOfTheFirstLevel(int minute)
+    [InlineData(0, 0)]
+    [InlineData(0, 17)]
+    [InlineData(0, 42)]
+    [InlineData(40, 33)]
+    public void BreaksAtLeastHalfTheTiersOfALevel(int storedLevel, int minute)
     {
         using var level = new BallLevel(minute: minute);
+        if (storedLevel != 0)
+        {
+            PlayerManager.Instance.CurrentLevel = storedLevel;
+            level.Game.LoadScene("Level");
+        }
+
         var play = level.Play;
         var tiers = play.tier;
         var loads = level.World.Scenes.LoadCount;
@@ -40,5 +49,43 @@ public sealed class AutoPlayerTests
         // The first-touch action only runs from a real press of the input surface.
         Assert.Equal(1, presses);
         Assert.True(level.World.Ui.PointerHeld);
+    }
+
+    [Fact]
+    public void KeepsPlayingAfterTheNextLevelLoads()
+    {
+        using var level = new BallLevel();
+        AutoPlayer.Attach(level.World);
+        var loads = level.World.Scenes.LoadCount;
+
+        Assert.True(level.Game.RunUntil(() => level.World.Scenes.LoadCount > loads, 90f), "the first level was not won");
+        var next = GamePlay.Instance;
+        var tiers = next.m_tierList.Count;
+        Assert.True(level.Game.RunUntil(() => next.m_tierList.Count < tiers, 10f), "nothing broke in the next level");
+    }
+
+    [Fact]
+    public void SteeringAllocatesNothingOnceWarm()
+    {
+        using var level = new BallLevel();
+        level.HoldBall(1.2f);
+        AutoPlayer.Attach(level.World);
+        var turning = level.Play.m_RotateTransform.Transform;
+
+        // Each second the tower is knocked away from the glass, so the player keeps dragging it back.
+        long allocated = 0;
+        for (var second = 0; second < 8; second++)
+        {
+            turning.LocalEulerAngles += new Vector3(0f, 100f, 0f);
+            var knocked = turning.LocalEulerAngles.Y;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            level.Game.Step(60);
+            if (second >= 3)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotEqual(knocked, turning.LocalEulerAngles.Y);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(30, level.Play.m_tierList.Count);
     }
 }

@@ -35,6 +35,7 @@ public sealed class BallContactTests
     {
         using var level = new BallLevel();
         var solid = FirstTagged(level.Top, Ringfall.Game.Tag.Platform);
+        level.BringUnderBall(level.SolidYaw());
         level.HoldBall(0.5f);
 
         level.Ball.OnContact(solid);
@@ -42,6 +43,9 @@ public sealed class BallContactTests
         level.Ball.m_Rigidbody.Velocity = new Vector3(0f, -2f, 0f);
         level.Ball.OnContact(solid);
         Assert.Equal(-2f, level.Ball.m_Rigidbody.Velocity.Y, 3);
+
+        // Each contact still leaves its splash.
+        Assert.Equal(2, level.Play.PintaiLizi.Count);
 
         // The next physics step allows the next hop.
         level.Game.Step(2);
@@ -215,11 +219,14 @@ public sealed class BallContactTests
         var coin = level.Place(TemplateNames.CoinObj, level.OnCircle(0f), 0f);
         var collider = TaggedIn(coin, Ringfall.Game.Tag.Coins);
 
+        var coins = PlayerManager.Instance.Coins;
+
         level.Ball.OnTrigger(collider);
         level.Game.Step();
 
         Assert.True(collider.IsDestroyed);
         Assert.True(level.Ball.GameObject.ActiveSelf);
+        Assert.True(level.Game.RunUntil(() => PlayerManager.Instance.Coins == coins + 1, 2f), "the coin never reached the counter");
     }
 
     [Fact]

@@ -121,6 +121,22 @@ public sealed class TouchRotateTests
     }
 
     [Fact]
+    public void HeldArrowKeyTurnsLikeAnEightPixelDrag()
+    {
+        using var level = new BallLevel();
+        level.HoldBall(1.5f);
+        var target = level.Input.target.Transform;
+        var before = target.LocalEulerAngles.Y;
+
+        TurnInput.Axis = 1f;
+        level.Game.Step(2);
+        TurnInput.Axis = 0f;
+        level.Game.Step();
+
+        Assert.Equal(0f, DeltaDegrees(before - (2 * 8f * 0.7f), target.LocalEulerAngles.Y), 3);
+    }
+
+    [Fact]
     public void ClosedInputIgnoresThePointerUntilRestored()
     {
         using var level = new BallLevel();

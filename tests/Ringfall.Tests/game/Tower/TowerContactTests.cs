@@ -86,6 +86,10 @@ public sealed class TowerContactTests : IDisposable
             _ => (OnPoint(fx.Play.RotateWall, ring.GameObject, Vector3.Zero), Tag.ZhangAi),
         };
 
+        // The tower's turn is what this is about: hold a moving piece's own spin still.
+        if (piece.GetComponent<RotateObj>() is { } spin)
+            spin.Enabled = false;
+
         // Start with the piece 60 degrees before the ball's side and turn it through.
         var pieceYaw = Yaw(piece.Transform.Position.LengthSquared() < 1e-6f ? piece.Transform.Forward : piece.Transform.Position);
         fx.Rotate.Transform.LocalEulerAngles = new Vector3(0f, 120f - pieceYaw, 0f);

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>Spins a moving obstacle or wall about its own vertical axis, in a random direction.</summary>
+public sealed class RotateObj : Behaviour
+{
+    /// <summary>Degrees per second of physics time.</summary>
+    public float speed = 180f;
+
+    protected override void Awake()
+    {
+        if (Rng.Range(0, 2) == 1)
+            speed = -speed;
+    }
+
+    protected override void FixedUpdate() => Transform.Rotate(new Vector3(0f, speed * Time.DeltaTime, 0f));
+}
