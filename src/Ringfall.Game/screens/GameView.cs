@@ -49,9 +49,14 @@ public sealed class GameView : Behaviour
     public bool hideUIInGame = true;
     public bool hidebtnSkin;
 
+    // The texts of small numbers, made once: the score changes on every landing.
+    private static readonly string[] numberTexts = new string[1000];
+
     private readonly Action scoreShrink;
     private Action<bool>? videoLifeCallback;
     private bool enabledOnce;
+
+    static GameView() => StaticRegistry.Register(() => Array.Clear(numberTexts));
 
     public GameView() => scoreShrink = ShrinkScore;
 
@@ -271,5 +276,10 @@ public sealed class GameView : Behaviour
 
     private void ShrinkScore() => Tweens.Scale(txtScore.Transform, 1f, 0.2f);
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value)
+    {
+        if ((uint)value >= (uint)numberTexts.Length)
+            return value.ToString(CultureInfo.InvariantCulture);
+        return numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
 }
