@@ -80,8 +80,9 @@ internal sealed unsafe class UiPainter(FontCache fonts, GpuTextureCache textures
         var n = ImageFill.RadialFan(item.Rect, item.FillAmount, item.FillOrigin, item.FillClockwise, fan);
         if (n < 3)
             return;
-        Rl.Rlgl.SetTexture(texture.Id);
+        // Begin opens a new draw call with the default texture when the mode changes, so the texture is set after it.
         Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.SetTexture(texture.Id);
         Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < n; i++)
         {

@@ -13,6 +13,7 @@ public sealed partial class GamePlay
     {
         this.col = col;
         TouchRotate.Instance.isDown = false;
+        m_GameView.ShowOver();
         ballController!.GameObject.SetActive(false);
     }
 
@@ -21,6 +22,7 @@ public sealed partial class GamePlay
     {
         if (col.IsAlive())
             GameObject.Destroy(col);
+        m_GameView.HideOver();
         ballController!.GetLife();
     }
 

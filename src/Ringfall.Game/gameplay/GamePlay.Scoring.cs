@@ -54,6 +54,8 @@ public sealed partial class GamePlay
             m_LastPlatformObj.Show();
         }
 
+        m_GameView.SetProgress((float)m_tierList.Count / tier);
+
         if (!m_Reward && m_tierList.Count <= FinaleTiers)
         {
             for (var i = m_tierList.Count - 1; i >= 0; i--)
@@ -64,6 +66,8 @@ public sealed partial class GamePlay
     public void NormalUp()
     {
         Global.score += 1;
+        m_GameView.ShowMessage("+1");
+        m_GameView.UpdateScore(Global.score);
         RaiseHighScore();
         Up();
         m_PerfectNum = 0;
@@ -75,6 +79,9 @@ public sealed partial class GamePlay
     {
         Global.score += 2;
         RaiseHighScore();
+        m_GameView.ShowMessage("PERFECT");
+        m_GameView.ShowScore();
+        m_GameView.UpdateScore(Global.score);
 
         var burst = PoolManager.Instance.GetObject(PoolName.Partical_Ring);
         if (burst != null)
@@ -160,6 +167,7 @@ public sealed partial class GamePlay
     {
         PoolManager.Instance.HideObject(coins);
         PlayerManager.Instance.AddCoins(1);
+        m_GameView.UpdateCoins(PlayerManager.Instance.Coins);
     }
 
     private static void RaiseHighScore()

@@ -27,6 +27,7 @@ public sealed partial class GamePlay : Behaviour
     public Vector3 tierPos = new(0f, 0.18f, 0f);
     public List<PlatformObj> m_tierList = [];
     public int m_PerfectNum;
+    public GameView m_GameView = null!;
     public Template rewardGameObjs = null!;
 
     // An inactive instance of the shadow template; each ball's shadow component copies it.
@@ -91,7 +92,10 @@ public sealed partial class GamePlay : Behaviour
             SpawnNormalLevelPlayer();
         }
 
+        var level = PlayerManager.Instance.CurrentLevel;
+        m_GameView.Init(PlayerManager.Instance.Coins, 0, level, level + 1, true);
         targetPos = Transform.Position;
+        m_GameView.UpdateScore(Global.score);
     }
 
     protected override void Update()
@@ -111,6 +115,11 @@ public sealed partial class GamePlay : Behaviour
         m_LastPlatformObj.SetColor();
         for (var i = 0; i < m_tierList.Count; i++)
             m_tierList[i].SetColor();
+    }
+
+    // The level is live from the scene load; the first touch only marks the start for analytics, which the game does not have yet.
+    public void StartGame()
+    {
     }
 
     public void ShowChaPing() => Global.levelNum += 1;

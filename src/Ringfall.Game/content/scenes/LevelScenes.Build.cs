@@ -55,6 +55,7 @@ public static partial class LevelScenes
 
         touch.target = rotate;
         touch.LayerMask = 1 << Layers.Obstacle;
+        HudCanvas.Build(game);
     }
 
     private static GameObject BuildCamera()

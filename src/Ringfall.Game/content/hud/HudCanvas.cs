@@ -1,0 +1,215 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The HUD of both game scenes, laid out on a 1080 x 1920 portrait canvas drawn over the
+/// input surface: level progress, coins and the corner buttons at the top, the run score
+/// and best score below them, the skin button and the start hint at the bottom, and the
+/// game-over panel and the two pop-ups over everything.
+/// </summary>
+public static partial class HudCanvas
+{
+    /// <summary>Above the full-screen surface that turns the tower, so HUD buttons take their presses first.</summary>
+    public const int SortOrder = 10;
+
+    private const float CornerButton = 112f;
+    private const float CornerMargin = 36f;
+    private const float TopRowY = -(CornerMargin + (CornerButton * 0.5f));
+    private const float MessageStartY = 330f;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Middle = new(0.5f);
+
+    // Light type sits on these soft dark plates, so it reads over the brightest sky.
+    private static readonly Color Plate = new(0.05f, 0.06f, 0.1f, 0.42f);
+    private static readonly Color Ink = Color.FromHex("#1F2333");
+    private static readonly Color Card = new(0.11f, 0.12f, 0.18f, 0.96f);
+    private static readonly Color Go = Color.FromHex("#22C55E");
+    private static readonly Color Calm = Color.FromHex("#3A86FF");
+    private static readonly Color Warn = Color.FromHex("#EF4444");
+    private static readonly Color Quiet = Color.FromHex("#3B4159");
+    private static readonly Color Amber = Color.FromHex("#FFC83D");
+
+    /// <summary>Builds the HUD for the scene's controller, wires it in and places the coins' landing point at the coin counter.</summary>
+    public static GameView Build(GamePlay game)
+    {
+        var root = new GameObject("HUD");
+        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        root.AddComponent<RectTransform>().Stretch();
+        var view = root.AddComponent(new GameView
+        {
+            // The player keeps the score, the progress and the floating texts in sight while playing.
+            hideUIInGame = false,
+        });
+        var t = root.Transform;
+
+        // The canvas lays its elements out by their anchors whatever its own transform says,
+        // but a floating message keeps the world position it was made at, the origin. Moving
+        // the canvas down puts that origin just above the bouncing ball, so the "+1" rises
+        // from the ball towards the score.
+        t.Position = new Vector3(0f, -MessageStartY, 0f);
+
+        BuildInfo(view, t);
+        var coinIcon = BuildCoins(view, t);
+        BuildScore(view, t);
+        BuildStartHints(view, t);
+        view.btnOpenRestart = IconButton(t, "OpenRestart", TopLeft, new Vector2(CornerMargin + (CornerButton * 0.5f), TopRowY), HudArt.RestartSprite);
+        view.btnOpenRestart.GameObject.SetActive(false);
+        view.btnOpenExit = IconButton(t, "OpenExit", TopRight, new Vector2(-(CornerMargin + (CornerButton * 0.5f)), TopRowY), HudArt.PowerSprite);
+        BuildOver(view, t);
+        view.Skin = new GameObject("Skin");
+        view.Skin.Transform.SetParent(t, false);
+        view.Skin.AddComponent<RectTransform>().Stretch();
+        BuildRestartPopup(view, t);
+        BuildExitPopup(view, t);
+
+        game.m_GameView = view;
+        PlaceCoinTarget(game, coinIcon);
+        if (AdsControl.Instance == null)
+            new GameObject("AdsControl").AddComponent<AdsControl>();
+        return view;
+    }
+
+    private static void BuildInfo(GameView view, Transform parent)
+    {
+        const float barWidth = 470f;
+        const float circle = 120f;
+        var info = Node("Info", parent, Top, new Vector2(barWidth + (2f * circle), circle), new Vector2(0f, -230f));
+        view.Info = info;
+
+        var track = Node("Track", info.Transform, Middle, new Vector2(barWidth + 40f, 34f));
+        Picture(track, Plate, rounded: 1f);
+        var fill = Node("Progress", info.Transform, Middle, new Vector2(barWidth + 40f, 34f));
+        view.imgProgress = Picture(fill, Color.White, rounded: 1f);
+        view.imgProgress.FillMethod = FillMethod.Horizontal;
+        view.imgProgress.FillOrigin = FillOrigin.Left;
+        view.imgProgress.FillAmount = 0f;
+
+        var current = Node("Current", info.Transform, Middle, new Vector2(circle), new Vector2(-(barWidth + circle) * 0.5f, 0f));
+        Picture(current, Color.White, rounded: 1f);
+        view.txtCurrentLevel = Label(current, "1", 58f, Ink);
+
+        var next = Node("Next", info.Transform, Middle, new Vector2(circle), new Vector2((barWidth + circle) * 0.5f, 0f));
+        Picture(next, new Color(0.05f, 0.06f, 0.1f, 0.55f), rounded: 1f);
+        var nextRing = Node("Ring", next.Transform, Middle, new Vector2(circle));
+        Picture(nextRing, Color.White, sprite: HudArt.RingSprite);
+        view.txtNextLevel = Label(next, "2", 58f, Color.White);
+    }
+
+    // A pill with the balance and a coin sitting on its left end; the coin is where flying coins land.
+    private static GameObject BuildCoins(GameView view, Transform parent)
+    {
+        const float width = 250f;
+        const float height = 86f;
+        var x = -(CornerMargin + CornerButton + 40f + (width * 0.5f));
+        var coins = Node("Coins", parent, TopRight, new Vector2(width, height), new Vector2(x, TopRowY));
+        Picture(coins, Plate, rounded: 1f);
+        view.txtCoins = Label(coins, "0", 52f, Color.White);
+
+        var icon = Node("CoinIcon", coins.Transform, Middle, new Vector2(100f), new Vector2(-width * 0.5f, 0f));
+        Picture(icon, Color.White, sprite: HudArt.CoinSprite);
+        return icon;
+    }
+
+    private static void BuildScore(GameView view, Transform parent)
+    {
+        var score = Node("Score", parent, Top, new Vector2(360f, 170f), new Vector2(0f, -440f));
+        Picture(score, new Color(0.05f, 0.06f, 0.1f, 0.32f), rounded: 1f);
+        view.txtScore = Label(score, "0", 128f, Color.White);
+
+        // The score flash shows beside the number. The flash is placed by world position,
+        // so the point is kept in the transform, measured from the middle of the screen.
+        var spawn = new GameObject("SpawnPoint");
+        spawn.Transform.SetParent(parent, false);
+        spawn.Transform.LocalPosition = new Vector3(265f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
+        view.spawnPoint = spawn;
+
+        var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -590f));
+        Picture(best, Plate, rounded: 1f);
+        view.txtBestScore = Label(best, "Best Score: 0", 42f, Color.White);
+    }
+
+    private static void BuildStartHints(GameView view, Transform parent)
+    {
+        var hint = Node("Text", parent, Bottom, new Vector2(700f, 112f), new Vector2(0f, 470f));
+        Picture(hint, Plate, rounded: 1f);
+        Label(hint, "←  DRAG TO PLAY  →", 56f, Color.White);
+        Tweens.Scale(hint.Transform, 1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hint);
+        view.text = hint;
+
+        var skin = Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), 200f));
+        var plate = Picture(skin, new Color(1f, 1f, 1f, 0.94f), rounded: 0.35f, raycast: true);
+        view.btnSkin = skin.AddComponent(new Button { TargetGraphic = plate });
+        var ball = Node("Ball", skin.Transform, Top, new Vector2(116f), new Vector2(0f, -72f));
+        Picture(ball, Color.White);
+        ball.AddComponent(new BallPreview { skinId = CarManager.Instance.currentCar.id });
+        var caption = Node("Caption", skin.Transform, Bottom, new Vector2(176f, 56f), new Vector2(0f, 34f));
+        Label(caption, "SKINS", 34f, Ink);
+    }
+
+    // The coin counter sits at a fixed place on the screen, so its landing point is fixed
+    // in front of the camera: the same depth as before, under the icon's screen position.
+    private static void PlaceCoinTarget(GamePlay game, GameObject icon)
+    {
+        var target = game.CoinTarget?.Transform;
+        var camera = target?.Parent?.GameObject.GetComponent<Camera>();
+        if (target == null || camera == null)
+            return;
+        var size = Canvas.DefaultReferenceSize;
+        var rect = icon.GetComponent<RectTransform>()!;
+        var coins = icon.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        var screen = new Vector2(
+            size.X + coins.AnchoredPosition.X + rect.AnchoredPosition.X,
+            -(coins.AnchoredPosition.Y + rect.AnchoredPosition.Y));
+        var ndc = new Vector2((screen.X / size.X * 2f) - 1f, 1f - (screen.Y / size.Y * 2f));
+        var depth = MathF.Max(target.LocalPosition.Z, 1f);
+        var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * depth;
+        var halfWidth = halfHeight * size.X / size.Y;
+        target.LocalPosition = new Vector3(ndc.X * halfWidth, ndc.Y * halfHeight, depth);
+    }
+
+    private static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, false);
+        obj.AddComponent<RectTransform>().Place(anchor, size, position);
+        return obj;
+    }
+
+    private static GameObject Cover(string name, Transform parent)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, false);
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+
+    private static Image Picture(GameObject obj, Color color, float rounded = 0f, bool raycast = false, Sprite? sprite = null)
+        => obj.AddComponent(new Image { Color = color, RoundedCorners = rounded, RaycastTarget = raycast, Sprite = sprite });
+
+    private static Text Label(GameObject obj, string value, float size, Color color, bool bold = true)
+        => obj.AddComponent(new Text { Value = value, FontSize = size, Color = color, Bold = bold, Alignment = TextAlignment.MiddleCenter });
+
+    private static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon)
+    {
+        var obj = Node(name, parent, anchor, new Vector2(CornerButton), position);
+        var plate = Picture(obj, Plate, rounded: 1f, raycast: true);
+        var glyph = Node("Icon", obj.Transform, Middle, new Vector2(CornerButton * 0.8f));
+        Picture(glyph, Color.White, sprite: icon);
+        return obj.AddComponent(new Button { TargetGraphic = plate });
+    }
+
+    private static Button PillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, Color captionColor)
+    {
+        var obj = Node(name, parent, anchor, size, position);
+        var plate = Picture(obj, color, rounded: 1f, raycast: true);
+        Label(obj, caption, 46f, captionColor);
+        return obj.AddComponent(new Button { TargetGraphic = plate });
+    }
+}

@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The screen layer of a game scene: level numbers and progress, coins, the run score,
+/// floating texts, the first-touch hints, the game-over panel with its countdown and
+/// revive, and the restart and quit pop-ups. Every reference is wired by the scene.
+/// </summary>
+public sealed class GameView : Behaviour
+{
+    private const float OverSeconds = 6f;
+    private const float ReplayFromSecondsLeft = 4.5f;
+    private const string BestScorePrefix = "Best Score: ";
+
+    public GameObject Info = null!;
+    public Text txtCurrentLevel = null!;
+    public Text txtNextLevel = null!;
+    public Text txtCoins = null!;
+    public Text txtScore = null!;
+    public Image imgProgress = null!;
+    public GameObject spawnPoint = null!;
+    public GameObject over = null!;
+    public Button btnVideoLife = null!;
+    public Button btnVideoLifeStatic = null!;
+    public Button btnReplay = null!;
+    public Image imgTimer = null!;
+    public GameObject Skin = null!;
+    public Button btnSkin = null!;
+    public Text txtBestScore = null!;
+    public GameObject text = null!;
+    public GameObject ExitTanChuang = null!;
+    public Button btnExit = null!;
+    public Button btnCloseExit = null!;
+    public Button btnOpenExit = null!;
+    public GameObject RestartTanChuang = null!;
+    public Button btnRestart = null!;
+    public Button btnCloseRestart = null!;
+    public Button btnOpenRestart = null!;
+
+    // The try-on offer and the sign-in panel; a scene without them leaves these empty.
+    public GameObject? m_TryOn;
+    public GameObject? m_Sign;
+
+    public bool showOver;
+    public float timer;
+    public bool hideUIInGame = true;
+    public bool hidebtnSkin;
+
+    // The texts of small numbers, made once: the score changes on every landing.
+    private static readonly string[] numberTexts = new string[1000];
+
+    private readonly Action scoreShrink;
+    private Action<bool>? videoLifeCallback;
+    private bool enabledOnce;
+
+    static GameView() => StaticRegistry.Register(() => Array.Clear(numberTexts));
+
+    public GameView() => scoreShrink = ShrinkScore;
+
+    /// <summary>Fills the level information; levels are zero-based in storage and one-based on screen.</summary>
+    public void Init(int coins, int score, int currentLevel, int nextLevel, bool show)
+    {
+        txtCoins.Value = Number(coins);
+        txtScore.Value = Number(score);
+        imgProgress.FillAmount = 0f;
+        txtCurrentLevel.Value = Number(currentLevel + 1);
+        txtNextLevel.Value = Number(nextLevel + 1);
+        Info.SetActive(show);
+    }
+
+    /// <summary>Fills the progress bar by the share of the tower already broken; <paramref name="f"/> is the share still standing.</summary>
+    public void SetProgress(float f) => imgProgress.FillAmount = 1f - f;
+
+    public void UpdateCoins(int coinsNum) => txtCoins.Value = Number(coinsNum);
+
+    /// <summary>Shows the run score with a short pulse.</summary>
+    public void UpdateScore(int score)
+    {
+        txtScore.Value = Number(score);
+        Tweens.Scale(txtScore.Transform, 1.2f, 0.2f).OnComplete(scoreShrink);
+    }
+
+    /// <summary>A floating text ("+1", "PERFECT", a reward) over the play area.</summary>
+    public void ShowMessage(string str)
+    {
+        if (hideUIInGame)
+            return;
+        var message = PoolManager.Instance.GetObject(PoolName.Message);
+        if (message == null)
+            return;
+        message.Transform.SetParent(Transform, true);
+        message.Transform.LocalScale = Vector3.One;
+        message.SetActive(true);
+        message.GetComponent<FloatingText>()?.Show(str);
+    }
+
+    /// <summary>The score flash beside the run score, on a perfect landing.</summary>
+    public void ShowScore()
+    {
+        if (hideUIInGame)
+            return;
+        var flash = PoolManager.Instance.GetObject(PoolName.Score);
+        if (flash == null)
+            return;
+        flash.Transform.SetParent(Transform, true);
+        flash.Transform.Position = spawnPoint.Transform.Position;
+        flash.SetActive(true);
+    }
+
+    /// <summary>Opens the game-over panel with a fresh countdown and the preview of the ball that died.</summary>
+    public void ShowOver()
+    {
+        timer = OverSeconds;
+        showOver = true;
+        over.SetActive(true);
+        imgTimer.FillAmount = 1f;
+
+        var cars = CarManager.Instance;
+        var shown = (cars.tryOnCar ?? cars.currentCar).id;
+        var panel = over.Transform;
+        for (var i = 0; i < cars.cars.Count; i++)
+            panel.Find(PreviewPath(i))?.GameObject.SetActive(i == shown);
+
+        btnVideoLife.GameObject.SetActive(true);
+        btnReplay.GameObject.SetActive(false);
+    }
+
+    /// <summary>Closes the game-over panel; a running countdown goes on unseen.</summary>
+    public void HideOver() => over.SetActive(false);
+
+    public void ShowSkin() => Skin.SetActive(true);
+
+    /// <summary>The first touch of the level: the pre-game hints go and the game starts. Runs once.</summary>
+    public void HideBtnSkin()
+    {
+        if (hidebtnSkin)
+            return;
+        if (PlayerManager.Instance.OpenApplicationNum != 1)
+            m_TryOn?.SetActive(true);
+        hidebtnSkin = true;
+
+        var skin = btnSkin.Transform;
+        Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(300f, 0f, 0f), 0.3f);
+        var best = txtBestScore.Transform;
+        Tweens.LocalMove(best, best.LocalPosition + new Vector3(-1080f, 0f, 0f), 0.5f);
+
+        var reward = GamePlay.Instance.m_Reward;
+        if (!reward)
+            btnOpenRestart.GameObject.SetActive(true);
+        GameObject.Destroy(text);
+        GamePlay.Instance.StartGame();
+
+        if (hideUIInGame)
+        {
+            if (!reward)
+                btnOpenRestart.GameObject.SetActive(false);
+            Info.SetActive(false);
+            txtCoins.GameObject.SetActive(false);
+            txtScore.GameObject.SetActive(false);
+        }
+    }
+
+    // The skin shop is not part of the game yet, so its button opens nothing.
+    public void OnbtnSkinClick()
+    {
+    }
+
+    /// <summary>Asks for the revive video; whatever it reports, the ball comes back.</summary>
+    public void OnbtnVideoLifeClick()
+    {
+        videoLifeCallback ??= OnVideoLifeEnded;
+        AdsControl.Instance.PlayDelegateRewardVideo(videoLifeCallback);
+    }
+
+    /// <summary>A new game from the stored level: the run score starts again and a tried-on skin goes.</summary>
+    public void OnbtnReplayClick()
+    {
+        Global.canShowSign = true;
+        Global.score = 0;
+        CarManager.Instance.tryOnCar = null;
+        SceneManager.LoadScene(LevelScenes.Level);
+    }
+
+    public void OnbtnOpenExitClick()
+    {
+        ExitTanChuang.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void OnbtnCloseExit()
+    {
+        ExitTanChuang.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void OnbtnExitClick() => Application.Quit();
+
+    public void OnbtnOpenRestartClick()
+    {
+        RestartTanChuang.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void OnbtnCloseRestart()
+    {
+        RestartTanChuang.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Starts the level again with the run score at 0; unlike replay it leaves the sign-in flag alone.</summary>
+    public void OnbtnRestartClick()
+    {
+        Global.score = 0;
+        SceneManager.LoadScene(LevelScenes.Level);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>The path under the game-over panel of skin <paramref name="id"/>'s preview.</summary>
+    public static string PreviewPath(int id) => "Move/Ball" + Number(id);
+
+    protected override void OnEnable()
+    {
+        if (enabledOnce)
+            return;
+        enabledOnce = true;
+
+        over.SetActive(false);
+        Skin.SetActive(false);
+
+        // A reward level listens to none of its buttons.
+        if (!GamePlay.Instance.m_Reward)
+        {
+            btnSkin.OnClick.AddListener(OnbtnSkinClick);
+            btnVideoLife.OnClick.AddListener(OnbtnVideoLifeClick);
+            btnVideoLifeStatic.OnClick.AddListener(OnbtnVideoLifeClick);
+            btnReplay.OnClick.AddListener(OnbtnReplayClick);
+            btnExit.OnClick.AddListener(OnbtnExitClick);
+            btnCloseExit.OnClick.AddListener(OnbtnCloseExit);
+            btnOpenExit.OnClick.AddListener(OnbtnOpenExitClick);
+            btnRestart.OnClick.AddListener(OnbtnRestartClick);
+            btnCloseRestart.OnClick.AddListener(OnbtnCloseRestart);
+            btnOpenRestart.OnClick.AddListener(OnbtnOpenRestartClick);
+            btnOpenRestart.GameObject.SetActive(false);
+        }
+
+        TouchRotate.Instance.fristAction = HideBtnSkin;
+
+        // Written once per level: passing the best score during the run does not change it.
+        txtBestScore.Value = BestScorePrefix + Number(PlayerManager.Instance.HighScore);
+
+        if (Global.canShowSign)
+            m_Sign?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (!showOver)
+            return;
+        timer -= Time.DeltaTime;
+        imgTimer.FillAmount = timer / OverSeconds;
+        if (timer <= 0f)
+        {
+            showOver = false;
+            btnVideoLife.GameObject.SetActive(false);
+        }
+        else if (timer <= ReplayFromSecondsLeft)
+        {
+            btnReplay.GameObject.SetActive(true);
+        }
+    }
+
+    private void OnVideoLifeEnded(bool watched) => GamePlay.Instance.GetLife();
+
+    private void ShrinkScore() => Tweens.Scale(txtScore.Transform, 1f, 0.2f);
+
+    private static string Number(int value)
+    {
+        if ((uint)value >= (uint)numberTexts.Length)
+            return value.ToString(CultureInfo.InvariantCulture);
+        return numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+}

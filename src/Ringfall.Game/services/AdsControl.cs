@@ -1,0 +1,40 @@
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The game's single point of contact with advertising. The first facade of the app run
+/// survives scene loads; a copy in a reloaded scene removes itself.
+/// </summary>
+public sealed class AdsControl : Behaviour
+{
+    private static AdsControl? _instance;
+
+    static AdsControl() => StaticRegistry.Register(() => _instance = null);
+
+    /// <summary>The live facade; empty until one has been created.</summary>
+    public static AdsControl Instance => _instance!;
+
+    /// <summary>
+    /// Plays the rewarded video and reports its outcome once: true when it was watched to
+    /// the end, false when it was skipped, failed or was not ready.
+    /// </summary>
+    public void PlayDelegateRewardVideo(Action<bool> onVideoPlayed)
+    {
+        // No video network is connected, so the rewarded placement is never ready; that
+        // outcome is reported before the call returns.
+        onVideoPlayed(false);
+    }
+
+    protected override void Awake()
+    {
+        if (_instance.IsAlive() && _instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+}

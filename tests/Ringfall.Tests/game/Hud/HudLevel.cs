@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Game;
+
+namespace Ringfall.Tests.Hud;
+
+/// <summary>
+/// A real game scene in the headless host with the HUD's handles: the view of whichever
+/// scene is open now (a replay or restart brings a new one), screen points of its
+/// elements, and a death as the ball's contact with an obstacle reports it.
+/// </summary>
+internal sealed class HudLevel : IDisposable
+{
+    /// <summary>Over the tower, clear of every HUD element.</summary>
+    public static readonly Vector2 PlayArea = new(270f, 600f);
+
+    public HudLevel(string scene = LevelScenes.Level)
+    {
+        Game = new HeadlessGame(new HeadlessOptions { StartScene = scene });
+    }
+
+    public HeadlessGame Game { get; }
+
+    public GamePlay Play => GamePlay.Instance;
+
+    public GameView View => Play.m_GameView;
+
+    public BallController Ball => Play.ballController!;
+
+    /// <summary>The centre of an element on the 540 x 960 screen.</summary>
+    public static Vector2 Center(Component element) => RectTransform.ScreenRectOf(element.Transform).Center;
+
+    /// <summary>The ball hits an obstacle unprotected; the obstacle is returned for the revive's checks.</summary>
+    public GameObject Die()
+    {
+        var spike = new GameObject("Spike");
+        Play.GameOver(spike);
+        return spike;
+    }
+
+    public void Tap(Component element) => Game.Tap(Center(element));
+
+    public void Dispose() => Game.Dispose();
+}
