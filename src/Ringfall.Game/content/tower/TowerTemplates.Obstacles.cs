@@ -93,22 +93,4 @@ public static partial class TowerTemplates
         coin.AddComponent(new CoinAni());
         return coin;
     }
-
-    // A plain root, so the goal's cage and button can be added to it later; the disc is its child.
-    private static GameObject BuildGoal(TowerMaterials materials)
-    {
-        var goal = new GameObject(TemplateNames.GoalPlatform);
-        var disc = new GameObject("Dibu") { Tag = Ringfall.Game.Tag.Platform, Layer = Layers.Ring };
-        disc.Transform.SetParent(goal.Transform, false);
-        disc.AddComponent(new RingSectorCollider
-        {
-            InnerRadius = 0f,
-            OuterRadius = TowerGeometry.OuterRadius,
-            StartAngle = 0f,
-            EndAngle = 360f,
-            Thickness = TowerGeometry.Thickness,
-        });
-        disc.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Disc, Material = materials.Goal });
-        return goal;
-    }
 }

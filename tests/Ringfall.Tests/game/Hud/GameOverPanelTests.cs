@@ -92,8 +92,6 @@ public sealed class GameOverPanelTests
     {
         using var level = new HudLevel();
         var cars = CarManager.Instance;
-        for (var id = cars.cars.Count; id < 4; id++)
-            cars.cars.Add(new Car(id, locked: true));
         cars.SelectCar(1);
         cars.tryOnCar = tryOn ? cars.cars[3] : null;
 
