@@ -1,20 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Rl = Raylib_cs;
+using Ringfall.Game;
 
 namespace Ringfall.Desktop;
 
 /// <summary>
 /// The window's frame-time run: the game for a number of frames, and in turns with
-/// it the same meshes at the same matrices drawn by a bare Raylib loop with the same
-/// shader, then the ratio of the two medians. Both run unthrottled, so the times are
-/// the work of a frame rather than the wait for the next one.
+/// it the picture of the game's last frame drawn again by a bare Raylib loop (see
+/// <see cref="BareFrame"/>), then the ratio of the two medians. Both run unthrottled,
+/// so the times are the work of a frame rather than the wait for the next one. The
+/// bytes allocated are counted apart for the game's frame and for the backend, and
+/// apart for frames in which a scene loads or a tier breaks.
 /// </summary>
 internal sealed class FrameBench(DesktopHost host)
 {
     public const int WarmUpFrames = 60;
-    public const int MeasuredFrames = 600;
+    public const int DefaultFrames = 600;
 
     /// <summary>The runs take turns in blocks, so a change in the machine's load falls on both alike.</summary>
     public const int Blocks = 10;
@@ -22,91 +23,127 @@ internal sealed class FrameBench(DesktopHost host)
     public int Run()
     {
         host.Unthrottled = true;
-        var engineTimes = new double[MeasuredFrames];
-        var bareTimes = new double[MeasuredFrames];
-        var perBlock = MeasuredFrames / Blocks;
+        var frames = Math.Max(Blocks, (host.Options.Frames ?? DefaultFrames) / Blocks * Blocks);
+        var perBlock = frames / Blocks;
+        var engineTimes = new double[frames];
+        var bareTimes = new double[frames];
+        var phases = new Phases[frames];
+        var bytes = new FrameBytes[frames];
+        var bare = new BareFrame();
         for (var i = 0; i < WarmUpFrames; i++)
             host.StepFrame(capture: false);
 
-        long allocated = 0;
-        var bareDraws = 0;
         for (var block = 0; block < Blocks; block++)
         {
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (var i = block * perBlock; i < (block + 1) * perBlock; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                host.StepFrame(capture: i == MeasuredFrames - 1 && host.Options.Screenshot != null);
-                engineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-
-            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            var draws = Snapshot();
-            bareDraws = draws.Count;
-            MeasureBare(draws, bareTimes.AsSpan(block * perBlock, perBlock), warmUp: block == 0);
+                (engineTimes[i], phases[i], bytes[i]) = MeasureFrame();
+            bare.Capture(host);
+            MeasureBare(bare, bareTimes.AsSpan(block * perBlock, perBlock), warmUp: block == 0);
         }
 
-        var engine = FrameStats.Of(engineTimes);
-        var bare = FrameStats.Of(bareTimes);
-        Print($"bench: engine median {Ms(engine.MedianMs)} ms p99 {Ms(engine.P99Ms)} ms ({MeasuredFrames} frames, {host.Renderer.DrawCalls} draws, {host.Renderer.Queue.Culled} culled)");
-        Print($"bench: engine allocated {allocated / MeasuredFrames} bytes per frame");
-        Print($"bench: bare median {Ms(bare.MedianMs)} ms p99 {Ms(bare.P99Ms)} ms ({MeasuredFrames} frames, {bareDraws} draws)");
-        Print($"bench: ratio {(engine.MedianMs / bare.MedianMs).ToString("0.00", CultureInfo.InvariantCulture)}");
+        if (host.Options.Screenshot is { } path)
+        {
+            // Saved after the timing: writing a PNG takes longer than a frame.
+            host.DrawFrame(capture: true);
+            bare.Draw(BarePicturePath(path));
+        }
+
+        Report(FrameStats.Of(engineTimes), FrameStats.Of(bareTimes), engineTimes, phases, bytes, bare);
         return 0;
     }
 
-    private static string Ms(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+    /// <summary>Where the bare draw's picture goes beside the game's: shot.png gives shot.bare.png.</summary>
+    internal static string BarePicturePath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".bare" + Path.GetExtension(path));
 
-    private static void Print(string line) => Console.Out.WriteLine(line);
-
-    /// <summary>What the game's last frame drew, as Raylib meshes and Raylib matrices.</summary>
-    private List<BareDraw> Snapshot()
-    {
-        var renderer = host.Renderer;
-        var list = new List<BareDraw>();
-        foreach (var d in renderer.Queue.Opaque)
-            list.Add(new BareDraw(renderer.Meshes.Get(d.Mesh, d.SubMesh), RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Material.Color)));
-        foreach (var d in renderer.Queue.Transparent)
-            list.Add(new BareDraw(renderer.Meshes.Get(d.Mesh, d.SubMesh), RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Material.Color)));
-        foreach (var d in renderer.Queue.Sprites)
-            list.Add(new BareDraw(renderer.QuadMesh, RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Renderer.Color)));
-        return list;
-    }
-
-    /// <summary>Draws the snapshot bare once a frame, writing each frame's time into <paramref name="times"/>.</summary>
-    private void MeasureBare(List<BareDraw> draws, Span<double> times, bool warmUp)
+    private (double Ms, Phases Phases, FrameBytes Bytes) MeasureFrame()
     {
         var world = host.World;
-        var camera = world.Render.Cameras.Count > 0 ? world.Render.Cameras[0] : null;
-        var rlCamera = camera != null ? SceneRenderer.ToRaylib(camera) : new Rl.Camera3D { Up = Vector3.UnitY, FovY = 60 };
-        var shader = host.Renderer.Shader;
-        var white = GpuTextureCache.White;
-        var background = camera != null ? Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)) : Rl.Color.Black;
-        var light = world.Render.Lights.Count > 0 ? world.Render.Lights[0] : null;
-        var lightDirection = RightHanded.Direction(light?.Transform.Forward ?? -Vector3.UnitY);
-        var lightColor = light != null ? Colors.Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        var ambient = Colors.Rgb(world.Render.Ambient);
-        var eye = rlCamera.Position;
+        var loads = world.Scenes.LoadCount;
+        var tiers = TierCount();
+        var start = Stopwatch.GetTimestamp();
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
+        host.BeginFrame();
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
+        host.AdvanceWorld();
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
+        var game = Stopwatch.GetTimestamp();
+        host.FinishFrame(capture: false);
+        var a3 = GC.GetAllocatedBytesForCurrentThread();
+        var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var draw = host.LastDrawTicks;
+        var phases = new Phases(Ms(game - start), Ms(draw.Scene), Ms(draw.Ui), Ms(draw.Present));
+        var eventful = world.Scenes.LoadCount != loads || TierCount() != tiers;
+        return (total, phases, new FrameBytes(a2 - a1, (a1 - a0) + (a3 - a2), eventful));
+    }
 
+    /// <summary>Tiers left in the level; a change means a tier broke (or a level was built).</summary>
+    private static int TierCount() => GamePlay.Instance is { } game ? game.m_tierList.Count : -1;
+
+    /// <summary>Draws the frame bare once a frame, writing each frame's time into <paramref name="times"/>.</summary>
+    private static void MeasureBare(BareFrame bare, Span<double> times, bool warmUp)
+    {
         for (var i = warmUp ? -WarmUpFrames : 0; i < times.Length; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            Rl.Raylib.BeginDrawing();
-            Rl.Raylib.ClearBackground(background);
-            Rl.Raylib.BeginMode3D(rlCamera);
-            shader.SetFrame(lightDirection, lightColor, ambient, eye);
-            foreach (var d in draws)
-            {
-                shader.SetSurface(d.Color, white);
-                Rl.Raylib.DrawMesh(d.Mesh, shader.Material, d.Matrix);
-            }
-
-            Rl.Raylib.EndMode3D();
-            Rl.Raylib.EndDrawing();
+            bare.Draw();
             if (i >= 0)
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
 
-    private readonly record struct BareDraw(Rl.Mesh Mesh, Matrix4x4 Matrix, Rl.Color Color);
+    private void Report(FrameStats engine, FrameStats bare, double[] times, Phases[] phases, FrameBytes[] bytes, BareFrame frame)
+    {
+        var n = times.Length;
+        var renderer = host.Renderer;
+        Print($"bench: engine median {F(engine.MedianMs)} ms p99 {F(engine.P99Ms)} ms ({n} frames, {renderer.DrawCalls} draws, {renderer.Queue.Culled} culled, {host.Painter.ItemCount} ui items)");
+        Print($"bench: engine phases median: game {F(Median(phases, p => p.Game))} ms, scene {F(Median(phases, p => p.Scene))} ms, ui {F(Median(phases, p => p.Ui))} ms, present {F(Median(phases, p => p.Present))} ms");
+        var slowest = Array.IndexOf(times, times.Max());
+        var s = phases[slowest];
+        Print($"bench: slowest frame {F(times[slowest])} ms (game {F(s.Game)}, scene {F(s.Scene)}, ui {F(s.Ui)}, present {F(s.Present)})");
+
+        long game = 0, backend = 0, eventGame = 0, eventBackend = 0;
+        var events = 0;
+        foreach (var b in bytes)
+        {
+            game += b.Game;
+            backend += b.Backend;
+            if (b.Eventful)
+            {
+                events++;
+                eventGame += b.Game;
+                eventBackend += b.Backend;
+            }
+        }
+
+        var quiet = n - events;
+        Print($"bench: engine allocated {(game + backend) / n} bytes per frame (game {game / n}, backend {backend / n})");
+        Print($"bench: in {events} frames with a scene load or tier break: game {eventGame} bytes, backend {eventBackend} bytes; "
+            + $"in the other {quiet}: game {PerFrame(game - eventGame, quiet)} bytes per frame, backend {PerFrame(backend - eventBackend, quiet)}");
+        Print($"bench: bare median {F(bare.MedianMs)} ms p99 {F(bare.P99Ms)} ms ({n} frames, {frame.DrawCount} draws, {frame.UiCount} ui calls)");
+        Print($"bench: ratio {F(engine.MedianMs / bare.MedianMs)} (p99 {F(engine.P99Ms / bare.P99Ms)})");
+        if (host.FirstFrameSeconds is { } first)
+            Print($"bench: first frame {F(first)} s after start");
+    }
+
+    private static long PerFrame(long bytes, int frames) => frames > 0 ? bytes / frames : 0;
+
+    private static double Median(Phases[] phases, Func<Phases, double> part)
+    {
+        var values = new double[phases.Length];
+        for (var i = 0; i < phases.Length; i++)
+            values[i] = part(phases[i]);
+        return FrameStats.Of(values).MedianMs;
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static void Print(string line) => Console.Out.WriteLine(line);
+
+    /// <summary>Milliseconds of one frame: input and the world's frame, the scene, the UI, presenting.</summary>
+    private readonly record struct Phases(double Game, double Scene, double Ui, double Present);
+
+    private readonly record struct FrameBytes(long Game, long Backend, bool Eventful);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ringfall.Engine;
 using Rl = Raylib_cs;
@@ -139,7 +140,7 @@ public sealed class DesktopHost
             Log.Info("No sound device: the game runs silent.");
         renderer = new SceneRenderer(Path.Combine(baseDir, "shaders"), content);
         fonts = new FontCache(Path.Combine(content, "fonts"));
-        painter = new UiPainter(fonts, renderer.Textures);
+        painter = new UiPainter(fonts, renderer.Textures, new RaylibUiCanvas());
         try
         {
             UpdateScreenSize();
@@ -175,15 +176,40 @@ public sealed class DesktopHost
 
     internal SceneRenderer Renderer => renderer;
 
+    internal UiPainter Painter => painter;
+
+    internal FontCache Fonts => fonts;
+
     internal DesktopOptions Options => options;
+
+    /// <summary>Stopwatch ticks the last <see cref="DrawFrame"/> spent on the scene, the UI and presenting.</summary>
+    internal (long Scene, long Ui, long Present) LastDrawTicks { get; private set; }
+
+    /// <summary>Seconds from the start of the process to the first frame shown; null before it.</summary>
+    internal double? FirstFrameSeconds { get; private set; }
 
     /// <summary>Input, one world frame, and the picture.</summary>
     internal void StepFrame(bool capture)
     {
+        BeginFrame();
+        AdvanceWorld();
+        FinishFrame(capture);
+    }
+
+    /// <summary>The backend's work before the world's frame: frame rate, window size and input.</summary>
+    internal void BeginFrame()
+    {
         ApplyFrameRate();
         UpdateScreenSize();
         input.Poll(pointer);
-        world.Frame(Rl.Raylib.GetFrameTime());
+    }
+
+    /// <summary>The game's frame: everything but drawing.</summary>
+    internal void AdvanceWorld() => world.Frame(Rl.Raylib.GetFrameTime());
+
+    /// <summary>The backend's work after the world's frame: sound and the picture.</summary>
+    internal void FinishFrame(bool capture)
+    {
         audio?.Update();
         DrawFrame(capture);
     }
@@ -193,9 +219,12 @@ public sealed class DesktopHost
     {
         var width = Rl.Raylib.GetScreenWidth();
         var height = Rl.Raylib.GetScreenHeight();
+        var start = Stopwatch.GetTimestamp();
         Rl.Raylib.BeginDrawing();
         renderer.Draw(world, width, height);
+        var scene = Stopwatch.GetTimestamp();
         painter.Draw(world.Ui);
+        var ui = Stopwatch.GetTimestamp();
         if (capture && options.Screenshot is { } path)
         {
             if (Screenshot.Save(path))
@@ -205,11 +234,13 @@ public sealed class DesktopHost
         }
 
         Rl.Raylib.EndDrawing();
+        LastDrawTicks = (scene - start, ui - scene, Stopwatch.GetTimestamp() - ui);
         if (!firstFrameShown)
         {
             firstFrameShown = true;
-            using var self = System.Diagnostics.Process.GetCurrentProcess();
-            Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalSeconds:0.00} s after start");
+            using var self = Process.GetCurrentProcess();
+            FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            Log.Info($"First frame shown {FirstFrameSeconds:0.00} s after start");
         }
     }
 

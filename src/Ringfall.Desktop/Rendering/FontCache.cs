@@ -7,7 +7,7 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// The DejaVu fonts of the content folder, rasterised at each pixel size the game
-/// asks for so text stays crisp, and text drawn without allocating: strings are
+/// asks for so text stays crisp, and text measured without allocating: strings are
 /// encoded into one reused buffer. Raylib loads only the listed glyphs: Latin
 /// and a few symbols; anything else (the log's Chinese lines) never reaches the
 /// screen.
@@ -25,16 +25,6 @@ internal sealed unsafe class FontCache(string fontFolder) : IDisposable
 
     /// <summary>Gap between lines of text at the size, in pixels.</summary>
     public static float LineGap(float size) => MathF.Round(size * 0.15f);
-
-    /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, Rl.Color color)
-    {
-        var font = Get(size, bold);
-        fixed (byte* p = Encode(text))
-        {
-            Rl.Raylib.DrawTextEx(font, (sbyte*)p, Vector2.Round(position), size, Spacing(size), color);
-        }
-    }
 
     /// <summary>The width and height one line of text takes at the size.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold)
@@ -57,9 +47,11 @@ internal sealed unsafe class FontCache(string fontFolder) : IDisposable
         fonts.Clear();
     }
 
-    private static float Spacing(float size) => size * 0.02f;
+    /// <summary>Extra room between letters at the size, in pixels.</summary>
+    public static float Spacing(float size) => size * 0.02f;
 
-    private Rl.Font Get(float size, bool bold)
+    /// <summary>The font for the size and weight, rasterised on first use.</summary>
+    public Rl.Font Get(float size, bool bold)
     {
         var pixels = Math.Clamp((int)MathF.Round(size), 6, 256);
         if (fonts.TryGetValue((pixels, bold), out var font))

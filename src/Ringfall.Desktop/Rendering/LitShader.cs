@@ -37,6 +37,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Rl.Shader Shader { get; }
 
+    /// <summary>Where the per-frame and per-draw values go: light direction, light colour, ambient, eye, unlit.</summary>
+    public (int LightDirection, int LightColor, int Ambient, int ViewPosition, int Unlit) Locations =>
+        (lightDirectionLoc, lightColorLoc, ambientLoc, viewPositionLoc, unlitLoc);
+
     /// <summary>The material every mesh is drawn with; its diffuse map takes the colour and texture.</summary>
     public Rl.Material Material;
 

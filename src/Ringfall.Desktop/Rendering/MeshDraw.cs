@@ -26,3 +26,6 @@ internal struct SpriteDraw
     public float Distance;
     public int Sequence;
 }
+
+/// <summary>One corner of a particle's quad, in Raylib's space.</summary>
+internal readonly record struct ParticleCorner(Vector3 Position, Vector2 Uv, Raylib_cs.Color Color);

@@ -16,6 +16,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh quad = UnitQuad();
     private readonly RenderQueue queue = new();
     private Rl.Texture2D dot;
+    private ParticleCorner[] corners = new ParticleCorner[256];
+    private int particleCorners;
 
     public SceneRenderer(string shaderFolder, string contentRoot)
     {
@@ -34,6 +36,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The uploaded unit quad that sprites are drawn with.</summary>
     public Raylib_cs.Mesh QuadMesh => meshes.Get(quad, 0);
 
+    /// <summary>The corners of the particle quads the last frame drew, four a particle.</summary>
+    public ReadOnlySpan<ParticleCorner> ParticleCorners => corners.AsSpan(0, particleCorners);
+
+    /// <summary>The camera, clear colour and light the last frame was drawn with, in Raylib's terms.</summary>
+    public SceneSetup? LastSetup { get; private set; }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -45,17 +53,21 @@ internal sealed class SceneRenderer : IDisposable
         var camera = render.Cameras.Count > 0 ? render.Cameras[0] : null;
         if (camera == null)
         {
+            particleCorners = 0;
+            LastSetup = null;
             Rl.Raylib.ClearBackground(Rl.Color.Black);
             meshes.EndFrame();
             return;
         }
 
-        Rl.Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        var setup = Setup(render, camera);
+        LastSetup = setup;
+        Rl.Raylib.ClearBackground(setup.Background);
         queue.Build(render, camera, width / (float)Math.Max(1, height));
 
-        Rl.Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Rl.Raylib.BeginMode3D(ToRaylib(camera));
-        SetLights(render, camera);
+        Rl.Rlgl.SetClipPlanes(setup.Near, setup.Far);
+        Rl.Raylib.BeginMode3D(setup.Camera);
+        shader.SetFrame(setup.LightDirection, setup.LightColor, setup.Ambient, setup.Camera.Position);
 
         foreach (var draw in queue.Opaque)
             DrawMesh(draw);
@@ -96,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
-    private void SetLights(RenderRegistry render, Camera camera)
+    private static SceneSetup Setup(RenderRegistry render, Camera camera)
     {
         var direction = new Vector3(0, -1, 0);
         var color = Vector3.Zero;
@@ -107,11 +119,14 @@ internal sealed class SceneRenderer : IDisposable
             color = Colors.Rgb(light.Color) * light.Intensity;
         }
 
-        shader.SetFrame(
+        return new SceneSetup(
+            ToRaylib(camera),
+            Colors.ToRaylib(camera.BackgroundColor.WithAlpha(1f)),
+            camera.NearClip,
+            camera.FarClip,
             RightHanded.Direction(direction),
             color,
-            Colors.Rgb(render.Ambient),
-            RightHanded.Point(camera.Transform.Position));
+            Colors.Rgb(render.Ambient));
     }
 
     private void DrawMesh(in MeshDraw draw)
@@ -150,32 +165,19 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawParticles(List<ParticleBurst> bursts, Camera camera)
     {
-        if (bursts.Count == 0)
+        CollectParticles(bursts, camera);
+        if (particleCorners == 0)
             return;
-        var right = RightHanded.Direction(camera.Transform.Right) * 0.5f;
-        var up = RightHanded.Direction(camera.Transform.Up) * 0.5f;
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.SetTexture(Dot.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
-        foreach (var burst in bursts)
+        for (var i = 0; i < particleCorners; i++)
         {
-            foreach (ref readonly var p in burst.Particles)
-            {
-                if (!p.Alive || p.Size <= 0f || p.Color.A <= 0f || Vector3.Dot(p.Position - eye, forward) <= 0f)
-                    continue;
-                var c = Colors.ToRaylib(p.Color);
-                Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                var center = RightHanded.Point(p.Position);
-                var r = right * p.Size;
-                var u = up * p.Size;
-                Corner(center - r - u, 0, 1);
-                Corner(center + r - u, 1, 1);
-                Corner(center + r + u, 1, 0);
-                Corner(center - r + u, 0, 0);
-            }
+            ref readonly var c = ref corners[i];
+            Rl.Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+            Rl.Rlgl.TexCoord2f(c.Uv.X, c.Uv.Y);
+            Rl.Rlgl.Vertex3f(c.Position.X, c.Position.Y, c.Position.Z);
         }
 
         Rl.Rlgl.End();
@@ -184,14 +186,40 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Corner(Vector3 p, float u, float v)
+    /// <summary>The corners of every visible particle's quad, in Raylib's space, into the kept buffer.</summary>
+    private void CollectParticles(List<ParticleBurst> bursts, Camera camera)
     {
-        Rl.Rlgl.TexCoord2f(u, v);
-        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        particleCorners = 0;
+        if (bursts.Count == 0)
+            return;
+        var right = RightHanded.Direction(camera.Transform.Right) * 0.5f;
+        var up = RightHanded.Direction(camera.Transform.Up) * 0.5f;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        foreach (var burst in bursts)
+        {
+            foreach (ref readonly var p in burst.Particles)
+            {
+                if (!p.Alive || p.Size <= 0f || p.Color.A <= 0f || Vector3.Dot(p.Position - eye, forward) <= 0f)
+                    continue;
+                var color = Colors.ToRaylib(p.Color);
+                if (color.A == 0)
+                    continue;
+                if (particleCorners + 4 > corners.Length)
+                    Array.Resize(ref corners, corners.Length * 2);
+                var center = RightHanded.Point(p.Position);
+                var r = right * p.Size;
+                var u = up * p.Size;
+                corners[particleCorners++] = new ParticleCorner(center - r - u, new Vector2(0, 1), color);
+                corners[particleCorners++] = new ParticleCorner(center + r - u, new Vector2(1, 1), color);
+                corners[particleCorners++] = new ParticleCorner(center + r + u, new Vector2(1, 0), color);
+                corners[particleCorners++] = new ParticleCorner(center - r + u, new Vector2(0, 0), color);
+            }
+        }
     }
 
     /// <summary>A white disc fading to clear at its rim, made on first use.</summary>
-    private Rl.Texture2D Dot
+    public Rl.Texture2D Dot
     {
         get
         {

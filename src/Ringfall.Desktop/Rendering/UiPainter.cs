@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ringfall.Engine;
 using Rl = Raylib_cs;
 
@@ -7,51 +8,79 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// Draws the UI's draw list over the scene, in its order: images (plain, rounded,
 /// textured, partly filled along an edge or round the centre), canvas text and the
-/// immediate-mode labels.
+/// immediate-mode labels. Texts keep their layout between frames; items that would
+/// come out fully transparent are skipped.
 /// </summary>
-internal sealed unsafe class UiPainter(FontCache fonts, GpuTextureCache textures)
+internal sealed class UiPainter
 {
+    /// <summary>Segments of each rounded corner.</summary>
+    public const int CornerSegments = 8;
+
+    private readonly FontCache fonts;
+    private readonly GpuTextureCache textures;
+    private readonly IUiCanvas canvas;
+    private readonly TextLayoutCache layouts;
     private readonly List<UiDrawItem> items = [];
-    private readonly List<(int Start, int Length)> lines = [];
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
-    private float measuringSize;
-    private bool measuringBold;
-    private MeasureWidth? measure;
+    private readonly Vector2[] fanUv = new Vector2[ImageFill.MaxRadialPoints];
+
+    public UiPainter(FontCache fonts, GpuTextureCache textures, IUiCanvas canvas)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+        this.canvas = canvas;
+        layouts = new TextLayoutCache(MeasureText);
+    }
 
     /// <summary>Items drawn last frame.</summary>
     public int ItemCount => items.Count;
 
+    public TextLayoutCache Layouts => layouts;
+
+    /// <summary>Builds this frame's draw list and draws it.</summary>
     public void Draw(UiSystem ui)
     {
         ui.BuildDrawList(items);
-        if (items.Count == 0)
-            return;
-        Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.DisableBackfaceCulling();
-        Rl.Rlgl.DisableDepthTest();
-        foreach (var item in items)
-        {
-            if (item.Kind == UiDrawKind.Image)
-                DrawImage(item);
-            else if (!string.IsNullOrEmpty(item.Text))
-                DrawText(item);
-        }
-
-        Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.EnableBackfaceCulling();
-        Rl.Rlgl.EnableDepthTest();
+        Paint(canvas);
+        layouts.EndFrame();
     }
 
-    private void DrawImage(in UiDrawItem item)
+    /// <summary>Sends the last draw list to <paramref name="target"/>.</summary>
+    public void Paint(IUiCanvas target)
+    {
+        if (items.Count == 0)
+            return;
+        target.Begin();
+        var label = 0;
+        var list = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < list.Length; i++)
+        {
+            ref readonly var item = ref list[i];
+            var color = Colors.ToRaylib(item.Color);
+            if (color.A == 0)
+            {
+                label += item.Kind == UiDrawKind.Label ? 1 : 0;
+                continue;
+            }
+
+            if (item.Kind == UiDrawKind.Image)
+                DrawImage(target, item, color);
+            else if (!string.IsNullOrEmpty(item.Text))
+                DrawText(target, item, color, item.Kind == UiDrawKind.Label ? label++ : -1);
+        }
+
+        target.End();
+    }
+
+    private void DrawImage(IUiCanvas target, in UiDrawItem item, Rl.Color color)
     {
         var rect = item.Rect;
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        var color = Colors.ToRaylib(item.Color);
         var texture = item.Sprite?.Texture;
         if (item.FillMethod == FillMethod.Radial360 && !item.IsFullyFilled)
         {
-            DrawRadial(item, texture == null ? GpuTextureCache.White : textures.Get(texture), color);
+            DrawRadial(target, item, texture == null ? GpuTextureCache.White : textures.Get(texture), color);
             return;
         }
 
@@ -62,9 +91,9 @@ internal sealed unsafe class UiPainter(FontCache fonts, GpuTextureCache textures
         if (texture == null)
         {
             if (item.RoundedCorners > 0)
-                Rl.Raylib.DrawRectangleRounded(dest, Math.Clamp(item.RoundedCorners, 0f, 1f), 8, color);
+                target.RoundedRectangle(dest, Math.Clamp(item.RoundedCorners, 0f, 1f), color);
             else
-                Rl.Raylib.DrawRectangleRec(dest, color);
+                target.Rectangle(dest, color);
             return;
         }
 
@@ -72,63 +101,45 @@ internal sealed unsafe class UiPainter(FontCache fonts, GpuTextureCache textures
         var uv0 = ImageFill.UvAt(rect, visible.Position);
         var uv1 = ImageFill.UvAt(rect, visible.Position + visible.Size);
         var source = new Rl.Rectangle(uv0.X * gpu.Width, uv0.Y * gpu.Height, (uv1.X - uv0.X) * gpu.Width, (uv1.Y - uv0.Y) * gpu.Height);
-        Rl.Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, color);
+        target.Texture(gpu, source, dest, color);
     }
 
-    private void DrawRadial(in UiDrawItem item, Rl.Texture2D texture, Rl.Color color)
+    private void DrawRadial(IUiCanvas target, in UiDrawItem item, Rl.Texture2D texture, Rl.Color color)
     {
         var n = ImageFill.RadialFan(item.Rect, item.FillAmount, item.FillOrigin, item.FillClockwise, fan);
         if (n < 3)
             return;
-        // Begin opens a new draw call with the default texture when the mode changes, so the texture is set after it.
-        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
-        Rl.Rlgl.SetTexture(texture.Id);
-        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 1; i + 1 < n; i++)
-        {
-            Vertex(item.Rect, fan[0]);
-            Vertex(item.Rect, fan[i]);
-            Vertex(item.Rect, fan[i + 1]);
-        }
-
-        Rl.Rlgl.End();
-        Rl.Rlgl.SetTexture(0);
+        for (var i = 0; i < n; i++)
+            fanUv[i] = ImageFill.UvAt(item.Rect, fan[i]);
+        target.Fan(texture, color, fan.AsSpan(0, n), fanUv.AsSpan(0, n));
     }
 
-    private static void Vertex(Rect rect, Vector2 p)
-    {
-        var uv = ImageFill.UvAt(rect, p);
-        Rl.Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rl.Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private void DrawText(in UiDrawItem item)
+    private void DrawText(IUiCanvas target, in UiDrawItem item, Rl.Color color, int labelSlot)
     {
         var text = item.Text!;
         var size = MathF.Max(1f, item.FontSize);
         var rect = item.Rect;
-        measuringSize = size;
-        measuringBold = item.Bold;
-        measure ??= MeasureCurrent;
-        TextLayout.Lines(text, rect.Width, measure, lines);
+        var block = labelSlot >= 0 || item.Source == null
+            ? layouts.GetLabel(Math.Max(0, labelSlot), text, size, item.Bold, rect.Width)
+            : layouts.Get(item.Source, text, size, item.Bold, rect.Width);
 
-        var gap = FontCache.LineGap(size);
-        var blockHeight = (lines.Count * size) + ((lines.Count - 1) * gap);
-        var y = rect.Y + ((rect.Height - blockHeight) * item.Alignment.Vertical());
-        var color = Colors.ToRaylib(item.Color);
-        foreach (var (start, length) in lines)
+        var font = fonts.Get(size, item.Bold);
+        var spacing = FontCache.Spacing(size);
+        var step = size + FontCache.LineGap(size);
+        var horizontal = item.Alignment.Horizontal();
+        var y = rect.Y + ((rect.Height - block.Height) * item.Alignment.Vertical());
+        for (var i = 0; i < block.LineCount; i++)
         {
-            var line = text.AsSpan(start, length);
-            if (length > 0)
+            ref readonly var line = ref block.Line(i);
+            if (line.Length > 0)
             {
-                var width = fonts.Measure(line, size, item.Bold).X;
-                var x = rect.X + ((rect.Width - width) * item.Alignment.Horizontal());
-                fonts.Draw(line, new Vector2(x, y), size, item.Bold, color);
+                var x = rect.X + ((rect.Width - line.Width) * horizontal);
+                target.Text(font, block.LineBytes(i), Vector2.Round(new Vector2(x, y)), size, spacing, color);
             }
 
-            y += size + gap;
+            y += step;
         }
     }
 
-    private float MeasureCurrent(ReadOnlySpan<char> text) => fonts.Measure(text, measuringSize, measuringBold).X;
+    private float MeasureText(ReadOnlySpan<char> text, float size, bool bold) => fonts.Measure(text, size, bold).X;
 }
