@@ -20,6 +20,7 @@ internal sealed unsafe class BareFrame : IUiCanvas
     private readonly List<UiOp> ui = [];
     private readonly List<Vector2> fanPoints = [];
     private ParticleCorner[] particles = [];
+    private int particleCount;
     private byte[] text = new byte[1024];
     private int textLength;
     private SceneSetup? setup;
@@ -27,9 +28,38 @@ internal sealed unsafe class BareFrame : IUiCanvas
     private Rl.Material material;
     private (int LightDirection, int LightColor, int Ambient, int ViewPosition, int Unlit) at;
     private Rl.Texture2D dot;
+    private Matrix4x4 viewProjection;
+    private Rl.Color color;
+    private uint texture;
+
+    /// <summary>
+    /// Draw the meshes with Raylib's DrawMesh, which binds and unbinds the program,
+    /// the texture and the vertex array around each one, rather than with the same
+    /// lean run of rlgl calls the game's renderer makes.
+    /// </summary>
+    public bool ThroughDrawMesh { get; set; }
 
     /// <summary>Mesh and sprite draws.</summary>
     public int DrawCount => opaque.Count + transparent.Count + sprites.Count;
+
+    /// <summary>Triangles and vertices of the mesh and sprite draws.</summary>
+    public (long Triangles, long Vertices) Geometry
+    {
+        get
+        {
+            long triangles = 0, vertices = 0;
+            foreach (var list in (List<BareMesh>[])[opaque, transparent, sprites])
+            {
+                foreach (var d in list)
+                {
+                    triangles += d.Mesh.TriangleCount;
+                    vertices += d.Mesh.VertexCount;
+                }
+            }
+
+            return (triangles, vertices);
+        }
+    }
 
     /// <summary>UI drawing calls.</summary>
     public int UiCount => ui.Count;
@@ -52,7 +82,11 @@ internal sealed unsafe class BareFrame : IUiCanvas
             transparent.Add(Mesh(renderer, d));
         foreach (var d in renderer.Queue.Sprites)
             sprites.Add(new BareMesh(renderer.QuadMesh, RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Renderer.Color), renderer.Textures.Get(d.Renderer.Sprite?.Texture), true));
-        particles = renderer.ParticleCorners.ToArray();
+        var corners = renderer.ParticleCorners;
+        if (particles.Length < corners.Length)
+            particles = new ParticleCorner[corners.Length * 2];
+        corners.CopyTo(particles);
+        particleCount = corners.Length;
 
         ui.Clear();
         fanPoints.Clear();
@@ -76,15 +110,34 @@ internal sealed unsafe class BareFrame : IUiCanvas
             Rl.Raylib.SetShaderValue(shader, at.ViewPosition, eye, Rl.ShaderUniformDataType.Vec3);
             var unlit = 0f;
             Rl.Raylib.SetShaderValue(shader, at.Unlit, unlit, Rl.ShaderUniformDataType.Float);
+            if (!ThroughDrawMesh)
+            {
+                Rl.Rlgl.EnableShader(shader.Id);
+                viewProjection = Rl.Rlgl.GetMatrixProjection() * Rl.Rlgl.GetMatrixModelview();
+                Rl.Rlgl.ActiveTextureSlot(0);
+                var slot = 0;
+                Rl.Rlgl.SetUniform(shader.Locs[(int)Rl.ShaderLocationIndex.MapAlbedo], &slot, (int)Rl.ShaderUniformDataType.Int, 1);
+                texture = 0;
+                color = new Rl.Color(0, 0, 0, 0);
+                var black = Vector4.Zero;
+                Rl.Rlgl.SetUniform(shader.Locs[(int)Rl.ShaderLocationIndex.ColorDiffuse], &black, (int)Rl.ShaderUniformDataType.Vec4, 1);
+            }
+
             DrawMeshes(opaque, ref unlit);
             Rl.Rlgl.DisableDepthMask();
             DrawMeshes(transparent, ref unlit);
             if (sprites.Count > 0)
             {
-                Rl.Rlgl.DrawRenderBatchActive();
                 Rl.Rlgl.DisableBackfaceCulling();
                 DrawMeshes(sprites, ref unlit);
                 Rl.Rlgl.EnableBackfaceCulling();
+            }
+
+            if (!ThroughDrawMesh)
+            {
+                Rl.Rlgl.DisableVertexArray();
+                Rl.Rlgl.DisableTexture();
+                Rl.Rlgl.DisableShader();
             }
 
             DrawParticles();
@@ -154,25 +207,53 @@ internal sealed unsafe class BareFrame : IUiCanvas
             if (wanted != unlit)
             {
                 unlit = wanted;
-                Rl.Raylib.SetShaderValue(shader, at.Unlit, unlit, Rl.ShaderUniformDataType.Float);
+                Rl.Rlgl.EnableShader(shader.Id);
+                Rl.Rlgl.SetUniform(at.Unlit, &wanted, (int)Rl.ShaderUniformDataType.Float, 1);
             }
 
-            var map = &material.Maps[(int)Rl.MaterialMapIndex.Albedo];
-            map->Color = d.Color;
-            map->Texture = d.Texture;
-            Rl.Raylib.DrawMesh(d.Mesh, material, d.Matrix);
+            if (ThroughDrawMesh)
+            {
+                var map = &material.Maps[(int)Rl.MaterialMapIndex.Albedo];
+                map->Color = d.Color;
+                map->Texture = d.Texture;
+                Rl.Raylib.DrawMesh(d.Mesh, material, d.Matrix);
+                continue;
+            }
+
+            if (d.Color.R != color.R || d.Color.G != color.G || d.Color.B != color.B || d.Color.A != color.A)
+            {
+                color = d.Color;
+                var value = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+                Rl.Rlgl.SetUniform(shader.Locs[(int)Rl.ShaderLocationIndex.ColorDiffuse], &value, (int)Rl.ShaderUniformDataType.Vec4, 1);
+            }
+
+            if (d.Texture.Id != texture)
+            {
+                texture = d.Texture.Id;
+                Rl.Rlgl.EnableTexture(texture);
+            }
+
+            Rl.Rlgl.SetUniformMatrix(shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel], d.Matrix);
+            Matrix4x4.Invert(d.Matrix, out var inverse);
+            Rl.Rlgl.SetUniformMatrix(shader.Locs[(int)Rl.ShaderLocationIndex.MatrixNormal], Matrix4x4.Transpose(inverse));
+            Rl.Rlgl.SetUniformMatrix(shader.Locs[(int)Rl.ShaderLocationIndex.MatrixMvp], viewProjection * d.Matrix);
+            Rl.Rlgl.EnableVertexArray(d.Mesh.VaoId);
+            if (d.Mesh.Indices != null)
+                Rl.Rlgl.DrawVertexArrayElements(0, d.Mesh.TriangleCount * 3, null);
+            else
+                Rl.Rlgl.DrawVertexArray(0, d.Mesh.VertexCount);
         }
     }
 
     private void DrawParticles()
     {
-        if (particles.Length == 0)
+        if (particleCount == 0)
             return;
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.SetTexture(dot.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
-        foreach (var c in particles)
+        foreach (var c in particles.AsSpan(0, particleCount))
         {
             Rl.Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
             Rl.Rlgl.TexCoord2f(c.Uv.X, c.Uv.Y);

@@ -5,9 +5,9 @@ using Ringfall.Game;
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// The window's frame-time run: the game for a number of frames, and in turns with
-/// it the picture of the game's last frame drawn again by a bare Raylib loop (see
-/// <see cref="BareFrame"/>), then the ratio of the two medians. Both run unthrottled,
+/// The window's frame-time run: the game for a number of frames, each followed by
+/// the same picture drawn again by bare Raylib calls (see <see cref="BareFrame"/>),
+/// then the ratio of the two medians. Both run unthrottled,
 /// so the times are the work of a frame rather than the wait for the next one. The
 /// bytes allocated are counted apart for the game's frame and for the backend, and
 /// apart for frames in which a scene loads or a tier breaks.
@@ -17,28 +17,32 @@ internal sealed class FrameBench(DesktopHost host)
     public const int WarmUpFrames = 60;
     public const int DefaultFrames = 600;
 
-    /// <summary>The runs take turns in blocks, so a change in the machine's load falls on both alike.</summary>
-    public const int Blocks = 10;
-
     public int Run()
     {
         host.Unthrottled = true;
-        var frames = Math.Max(Blocks, (host.Options.Frames ?? DefaultFrames) / Blocks * Blocks);
-        var perBlock = frames / Blocks;
+        var frames = Math.Max(1, host.Options.Frames ?? DefaultFrames);
         var engineTimes = new double[frames];
         var bareTimes = new double[frames];
+        var drawMeshTimes = new double[frames];
         var phases = new Phases[frames];
         var bytes = new FrameBytes[frames];
         var bare = new BareFrame();
-        for (var i = 0; i < WarmUpFrames; i++)
-            host.StepFrame(capture: false);
-
-        for (var block = 0; block < Blocks; block++)
+        for (var i = -WarmUpFrames; i < frames; i++)
         {
-            for (var i = block * perBlock; i < (block + 1) * perBlock; i++)
-                (engineTimes[i], phases[i], bytes[i]) = MeasureFrame();
+            // Each frame of the game is drawn again bare right after it, so both runs
+            // draw the same pictures and a change in the machine's load falls on both alike.
+            var (ms, p, b) = MeasureFrame();
             bare.Capture(host);
-            MeasureBare(bare, bareTimes.AsSpan(block * perBlock, perBlock), warmUp: block == 0);
+            bare.ThroughDrawMesh = false;
+            var lean = TimeBare(bare);
+            bare.ThroughDrawMesh = true;
+            var drawMesh = TimeBare(bare);
+            bare.ThroughDrawMesh = false;
+            if (i < 0)
+                continue;
+            (engineTimes[i], phases[i], bytes[i]) = (ms, p, b);
+            bareTimes[i] = lean;
+            drawMeshTimes[i] = drawMesh;
         }
 
         if (host.Options.Screenshot is { } path)
@@ -48,7 +52,7 @@ internal sealed class FrameBench(DesktopHost host)
             bare.Draw(BarePicturePath(path));
         }
 
-        Report(FrameStats.Of(engineTimes), FrameStats.Of(bareTimes), engineTimes, phases, bytes, bare);
+        Report(FrameStats.Of(engineTimes), FrameStats.Of(bareTimes), FrameStats.Of(drawMeshTimes), engineTimes, phases, bytes, bare);
         return 0;
     }
 
@@ -80,19 +84,14 @@ internal sealed class FrameBench(DesktopHost host)
     /// <summary>Tiers left in the level; a change means a tier broke (or a level was built).</summary>
     private static int TierCount() => GamePlay.Instance is { } game ? game.m_tierList.Count : -1;
 
-    /// <summary>Draws the frame bare once a frame, writing each frame's time into <paramref name="times"/>.</summary>
-    private static void MeasureBare(BareFrame bare, Span<double> times, bool warmUp)
+    private static double TimeBare(BareFrame bare)
     {
-        for (var i = warmUp ? -WarmUpFrames : 0; i < times.Length; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            bare.Draw();
-            if (i >= 0)
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
+        var start = Stopwatch.GetTimestamp();
+        bare.Draw();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private void Report(FrameStats engine, FrameStats bare, double[] times, Phases[] phases, FrameBytes[] bytes, BareFrame frame)
+    private void Report(FrameStats engine, FrameStats bare, FrameStats drawMesh, double[] times, Phases[] phases, FrameBytes[] bytes, BareFrame frame)
     {
         var n = times.Length;
         var renderer = host.Renderer;
@@ -120,7 +119,9 @@ internal sealed class FrameBench(DesktopHost host)
         Print($"bench: engine allocated {(game + backend) / n} bytes per frame (game {game / n}, backend {backend / n})");
         Print($"bench: in {events} frames with a scene load or tier break: game {eventGame} bytes, backend {eventBackend} bytes; "
             + $"in the other {quiet}: game {PerFrame(game - eventGame, quiet)} bytes per frame, backend {PerFrame(backend - eventBackend, quiet)}");
-        Print($"bench: bare median {F(bare.MedianMs)} ms p99 {F(bare.P99Ms)} ms ({n} frames, {frame.DrawCount} draws, {frame.UiCount} ui calls)");
+        var geometry = frame.Geometry;
+        Print($"bench: bare median {F(bare.MedianMs)} ms p99 {F(bare.P99Ms)} ms ({n} frames, {frame.DrawCount} draws of {geometry.Triangles} triangles, {frame.UiCount} ui calls)");
+        Print($"bench: bare through DrawMesh median {F(drawMesh.MedianMs)} ms p99 {F(drawMesh.P99Ms)} ms");
         Print($"bench: ratio {F(engine.MedianMs / bare.MedianMs)} (p99 {F(engine.P99Ms / bare.P99Ms)})");
         if (host.FirstFrameSeconds is { } first)
             Print($"bench: first frame {F(first)} s after start");

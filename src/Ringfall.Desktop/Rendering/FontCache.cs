@@ -6,22 +6,36 @@ using Rl = Raylib_cs;
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// The DejaVu fonts of the content folder, rasterised at each pixel size the game
-/// asks for so text stays crisp, and text measured without allocating: strings are
+/// The DejaVu fonts of the content folder, rasterised at the pixel sizes the game
+/// asks for (or a size close by) so text stays crisp, and text measured without allocating: strings are
 /// encoded into one reused buffer. Raylib loads only the listed glyphs: Latin
 /// and a few symbols; anything else (the log's Chinese lines) never reaches the
 /// screen.
 /// </summary>
-internal sealed unsafe class FontCache(string fontFolder) : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     private const int MaxSizes = 24;
     private const string Symbols = "•…×→←↑↓✓★€£—–‘’“”°±";
 
     private static readonly int[] Codepoints = MakeCodepoints();
 
-    private readonly Dictionary<(int Size, bool Bold), Rl.Font> fonts = [];
+    private readonly Dictionary<(int Size, bool Bold), Rl.Font> fonts = new(MaxSizes);
+    private readonly string regularPath;
+    private readonly string boldPath;
+
+    // The paths as NUL-terminated UTF-8, so loading a font later marshals nothing.
+    private readonly byte[]? regularFile;
+    private readonly byte[]? boldFile;
     private byte[] utf8 = new byte[256];
     private bool reportedMissing;
+
+    public FontCache(string fontFolder)
+    {
+        regularPath = Path.Combine(fontFolder, "DejaVuSans.ttf");
+        boldPath = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
+        regularFile = File.Exists(regularPath) ? NulTerminated(regularPath) : null;
+        boldFile = File.Exists(boldPath) ? NulTerminated(boldPath) : null;
+    }
 
     /// <summary>Gap between lines of text at the size, in pixels.</summary>
     public static float LineGap(float size) => MathF.Round(size * 0.15f);
@@ -50,25 +64,43 @@ internal sealed unsafe class FontCache(string fontFolder) : IDisposable
     /// <summary>Extra room between letters at the size, in pixels.</summary>
     public static float Spacing(float size) => size * 0.02f;
 
-    /// <summary>The font for the size and weight, rasterised on first use.</summary>
+    /// <summary>
+    /// The pixel size a font is rasterised at for text of the size: the size itself
+    /// up to 16, then the nearest of a ladder whose steps stay within about 6% of
+    /// any size (2 pixels to 32, 4 to 64, 8 to 128, 16 beyond). Raylib scales the
+    /// glyphs to the size asked for, so text that grows or shrinks in a pop-up uses
+    /// a few fonts instead of rasterising a new one at every pixel it passes.
+    /// </summary>
+    public static int AtlasSize(float size)
+    {
+        var step = size <= 16.5f ? 1 : size <= 33f ? 2 : size <= 66f ? 4 : size <= 132f ? 8 : 16;
+        var pixels = (int)MathF.Round(size / step, MidpointRounding.AwayFromZero) * step;
+        return Math.Clamp(pixels, 6, 256);
+    }
+
+    /// <summary>The font for text of the size and weight, rasterised on first use (see <see cref="AtlasSize"/>).</summary>
     public Rl.Font Get(float size, bool bold)
     {
-        var pixels = Math.Clamp((int)MathF.Round(size), 6, 256);
+        var pixels = AtlasSize(size);
         if (fonts.TryGetValue((pixels, bold), out var font))
             return font;
         if (fonts.Count >= MaxSizes)
             return Nearest(pixels, bold);
 
-        var path = Path.Combine(fontFolder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-        if (File.Exists(path))
+        if ((bold ? boldFile : regularFile) is { } file)
         {
-            font = Rl.Raylib.LoadFontEx(path, pixels, Codepoints, Codepoints.Length);
+            fixed (byte* name = file)
+            fixed (int* codepoints = Codepoints)
+            {
+                font = Rl.Raylib.LoadFontEx((sbyte*)name, pixels, codepoints, Codepoints.Length);
+            }
+
             Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
         }
         else
         {
             if (!reportedMissing)
-                Log.Warning($"The font {path} is missing; text uses Raylib's built-in font.");
+                Log.Warning($"The font {(bold ? boldPath : regularPath)} is missing; text uses Raylib's built-in font.");
             reportedMissing = true;
             font = Rl.Raylib.GetFontDefault();
         }
@@ -92,6 +124,13 @@ internal sealed unsafe class FontCache(string fontFolder) : IDisposable
         }
 
         return bestGap == int.MaxValue ? Rl.Raylib.GetFontDefault() : best;
+    }
+
+    private static byte[] NulTerminated(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 
     /// <summary>The text as NUL-terminated UTF-8 in the shared buffer.</summary>

@@ -13,6 +13,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int SweepEveryFrames = 600;
 
     private readonly List<GpuMesh> live = [];
+    private readonly Stack<GpuMesh> spare = new();
+    private readonly MeshPartBuilder builder = new();
     private int frame;
 
     public int Count => live.Count;
@@ -52,10 +54,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private GpuMesh Upload(Mesh mesh)
     {
-        var parts = new Rl.Mesh[mesh.SubMeshes.Count];
-        for (var s = 0; s < parts.Length; s++)
-            parts[s] = ToRaylib(MeshPart.From(mesh, s));
-        var gpu = new GpuMesh(mesh, mesh.Version, parts);
+        var count = mesh.SubMeshes.Count;
+        var gpu = spare.Count > 0 ? spare.Pop() : new GpuMesh();
+        gpu.Reset(mesh, mesh.Version, count);
+        for (var s = 0; s < count; s++)
+            gpu.Parts[s] = ToRaylib(mesh, s);
         mesh.BackendData = gpu;
         live.Add(gpu);
         return gpu;
@@ -63,46 +66,62 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private void Release(GpuMesh gpu)
     {
-        foreach (var part in gpu.Parts)
+        for (var i = 0; i < gpu.PartCount; i++)
         {
-            if (part.VertexCount > 0)
-                Rl.Raylib.UnloadMesh(part);
+            if (gpu.Parts[i].VertexCount > 0)
+                Rl.Raylib.UnloadMesh(gpu.Parts[i]);
+            gpu.Parts[i] = default;
         }
 
-        if (gpu.Source.BackendData == gpu)
+        if (gpu.Source?.BackendData == gpu)
             gpu.Source.BackendData = null;
+        gpu.Source = null;
         live.Remove(gpu);
+        spare.Push(gpu);
     }
 
-    private static Rl.Mesh ToRaylib(MeshPart part)
+    /// <summary>Lays the sub-mesh out straight into the buffers Raylib uploads from and frees.</summary>
+    private Rl.Mesh ToRaylib(Mesh mesh, int subMesh)
     {
-        var m = new Rl.Mesh(part.VertexCount, part.TriangleCount);
-        if (part.VertexCount == 0)
+        builder.Plan(mesh, subMesh);
+        var m = new Rl.Mesh(builder.VertexCount, builder.TriangleCount);
+        if (builder.VertexCount == 0)
             return m;
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
-        part.Positions.CopyTo(m.VerticesAs<float>());
-        part.Normals.CopyTo(m.NormalsAs<float>());
-        part.Uv.CopyTo(m.TexCoordsAs<float>());
-        if (part.Indices != null)
+        var indices = Span<ushort>.Empty;
+        if (builder.Indexed)
         {
             m.AllocIndices();
-            part.Indices.CopyTo(m.IndicesAs<ushort>());
+            indices = m.IndicesAs<ushort>();
         }
 
+        builder.Write(m.VerticesAs<float>(), m.NormalsAs<float>(), m.TexCoordsAs<float>(), indices);
         Rl.Raylib.UploadMesh(ref m, false);
         return m;
     }
 
-    private sealed class GpuMesh(Mesh source, int version, Rl.Mesh[] parts)
+    /// <summary>The uploaded parts of one engine mesh; kept for reuse once its mesh is freed.</summary>
+    private sealed class GpuMesh
     {
-        public Mesh Source { get; } = source;
+        public Mesh? Source { get; set; }
 
-        public int Version { get; } = version;
+        public int Version { get; private set; }
 
-        public Rl.Mesh[] Parts { get; } = parts;
+        public Rl.Mesh[] Parts { get; private set; } = [];
+
+        public int PartCount { get; private set; }
 
         public int LastUsed { get; set; }
+
+        public void Reset(Mesh source, int version, int parts)
+        {
+            Source = source;
+            Version = version;
+            PartCount = parts;
+            if (Parts.Length < parts)
+                Parts = new Rl.Mesh[parts];
+        }
     }
 }

@@ -5,8 +5,12 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// The game's one shader (shaders/lit.vs and lit.fs next to the program) and the
-/// Raylib material that carries it. Light and camera are set once a frame; colour,
-/// texture and the unlit switch per draw, and only when they change.
+/// meshes drawn with it. Light and camera are set once a frame. Between
+/// <see cref="BeginMeshes"/> and <see cref="EndMeshes"/> the program stays bound and
+/// each draw sends only its matrices and, when they change, its colour, picture and
+/// unlit switch: Raylib's own DrawMesh binds and unbinds the program, the texture
+/// and the vertex array around every mesh, which a software renderer pays for on
+/// each draw.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -15,7 +19,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambientLoc;
     private readonly int viewPositionLoc;
     private readonly int unlitLoc;
+    private readonly int colorLoc;
+    private readonly int textureLoc;
+    private readonly int modelLoc;
+    private readonly int normalLoc;
+    private readonly int mvpLoc;
     private float currentUnlit = -1f;
+    private Rl.Color currentColor;
+    private uint currentTexture;
+    private Matrix4x4 viewProjection;
 
     public LitShader(string shaderFolder)
     {
@@ -31,20 +43,28 @@ internal sealed unsafe class LitShader : IDisposable
         ambientLoc = Rl.Raylib.GetShaderLocation(Shader, "ambientColor");
         viewPositionLoc = Rl.Raylib.GetShaderLocation(Shader, "viewPosition");
         unlitLoc = Rl.Raylib.GetShaderLocation(Shader, "unlit");
+        colorLoc = Location(Rl.ShaderLocationIndex.ColorDiffuse);
+        textureLoc = Location(Rl.ShaderLocationIndex.MapAlbedo);
+        modelLoc = Location(Rl.ShaderLocationIndex.MatrixModel);
+        normalLoc = Location(Rl.ShaderLocationIndex.MatrixNormal);
+        mvpLoc = Location(Rl.ShaderLocationIndex.MatrixMvp);
         Material = Rl.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
 
     public Rl.Shader Shader { get; }
 
+    /// <summary>A Raylib material that carries the shader, for drawing through Raylib's DrawMesh.</summary>
+    public Rl.Material Material;
+
     /// <summary>Where the per-frame and per-draw values go: light direction, light colour, ambient, eye, unlit.</summary>
     public (int LightDirection, int LightColor, int Ambient, int ViewPosition, int Unlit) Locations =>
         (lightDirectionLoc, lightColorLoc, ambientLoc, viewPositionLoc, unlitLoc);
 
-    /// <summary>The material every mesh is drawn with; its diffuse map takes the colour and texture.</summary>
-    public Rl.Material Material;
-
-    /// <summary>Light, ambient and eye position in Raylib's space, for the frame about to be drawn.</summary>
+    /// <summary>
+    /// Light, ambient and eye position in Raylib's space, for the frame about to be
+    /// drawn. The light's direction is of unit length: the shader does not normalise it for every pixel.
+    /// </summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
     {
         Rl.Raylib.SetShaderValue(Shader, lightDirectionLoc, lightDirection, Rl.ShaderUniformDataType.Vec3);
@@ -55,12 +75,59 @@ internal sealed unsafe class LitShader : IDisposable
         SetUnlit(false);
     }
 
-    /// <summary>Sets the colour and picture of the next draws.</summary>
-    public void SetSurface(Rl.Color color, Rl.Texture2D texture)
+    /// <summary>
+    /// Binds the program for a run of <see cref="Draw"/> calls; call inside BeginMode3D,
+    /// whose view and projection the draws use.
+    /// </summary>
+    public void BeginMeshes()
     {
-        var map = &Material.Maps[(int)Rl.MaterialMapIndex.Albedo];
-        map->Color = color;
-        map->Texture = texture;
+        Rl.Rlgl.EnableShader(Shader.Id);
+        viewProjection = Rl.Rlgl.GetMatrixProjection() * Rl.Rlgl.GetMatrixModelview();
+        Rl.Rlgl.ActiveTextureSlot(0);
+        var slot = 0;
+        Rl.Rlgl.SetUniform(textureLoc, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
+        currentTexture = 0;
+        currentColor = default;
+        SetColor(Rl.Color.White);
+    }
+
+    /// <summary>
+    /// Draws one uploaded mesh; <paramref name="model"/> is in the order Raylib's
+    /// DrawMesh reads (see <see cref="RightHanded.ForDrawMesh"/>).
+    /// </summary>
+    public void Draw(in Rl.Mesh mesh, in Matrix4x4 model, Rl.Color color, Rl.Texture2D texture)
+    {
+        if (mesh.VertexCount == 0)
+            return;
+        SetColor(color);
+        if (texture.Id != currentTexture)
+        {
+            currentTexture = texture.Id;
+            Rl.Rlgl.EnableTexture(texture.Id);
+        }
+
+        Rl.Rlgl.SetUniformMatrix(modelLoc, model);
+        if (normalLoc >= 0)
+        {
+            Matrix4x4.Invert(model, out var inverse);
+            Rl.Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Transpose(inverse));
+        }
+
+        Rl.Rlgl.SetUniformMatrix(mvpLoc, viewProjection * model);
+        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null)
+            Rl.Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else
+            Rl.Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Unbinds what the draws bound, so Raylib's own drawing finds its state as it expects.</summary>
+    public void EndMeshes()
+    {
+        Rl.Rlgl.DisableVertexArray();
+        Rl.Rlgl.DisableTexture();
+        Rl.Rlgl.DisableShader();
+        currentTexture = 0;
     }
 
     public void SetUnlit(bool unlit)
@@ -69,7 +136,10 @@ internal sealed unsafe class LitShader : IDisposable
         if (value == currentUnlit)
             return;
         currentUnlit = value;
-        Rl.Raylib.SetShaderValue(Shader, unlitLoc, value, Rl.ShaderUniformDataType.Float);
+
+        // Binding the program again is free when it is bound already, as between BeginMeshes and EndMeshes.
+        Rl.Rlgl.EnableShader(Shader.Id);
+        Rl.Rlgl.SetUniform(unlitLoc, &value, (int)Rl.ShaderUniformDataType.Float, 1);
     }
 
     public void Dispose()
@@ -77,5 +147,16 @@ internal sealed unsafe class LitShader : IDisposable
         // UnloadMaterial would also unload the shader; free each once, in order.
         Rl.Raylib.UnloadShader(Shader);
         Rl.Raylib.MemFree(Material.Maps);
+    }
+
+    private int Location(Rl.ShaderLocationIndex index) => Shader.Locs[(int)index];
+
+    private void SetColor(Rl.Color color)
+    {
+        if (color.R == currentColor.R && color.G == currentColor.G && color.B == currentColor.B && color.A == currentColor.A)
+            return;
+        currentColor = color;
+        var value = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        Rl.Rlgl.SetUniform(colorLoc, &value, (int)Rl.ShaderUniformDataType.Vec4, 1);
     }
 }

@@ -16,6 +16,11 @@ internal struct MeshDraw
 
     /// <summary>Order of collection, to keep sorting stable.</summary>
     public int Sequence;
+
+    /// <summary>The uploaded sub-mesh and picture, filled in just before drawing.</summary>
+    public Raylib_cs.Mesh Gpu;
+
+    public Raylib_cs.Texture2D Texture;
 }
 
 /// <summary>One sprite quad: the unit quad scaled to the sprite's size and placed by its object.</summary>
@@ -25,6 +30,9 @@ internal struct SpriteDraw
     public Matrix4x4 World;
     public float Distance;
     public int Sequence;
+
+    /// <summary>The uploaded picture, filled in just before drawing.</summary>
+    public Raylib_cs.Texture2D Texture;
 }
 
 /// <summary>One corner of a particle's quad, in Raylib's space.</summary>

@@ -32,11 +32,12 @@ internal sealed class RenderQueue
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
-    public List<MeshDraw> Opaque { get; } = [];
+    // Room for the busiest frames of a level from the start, so none of them grows a list.
+    public List<MeshDraw> Opaque { get; } = new(512);
 
-    public List<MeshDraw> Transparent { get; } = [];
+    public List<MeshDraw> Transparent { get; } = new(256);
 
-    public List<SpriteDraw> Sprites { get; } = [];
+    public List<SpriteDraw> Sprites { get; } = new(64);
 
     /// <summary>Mesh renderers left out because the camera cannot see them.</summary>
     public int Culled { get; private set; }

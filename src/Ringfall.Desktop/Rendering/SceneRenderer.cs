@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ringfall.Engine;
 using Rl = Raylib_cs;
 
@@ -16,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh quad = UnitQuad();
     private readonly RenderQueue queue = new();
     private Rl.Texture2D dot;
-    private ParticleCorner[] corners = new ParticleCorner[256];
+    private ParticleCorner[] corners = new ParticleCorner[4096];
     private int particleCorners;
 
     public SceneRenderer(string shaderFolder, string contentRoot)
@@ -69,14 +70,23 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Raylib.BeginMode3D(setup.Camera);
         shader.SetFrame(setup.LightDirection, setup.LightColor, setup.Ambient, setup.Camera.Position);
 
-        foreach (var draw in queue.Opaque)
+        // Uploads bind and unbind GL objects of their own, so they all happen before the draws bind theirs.
+        Upload(queue.Opaque);
+        Upload(queue.Transparent);
+        var quadMesh = QuadMesh;
+        foreach (ref var draw in CollectionsMarshal.AsSpan(queue.Sprites))
+            draw.Texture = textures.Get(draw.Renderer.Sprite?.Texture);
+
+        shader.BeginMeshes();
+        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(queue.Opaque))
             DrawMesh(draw);
 
         // See-through surfaces are sorted, so they test depth without writing it.
         Rl.Rlgl.DisableDepthMask();
-        foreach (var draw in queue.Transparent)
+        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(queue.Transparent))
             DrawMesh(draw);
-        DrawSprites();
+        DrawSprites(quadMesh);
+        shader.EndMeshes();
         DrawParticles(render.Particles, camera);
         Rl.Rlgl.EnableDepthMask();
 
@@ -115,7 +125,9 @@ internal sealed class SceneRenderer : IDisposable
         if (render.Lights.Count > 0)
         {
             var light = render.Lights[0];
-            direction = light.Transform.Forward;
+            var forward = light.Transform.Forward;
+            if (forward.LengthSquared() > 0f)
+                direction = Vector3.Normalize(forward);
             color = Colors.Rgb(light.Color) * light.Intensity;
         }
 
@@ -129,30 +141,34 @@ internal sealed class SceneRenderer : IDisposable
             Colors.Rgb(render.Ambient));
     }
 
+    private void Upload(List<MeshDraw> draws)
+    {
+        foreach (ref var draw in CollectionsMarshal.AsSpan(draws))
+        {
+            draw.Gpu = meshes.Get(draw.Mesh, draw.SubMesh);
+            draw.Texture = textures.Get(draw.Material.Texture);
+        }
+    }
+
     private void DrawMesh(in MeshDraw draw)
     {
         var material = draw.Material;
-        shader.SetSurface(Colors.ToRaylib(material.Color), textures.Get(material.Texture));
         shader.SetUnlit(material.Unlit);
-        Rl.Raylib.DrawMesh(meshes.Get(draw.Mesh, draw.SubMesh), shader.Material, RightHanded.ForDrawMesh(draw.World));
+        shader.Draw(draw.Gpu, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(material.Color), draw.Texture);
         DrawCalls++;
     }
 
-    private void DrawSprites()
+    private void DrawSprites(in Rl.Mesh quadMesh)
     {
         if (queue.Sprites.Count == 0)
             return;
 
         // Sprites are flat cards that may be seen from behind (a shadow lying on a ring).
-        Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         shader.SetUnlit(true);
-        var quadMesh = QuadMesh;
-        foreach (var draw in queue.Sprites)
+        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(queue.Sprites))
         {
-            var s = draw.Renderer;
-            shader.SetSurface(Colors.ToRaylib(s.Color), textures.Get(s.Sprite?.Texture));
-            Rl.Raylib.DrawMesh(quadMesh, shader.Material, RightHanded.ForDrawMesh(draw.World));
+            shader.Draw(quadMesh, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(draw.Renderer.Color), draw.Texture);
             DrawCalls++;
         }
 

@@ -3,7 +3,10 @@ using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
-/// <summary>What a frame's scene is drawn with before any mesh: camera, clear colour, clip planes and light, in Raylib's space.</summary>
+/// <summary>
+/// What a frame's scene is drawn with before any mesh: camera, clear colour, clip
+/// planes and light (the unit direction its rays travel), in Raylib's space.
+/// </summary>
 internal readonly record struct SceneSetup(
     Rl.Camera3D Camera,
     Rl.Color Background,

@@ -18,15 +18,18 @@ internal delegate float TextMeasure(ReadOnlySpan<char> text, float size, bool bo
 internal sealed class TextLayoutCache
 {
     /// <summary>Frames a text may go unshown before its block is given back.</summary>
-    public const int ForgetAfterFrames = 300;
+    public const int ForgetAfterFrames = 60;
+
+    // Blocks made up front, so the texts of a level's first pop-ups take kept ones.
+    private const int SpareBlocks = 24;
 
     private readonly TextMeasure measure;
     private readonly MeasureWidth measureLine;
-    private readonly Dictionary<object, TextBlock> byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, TextBlock> byOwner = new(128, ReferenceEqualityComparer.Instance);
     private readonly List<TextBlock> labels = [];
-    private readonly Stack<TextBlock> spare = new();
-    private readonly List<(int Start, int Length)> lines = [];
-    private readonly List<object> forgotten = [];
+    private readonly Stack<TextBlock> spare = new(SpareBlocks);
+    private readonly List<(int Start, int Length)> lines = new(16);
+    private readonly List<object> forgotten = new(128);
     private float measuringSize;
     private bool measuringBold;
     private int frame;
@@ -35,6 +38,8 @@ internal sealed class TextLayoutCache
     {
         this.measure = measure;
         measureLine = MeasureAtCurrentSize;
+        for (var i = 0; i < SpareBlocks; i++)
+            spare.Push(new TextBlock());
     }
 
     /// <summary>How many times a text was laid out since the cache was made.</summary>
