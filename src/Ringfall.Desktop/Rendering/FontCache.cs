@@ -73,7 +73,8 @@ internal sealed unsafe class FontCache : IDisposable
     /// </summary>
     public static int AtlasSize(float size)
     {
-        var step = size <= 16.5f ? 1 : size <= 33f ? 2 : size <= 66f ? 4 : size <= 132f ? 8 : 16;
+        // Each step starts where its rounding lands on the last size of the step before.
+        var step = size < 16.5f ? 1 : size < 33f ? 2 : size < 66f ? 4 : size < 132f ? 8 : 16;
         var pixels = (int)MathF.Round(size / step, MidpointRounding.AwayFromZero) * step;
         return Math.Clamp(pixels, 6, 256);
     }

@@ -24,12 +24,13 @@ internal sealed class UiPainter
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
     private readonly Vector2[] fanUv = new Vector2[ImageFill.MaxRadialPoints];
 
-    public UiPainter(FontCache fonts, GpuTextureCache textures, IUiCanvas canvas)
+    /// <param name="measure">How wide a line is; the fonts' own measure when null.</param>
+    public UiPainter(FontCache fonts, GpuTextureCache textures, IUiCanvas canvas, TextMeasure? measure = null)
     {
         this.fonts = fonts;
         this.textures = textures;
         this.canvas = canvas;
-        layouts = new TextLayoutCache(MeasureText);
+        layouts = new TextLayoutCache(measure ?? MeasureText);
     }
 
     /// <summary>Items drawn last frame.</summary>

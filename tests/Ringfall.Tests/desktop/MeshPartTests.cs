@@ -109,6 +109,47 @@ public class MeshPartTests
     }
 
     [Fact]
+    public void A_builder_that_laid_out_other_meshes_lays_out_the_next_as_a_fresh_one_would()
+    {
+        // A larger mesh first leaves longer buffers behind, a mesh without normals leaves
+        // made-up ones; neither may leak into the square laid out after them.
+        var big = new Mesh("fan") { Vertices = new Vector3[40], Uv = new Vector2[40] };
+        for (var i = 0; i < big.Vertices.Length; i++)
+        {
+            big.Vertices[i] = new Vector3(MathF.Cos(i), MathF.Sin(i), i);
+            big.Uv[i] = new Vector2(i, -i);
+        }
+
+        big.SubMeshes.Add(Enumerable.Range(1, 38).SelectMany(i => new[] { 0, i, i + 1 }).ToArray());
+        big.MarkChanged();
+        var square = FacingCamera();
+        var builder = new MeshPartBuilder();
+        Lay(builder, big, 0);
+
+        var reused = Lay(builder, square, 0);
+
+        var fresh = MeshPart.From(square, 0);
+        Assert.Equal(fresh.Positions, reused.Positions);
+        Assert.Equal(fresh.Normals, reused.Normals);
+        Assert.Equal(fresh.Uv, reused.Uv);
+        Assert.Equal(fresh.Indices, reused.Indices);
+    }
+
+    private static MeshPart Lay(MeshPartBuilder builder, Mesh mesh, int subMesh)
+    {
+        builder.Plan(mesh, subMesh);
+        var part = new MeshPart
+        {
+            Positions = new float[builder.VertexCount * 3],
+            Normals = new float[builder.VertexCount * 3],
+            Uv = new float[builder.VertexCount * 2],
+            Indices = builder.Indexed ? new ushort[builder.IndexCount] : null,
+        };
+        builder.Write(part.Positions, part.Normals, part.Uv, part.Indices);
+        return part;
+    }
+
+    [Fact]
     public void An_index_past_the_vertices_names_the_mesh()
     {
         var m = FacingCamera();

@@ -183,6 +183,27 @@ public class RenderQueueTests
         Assert.Single(queue.Opaque);
     }
 
+    [Fact]
+    public void A_frame_of_a_level_is_collected_without_allocating()
+    {
+        // A tower's worth: opaque rings, glass, and shadows, some of them out of sight.
+        var glass = new Material("glass", Color.White.WithAlpha(0.5f), transparent: true);
+        for (var i = 0; i < 120; i++)
+            Place("ring" + i, new Vector3(i % 5, -i * 0.5f, 0), i % 3 == 0 ? glass : new Material("m", Color.White));
+        var picture = new Sprite("dot", null);
+        for (var i = 0; i < 30; i++)
+            AddSprite("shadow" + i, new Vector3(0, -i, 0), 0, picture);
+        var queue = new RenderQueue();
+        queue.Build(world.Render, camera, 0.5625f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        queue.Build(world.Render, camera, 0.5625f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(queue.Opaque.Count > 0 && queue.Transparent.Count > 0 && queue.Sprites.Count > 0 && queue.Culled > 0);
+    }
+
     private SpriteRenderer AddSprite(string name, Vector3 position, int order, Sprite? sprite)
     {
         var obj = new GameObject(name);

@@ -76,6 +76,41 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void The_bench_draws_the_same_picture_bare_as_through_the_game_and_prints_its_figures()
+    {
+        using var display = TestDisplay.Find();
+        if (display.Name == null)
+        {
+            output.WriteLine($"SKIPPED: the bench test needs a display ({display.How}).");
+            return;
+        }
+
+        var shot = Path.Combine(scratch, "bench.png");
+
+        var run = Start(display.Name, "--bench", "--frames", "20", "--autoplay", "--seed", "3", "--screenshot", shot, "--data-dir", scratch);
+
+        output.WriteLine(run.Stdout);
+        output.WriteLine(run.Stderr);
+        Assert.Equal(0, run.ExitCode);
+        foreach (var line in new[] { "bench: engine median", "bench: engine allocated", "backend", "bench: bare median", "bench: ratio", "bench: first frame" })
+            Assert.Contains(line, run.Stdout);
+
+        // The bare replay leaves out our layer, not a thing on screen: meshes, particles and HUD alike.
+        var game = PngImage.Read(shot);
+        var bare = PngImage.Read(Path.Combine(scratch, "bench.bare.png"));
+        Assert.Equal((game.Width, game.Height), (bare.Width, bare.Height));
+        var differing = 0;
+        for (var y = 0; y < game.Height; y++)
+        {
+            for (var x = 0; x < game.Width; x++)
+                differing += game.Pixel(x, y) != bare.Pixel(x, y) ? 1 : 0;
+        }
+
+        Assert.True(differing <= game.Width * game.Height / 1000, $"{differing} pixels differ between the game's frame and its bare replay");
+        Assert.True(game.DistinctColours() > 50, "the frame shows next to nothing");
+    }
+
+    [Fact]
     public void Without_an_X_server_it_says_so_in_one_line_and_exits_3()
     {
         var nowhere = TestDisplay.FreeDisplayName();
