@@ -16,9 +16,12 @@ public abstract class Collider : Behaviour
 
     private Vector3 center;
     private bool shapeChanged = true;
-    private int cachedVersion;
+    private long cachedVersion;
     private bool frameValid;
     private ShapeFrame frame;
+
+    // The box's middle in the object's local space; moves with the matrix alone.
+    private Vector3 localBoxMiddle;
 
     // The placement as the last step saw it, and the one before while moving.
     private int stepStamp = NeverStepped;
@@ -89,9 +92,13 @@ public abstract class Collider : Behaviour
     /// <summary>Counts recomputations of the world placement, so a step can tell whether it moved.</summary>
     internal int MatrixStamp { get; private set; }
 
+    /// <summary>Middle of the shape's box in the world.</summary>
     internal Vector3 BoundCenter { get; private set; }
 
     internal float BoundRadius { get; private set; }
+
+    /// <summary>Half size of the world-axis box around the shape's box, centred on <see cref="BoundCenter"/>.</summary>
+    internal Vector3 BoundExtent { get; private set; }
 
     /// <summary>Middle of the shape's box in the shape frame.</summary>
     internal Vector3 BoxOffset { get; private set; }
@@ -138,29 +145,38 @@ public abstract class Collider : Behaviour
     internal void Refresh()
     {
         var t = Transform;
-        if (!shapeChanged && t.Version == cachedVersion)
+        var version = t.Version;
+        if (!shapeChanged && version == cachedVersion)
             return;
-        shapeChanged = false;
-        cachedVersion = t.Version;
+        cachedVersion = version;
         frameValid = false;
         MatrixStamp++;
         var m = t.LocalToWorldMatrix;
         Matrix = m;
-        var scale = new Vector3(
-            new Vector3(m.M11, m.M12, m.M13).Length(),
-            new Vector3(m.M21, m.M22, m.M23).Length(),
-            new Vector3(m.M31, m.M32, m.M33).Length());
-        Scale = scale;
-        GetLocalBox(scale, out var offset, out var half);
+        var rowX = new Vector3(m.M11, m.M12, m.M13);
+        var rowY = new Vector3(m.M21, m.M22, m.M23);
+        var rowZ = new Vector3(m.M31, m.M32, m.M33);
+        var scale = new Vector3(rowX.Length(), rowY.Length(), rowZ.Length());
 
-        // Shapes size themselves by the largest scale of their axes, so under uneven
-        // scale the box's middle can sit a little away from where the matrix puts it.
-        if (offset != Vector3.Zero)
-            half += new Vector3(offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z))));
-        BoxHalf = half;
-        BoxOffset = offset * scale;
-        BoundCenter = Vector3.Transform(center + offset, m);
-        BoundRadius = BoxHalf.Length();
+        // The box only depends on the shape and the scale, which turning and moving leave alone.
+        if (shapeChanged || scale != Scale)
+        {
+            shapeChanged = false;
+            Scale = scale;
+            GetLocalBox(scale, out var offset, out var half);
+
+            // Shapes size themselves by the largest scale of their axes, so under uneven
+            // scale the box's middle can sit a little away from where the matrix puts it.
+            if (offset != Vector3.Zero)
+                half += new Vector3(offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z))));
+            BoxHalf = half;
+            BoxOffset = offset * scale;
+            BoundRadius = half.Length();
+            localBoxMiddle = center + offset;
+        }
+
+        BoundCenter = Vector3.Transform(localBoxMiddle, m);
+        BoundExtent = WorldExtent(rowX, rowY, rowZ, scale, BoxHalf, BoundRadius);
     }
 
     /// <summary>Starts taking part: the first step sees it where it is, not moving.</summary>
@@ -221,6 +237,22 @@ public abstract class Collider : Behaviour
     /// <paramref name="maxDistance"/>. A ray that starts inside does not hit.
     /// </summary>
     internal abstract bool RaycastLocal(in ShapeFrame f, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>
+    /// How far the shape's box reaches along each world axis from its middle: the box's
+    /// half sizes laid along the unit axes of the placement. Flat rings stacked on a
+    /// pillar are far apart in height long before their bounding spheres part.
+    /// </summary>
+    private static Vector3 WorldExtent(Vector3 rowX, Vector3 rowY, Vector3 rowZ, Vector3 scale, Vector3 half, float radius)
+    {
+        // A squashed axis has no direction to lay the box along; the sphere still holds.
+        if (!(scale.X > 1e-12f && scale.Y > 1e-12f && scale.Z > 1e-12f))
+            return new Vector3(radius);
+        var extent = (Vector3.Abs(rowX) * (half.X / scale.X))
+            + (Vector3.Abs(rowY) * (half.Y / scale.Y))
+            + (Vector3.Abs(rowZ) * (half.Z / scale.Z));
+        return Vector3.Min(extent, new Vector3(radius));
+    }
 
     /// <summary>An upper bound on how far a unit vector turns between two placements.</summary>
     private static float RotationChange(in Matrix4x4 a, Vector3 sa, in Matrix4x4 b, Vector3 sb)
