@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld
             if (c.IsTrigger || c.IsEmpty || (layerMask & (1 << c.GameObject.Layer)) == 0)
                 continue;
             c.Refresh();
+            if (!SegmentMeetsBox(origin, dir, best, c.BoundCenter, c.BoundExtent))
+                continue;
             var toCenter = c.BoundCenter - origin;
             var along = Math.Clamp(Vector3.Dot(toCenter, dir), 0f, best);
             if (Vector3.DistanceSquared(toCenter, dir * along) > c.BoundRadius * c.BoundRadius)
@@ -74,6 +76,35 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether any non-trigger collider on the mask's layers meets the ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.AllLayers)
         => Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>
+    /// Whether the ray's first <paramref name="length"/> units pass through a world-axis
+    /// box (a little widened, so that a ray grazing a face is left to the shape to judge).
+    /// </summary>
+    private static bool SegmentMeetsBox(Vector3 origin, Vector3 dir, float length, Vector3 center, Vector3 extent)
+    {
+        var enter = 0f;
+        var exit = length;
+        return Slab(origin.X, dir.X, center.X, extent.X, ref enter, ref exit)
+            && Slab(origin.Y, dir.Y, center.Y, extent.Y, ref enter, ref exit)
+            && Slab(origin.Z, dir.Z, center.Z, extent.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float origin, float dir, float center, float extent, ref float enter, ref float exit)
+    {
+        var half = extent + 1e-4f + (1e-5f * MathF.Abs(center));
+        var low = center - half - origin;
+        var high = center + half - origin;
+        if (MathF.Abs(dir) < 1e-12f)
+            return low <= 0f && high >= 0f;
+        var t0 = low / dir;
+        var t1 = high / dir;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        exit = MathF.Min(exit, t1);
+        return enter <= exit;
+    }
 
     internal static bool TryNormalise(Vector3 direction, float maxDistance, out Vector3 unit)
     {

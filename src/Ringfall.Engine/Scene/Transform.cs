@@ -23,6 +23,12 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    // Derived from the world matrix's moment: dropped whenever it is brought up to date.
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldRotationValid;
+    private Matrix4x4 inverseWorld = Matrix4x4.Identity;
+    private bool inverseWorldValid;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -103,54 +109,69 @@ public sealed class Transform
         get
         {
             if (worldDirty)
-            {
-                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
-                worldDirty = false;
-            }
-
+                UpdateWorld();
             return world;
         }
+    }
+
+    private void UpdateWorld()
+    {
+        if (localDirty)
+            UpdateLocal();
+        if (Parent == null)
+        {
+            world = local;
+        }
+        else
+        {
+            if (Parent.worldDirty)
+                Parent.UpdateWorld();
+            world = local * Parent.world;
+        }
+
+        worldDirty = false;
+        worldRotationValid = false;
+        inverseWorldValid = false;
     }
 
     /// <summary>
     /// Scale, then rotation, then translation, kept while the local values stay: when only
     /// a parent moves, the world matrix is one product away.
     /// </summary>
-    private Matrix4x4 LocalMatrix
+    private void UpdateLocal()
     {
-        get
-        {
-            if (localDirty)
-            {
-                // The rows of the rotation scaled by their axes, then the translation: the
-                // product scale * rotation * translation written out.
-                var m = Matrix4x4.CreateFromQuaternion(localRotation);
-                m.M11 *= localScale.X;
-                m.M12 *= localScale.X;
-                m.M13 *= localScale.X;
-                m.M21 *= localScale.Y;
-                m.M22 *= localScale.Y;
-                m.M23 *= localScale.Y;
-                m.M31 *= localScale.Z;
-                m.M32 *= localScale.Z;
-                m.M33 *= localScale.Z;
-                m.M41 = localPosition.X;
-                m.M42 = localPosition.Y;
-                m.M43 = localPosition.Z;
-                local = m;
-                localDirty = false;
-            }
-
-            return local;
-        }
+        // The rows of the rotation scaled by their axes, then the translation: the
+        // product scale * rotation * translation written out.
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= localScale.X;
+        m.M12 *= localScale.X;
+        m.M13 *= localScale.X;
+        m.M21 *= localScale.Y;
+        m.M22 *= localScale.Y;
+        m.M23 *= localScale.Y;
+        m.M31 *= localScale.Z;
+        m.M32 *= localScale.Z;
+        m.M33 *= localScale.Z;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        local = m;
+        localDirty = false;
     }
 
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            // The freshness check belongs to the world matrix, so it is read first.
+            var m = LocalToWorldMatrix;
+            if (!inverseWorldValid)
+            {
+                Matrix4x4.Invert(m, out inverseWorld);
+                inverseWorldValid = true;
+            }
+
+            return inverseWorld;
         }
     }
 
@@ -162,7 +183,20 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null)
+                return localRotation;
+            _ = LocalToWorldMatrix;
+            if (!worldRotationValid)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                worldRotationValid = true;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent == null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
