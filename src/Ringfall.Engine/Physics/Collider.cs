@@ -10,27 +10,17 @@ namespace Ringfall.Engine;
 /// or close to it: each shape sizes itself by the largest scale of the axes it
 /// spans (see the shapes' notes).
 /// </remarks>
-public abstract class Collider : Behaviour
+public abstract partial class Collider : Behaviour
 {
-    private const int NeverStepped = -1;
-
     private Vector3 center;
     private bool shapeChanged = true;
+    private int shapeVersion;
     private long cachedVersion;
     private bool frameValid;
     private ShapeFrame frame;
 
     // The box's middle in the object's local space; moves with the matrix alone.
     private Vector3 localBoxMiddle;
-
-    // The placement as the last step saw it, and the one before while moving.
-    private int stepStamp = NeverStepped;
-    private Matrix4x4 stepMatrix;
-    private Vector3 stepScale;
-    private Vector3 stepBoundCenter;
-    private float stepBoundRadius;
-    private Matrix4x4 prevMatrix;
-    private Vector3 prevScale;
 
     /// <summary>A trigger reports entering and leaving and never pushes.</summary>
     public bool IsTrigger { get; set; }
@@ -89,9 +79,6 @@ public abstract class Collider : Behaviour
     /// <summary>The world scale along the local axes (the row lengths of <see cref="Matrix"/>).</summary>
     internal Vector3 Scale { get; private set; }
 
-    /// <summary>Counts recomputations of the world placement, so a step can tell whether it moved.</summary>
-    internal int MatrixStamp { get; private set; }
-
     /// <summary>Middle of the shape's box in the world.</summary>
     internal Vector3 BoundCenter { get; private set; }
 
@@ -105,12 +92,6 @@ public abstract class Collider : Behaviour
 
     /// <summary>Half size of the shape's box in the shape frame.</summary>
     internal Vector3 BoxHalf { get; private set; }
-
-    /// <summary>Set by <see cref="BeginStep"/>: the placement changed since the last step.</summary>
-    internal bool Moving { get; private set; }
-
-    /// <summary>How far any point of the shape may have travelled since the last step.</summary>
-    internal float MotionBound { get; private set; }
 
     /// <summary>The placement at the moment, scale taken out.</summary>
     internal ShapeFrame Frame
@@ -128,9 +109,6 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The placement at the previous step; only meaningful while <see cref="Moving"/>.</summary>
-    internal ShapeFrame PrevFrame => ShapeFrame.FromMatrix(prevMatrix, prevScale, center);
-
     /// <summary>A shape that can never be touched (a ring sector without angle).</summary>
     internal virtual bool IsEmpty => false;
 
@@ -139,7 +117,11 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => GameObject.World.Physics.Unregister(this);
 
     /// <summary>Tells the cache that a size or offset changed.</summary>
-    private protected void MarkShapeChanged() => shapeChanged = true;
+    private protected void MarkShapeChanged()
+    {
+        shapeChanged = true;
+        shapeVersion++;
+    }
 
     /// <summary>Brings the cached world placement up to date with the transform.</summary>
     internal void Refresh()
@@ -150,7 +132,6 @@ public abstract class Collider : Behaviour
             return;
         cachedVersion = version;
         frameValid = false;
-        MatrixStamp++;
         var m = t.LocalToWorldMatrix;
         Matrix = m;
         var rowX = new Vector3(m.M11, m.M12, m.M13);
@@ -163,12 +144,7 @@ public abstract class Collider : Behaviour
         {
             shapeChanged = false;
             Scale = scale;
-            GetLocalBox(scale, out var offset, out var half);
-
-            // Shapes size themselves by the largest scale of their axes, so under uneven
-            // scale the box's middle can sit a little away from where the matrix puts it.
-            if (offset != Vector3.Zero)
-                half += new Vector3(offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z))));
+            MeasureBox(scale, out var offset, out var half);
             BoxHalf = half;
             BoxOffset = offset * scale;
             BoundRadius = half.Length();
@@ -179,44 +155,15 @@ public abstract class Collider : Behaviour
         BoundExtent = WorldExtent(rowX, rowY, rowZ, scale, BoxHalf, BoundRadius);
     }
 
-    /// <summary>Starts taking part: the first step sees it where it is, not moving.</summary>
-    internal void BeginTakingPart(int id)
+    /// <summary>The shape's box under a scale, widened for what uneven scale does to it.</summary>
+    private void MeasureBox(Vector3 scale, out Vector3 offset, out Vector3 half)
     {
-        Id = id;
-        stepStamp = NeverStepped;
-    }
+        GetLocalBox(scale, out offset, out half);
 
-    /// <summary>Remembers the placement of the last step and notes how far the shape moved since.</summary>
-    internal void BeginStep()
-    {
-        Refresh();
-        if (stepStamp == MatrixStamp)
-        {
-            Moving = false;
-            MotionBound = 0;
-            return;
-        }
-
-        if (stepStamp == NeverStepped)
-        {
-            Moving = false;
-            MotionBound = 0;
-        }
-        else
-        {
-            Moving = true;
-            prevMatrix = stepMatrix;
-            prevScale = stepScale;
-            MotionBound = Vector3.Distance(BoundCenter, stepBoundCenter)
-                + (BoundRadius * RotationChange(stepMatrix, stepScale, Matrix, Scale))
-                + MathF.Abs(BoundRadius - stepBoundRadius);
-        }
-
-        stepMatrix = Matrix;
-        stepScale = Scale;
-        stepBoundCenter = BoundCenter;
-        stepBoundRadius = BoundRadius;
-        stepStamp = MatrixStamp;
+        // Shapes size themselves by the largest scale of their axes, so under uneven
+        // scale the box's middle can sit a little away from where the matrix puts it.
+        if (offset != Vector3.Zero)
+            half += new Vector3(offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z))));
     }
 
     /// <summary>
@@ -237,30 +184,4 @@ public abstract class Collider : Behaviour
     /// <paramref name="maxDistance"/>. A ray that starts inside does not hit.
     /// </summary>
     internal abstract bool RaycastLocal(in ShapeFrame f, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
-
-    /// <summary>
-    /// How far the shape's box reaches along each world axis from its middle: the box's
-    /// half sizes laid along the unit axes of the placement. Flat rings stacked on a
-    /// pillar are far apart in height long before their bounding spheres part.
-    /// </summary>
-    private static Vector3 WorldExtent(Vector3 rowX, Vector3 rowY, Vector3 rowZ, Vector3 scale, Vector3 half, float radius)
-    {
-        // A squashed axis has no direction to lay the box along; the sphere still holds.
-        if (!(scale.X > 1e-12f && scale.Y > 1e-12f && scale.Z > 1e-12f))
-            return new Vector3(radius);
-        var extent = (Vector3.Abs(rowX) * (half.X / scale.X))
-            + (Vector3.Abs(rowY) * (half.Y / scale.Y))
-            + (Vector3.Abs(rowZ) * (half.Z / scale.Z));
-        return Vector3.Min(extent, new Vector3(radius));
-    }
-
-    /// <summary>An upper bound on how far a unit vector turns between two placements.</summary>
-    private static float RotationChange(in Matrix4x4 a, Vector3 sa, in Matrix4x4 b, Vector3 sb)
-    {
-        var ia = Vector3.One / Vector3.Max(sa, new Vector3(1e-12f));
-        var ib = Vector3.One / Vector3.Max(sb, new Vector3(1e-12f));
-        var dx = (new Vector3(a.M11, a.M12, a.M13) * ia.X) - (new Vector3(b.M11, b.M12, b.M13) * ib.X);
-        var dy = (new Vector3(a.M21, a.M22, a.M23) * ia.Y) - (new Vector3(b.M21, b.M22, b.M23) * ib.Y);
-        var dz = (new Vector3(a.M31, a.M32, a.M33) * ia.Z) - (new Vector3(b.M31, b.M32, b.M33) * ib.Z);
-        return MathF.Min(2f, MathF.Sqrt(dx.LengthSquared() + dy.LengthSquared() + dz.LengthSquared()));
-    }}
+}

@@ -107,16 +107,19 @@ public sealed partial class PhysicsWorld
             var other = colliders[i];
             if (other == sphere || other.IsEmpty)
                 continue;
-            other.Refresh();
 
-            // Cheapest first: the world-axis box, then the sphere, then the shape's own box.
-            var slack = sweepRadius + other.MotionBound;
-            var gap = Vector3.Abs(other.BoundCenter - sweepCenter) - other.BoundExtent;
+            // Cheapest first: the world-axis box, then the sphere, both placed without the
+            // collider's own matrix where its parent carries it; then the shape's own box.
+            other.StepBound(out var middle, out var extent, out var radius);
+            var motion = other.MotionBound;
+            var slack = sweepRadius + motion;
+            var gap = Vector3.Abs(middle - sweepCenter) - extent;
             if (gap.X > slack || gap.Y > slack || gap.Z > slack)
                 continue;
-            var reach = other.BoundRadius + slack;
-            if (Vector3.DistanceSquared(other.BoundCenter, sweepCenter) > reach * reach)
+            var reach = radius + slack;
+            if (Vector3.DistanceSquared(middle, sweepCenter) > reach * reach)
                 continue;
+            other.Refresh();
             if (!BoxWithin(other, sweepCenter, slack))
                 continue;
 
@@ -131,7 +134,7 @@ public sealed partial class PhysicsWorld
             cand.Collider = other;
             cand.Solid = !other.IsTrigger && !sphere.IsTrigger;
             cand.Moving = other.Moving;
-            cand.MotionBound = other.MotionBound;
+            cand.MotionBound = motion;
             cand.Current = current;
             cand.Previous = other.Moving ? other.PrevFrame : current;
             cand.Now = current;

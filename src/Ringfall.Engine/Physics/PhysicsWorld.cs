@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
+    private RayEntry[] rayEntries = new RayEntry[16];
     private int lastId;
 
     internal PhysicsWorld(World world) => this.world = world;
@@ -36,30 +37,56 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!TryNormalise(direction, maxDistance, out var dir))
             return false;
-        var best = maxDistance;
-        Collider? found = null;
-        var normal = Vector3.Zero;
+
+        // First every collider whose box the ray passes through, with where it enters;
+        // then the shapes themselves, nearest entry first, until the nearest hit so far
+        // comes before the next entry. Down a tower, that is the first ring or two.
+        var entries = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.IsTrigger || c.IsEmpty || (layerMask & (1 << c.GameObject.Layer)) == 0)
                 continue;
-            c.Refresh();
-            if (!SegmentMeetsBox(origin, dir, best, c.BoundCenter, c.BoundExtent))
+            c.CurrentBound(out var middle, out var extent, out var radius);
+            if (!SegmentMeetsBox(origin, dir, maxDistance, middle, extent, out var enter))
                 continue;
-            var toCenter = c.BoundCenter - origin;
-            var along = Math.Clamp(Vector3.Dot(toCenter, dir), 0f, best);
-            if (Vector3.DistanceSquared(toCenter, dir * along) > c.BoundRadius * c.BoundRadius)
+            var toCenter = middle - origin;
+            var along = Math.Clamp(Vector3.Dot(toCenter, dir), 0f, maxDistance);
+            if (Vector3.DistanceSquared(toCenter, dir * along) > radius * radius)
                 continue;
-            var f = c.Frame;
-            if (!c.RaycastLocal(f, f.ToLocal(origin), f.ToLocalDirection(dir), best, out var t, out var n))
+            if (entries == rayEntries.Length)
+                Array.Resize(ref rayEntries, rayEntries.Length * 2);
+            rayEntries[entries++] = new RayEntry(enter, c);
+        }
+
+        var listed = entries;
+        var best = maxDistance;
+        Collider? found = null;
+        var normal = Vector3.Zero;
+        while (entries > 0)
+        {
+            var next = 0;
+            for (var i = 1; i < entries; i++)
+            {
+                if (rayEntries[i].Enter < rayEntries[next].Enter)
+                    next = i;
+            }
+
+            var entry = rayEntries[next];
+            rayEntries[next] = rayEntries[--entries];
+            if (found != null && entry.Enter > best)
+                break;
+            var f = entry.Collider.Frame;
+            if (!entry.Collider.RaycastLocal(f, f.ToLocal(origin), f.ToLocalDirection(dir), best, out var t, out var n))
                 continue;
             if (found != null && t >= best)
                 continue;
             best = t;
-            found = c;
+            found = entry.Collider;
             normal = f.ToWorldDirection(n);
         }
+
+        Array.Clear(rayEntries, 0, listed);
 
         if (found == null)
             return false;
@@ -81,9 +108,9 @@ public sealed partial class PhysicsWorld
     /// Whether the ray's first <paramref name="length"/> units pass through a world-axis
     /// box (a little widened, so that a ray grazing a face is left to the shape to judge).
     /// </summary>
-    private static bool SegmentMeetsBox(Vector3 origin, Vector3 dir, float length, Vector3 center, Vector3 extent)
+    private static bool SegmentMeetsBox(Vector3 origin, Vector3 dir, float length, Vector3 center, Vector3 extent, out float enter)
     {
-        var enter = 0f;
+        enter = 0f;
         var exit = length;
         return Slab(origin.X, dir.X, center.X, extent.X, ref enter, ref exit)
             && Slab(origin.Y, dir.Y, center.Y, extent.Y, ref enter, ref exit)

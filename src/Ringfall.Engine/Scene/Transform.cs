@@ -114,6 +114,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The local matrix: scale, then rotation, then translation.</summary>
+    internal Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localDirty)
+                UpdateLocal();
+            return local;
+        }
+    }
+
+    /// <summary>Changes with this transform's own values and its parent, and with nothing else.</summary>
+    internal long LocalStamp => stamp;
+
     private void UpdateWorld()
     {
         if (localDirty)
