@@ -198,8 +198,10 @@ public sealed partial class PhysicsWorld
         ref readonly var before = ref cand.Previous;
         ref readonly var now = ref cand.Current;
 
-        // A change of size moves points that the placement alone does not show.
-        if (before.Scale != now.Scale)
+        // A change of size moves points that the placement alone does not show; turning
+        // alone leaves the measured scale as it was but for rounding.
+        var resized = Vector3.Abs(before.Scale - now.Scale);
+        if (MathF.Max(resized.X, MathF.Max(resized.Y, resized.Z)) > 1e-5f * MathF.Max(now.Scale.X, MathF.Max(now.Scale.Y, now.Scale.Z)))
             return cand.MotionBound;
 
         // A point moves at most by the origin's shift plus the turn times its distance from
