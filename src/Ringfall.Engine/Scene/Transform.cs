@@ -201,6 +201,8 @@ public sealed class Transform
         {
             if (Parent == null)
                 return localRotation;
+
+            // Bringing the world matrix up to date is what drops a rotation gone stale.
             _ = LocalToWorldMatrix;
             if (!worldRotationValid)
             {
