@@ -10,24 +10,17 @@ namespace Ringfall.Engine;
 /// or close to it: each shape sizes itself by the largest scale of the axes it
 /// spans (see the shapes' notes).
 /// </remarks>
-public abstract class Collider : Behaviour
+public abstract partial class Collider : Behaviour
 {
-    private const int NeverStepped = -1;
-
     private Vector3 center;
     private bool shapeChanged = true;
-    private int cachedVersion;
+    private int shapeVersion;
+    private long cachedVersion;
     private bool frameValid;
     private ShapeFrame frame;
 
-    // The placement as the last step saw it, and the one before while moving.
-    private int stepStamp = NeverStepped;
-    private Matrix4x4 stepMatrix;
-    private Vector3 stepScale;
-    private Vector3 stepBoundCenter;
-    private float stepBoundRadius;
-    private Matrix4x4 prevMatrix;
-    private Vector3 prevScale;
+    // The box's middle in the object's local space; moves with the matrix alone.
+    private Vector3 localBoxMiddle;
 
     /// <summary>A trigger reports entering and leaving and never pushes.</summary>
     public bool IsTrigger { get; set; }
@@ -86,24 +79,19 @@ public abstract class Collider : Behaviour
     /// <summary>The world scale along the local axes (the row lengths of <see cref="Matrix"/>).</summary>
     internal Vector3 Scale { get; private set; }
 
-    /// <summary>Counts recomputations of the world placement, so a step can tell whether it moved.</summary>
-    internal int MatrixStamp { get; private set; }
-
+    /// <summary>Middle of the shape's box in the world.</summary>
     internal Vector3 BoundCenter { get; private set; }
 
     internal float BoundRadius { get; private set; }
+
+    /// <summary>Half size of the world-axis box around the shape's box, centred on <see cref="BoundCenter"/>.</summary>
+    internal Vector3 BoundExtent { get; private set; }
 
     /// <summary>Middle of the shape's box in the shape frame.</summary>
     internal Vector3 BoxOffset { get; private set; }
 
     /// <summary>Half size of the shape's box in the shape frame.</summary>
     internal Vector3 BoxHalf { get; private set; }
-
-    /// <summary>Set by <see cref="BeginStep"/>: the placement changed since the last step.</summary>
-    internal bool Moving { get; private set; }
-
-    /// <summary>How far any point of the shape may have travelled since the last step.</summary>
-    internal float MotionBound { get; private set; }
 
     /// <summary>The placement at the moment, scale taken out.</summary>
     internal ShapeFrame Frame
@@ -121,9 +109,6 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The placement at the previous step; only meaningful while <see cref="Moving"/>.</summary>
-    internal ShapeFrame PrevFrame => ShapeFrame.FromMatrix(prevMatrix, prevScale, center);
-
     /// <summary>A shape that can never be touched (a ring sector without angle).</summary>
     internal virtual bool IsEmpty => false;
 
@@ -132,75 +117,53 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => GameObject.World.Physics.Unregister(this);
 
     /// <summary>Tells the cache that a size or offset changed.</summary>
-    private protected void MarkShapeChanged() => shapeChanged = true;
+    private protected void MarkShapeChanged()
+    {
+        shapeChanged = true;
+        shapeVersion++;
+    }
 
     /// <summary>Brings the cached world placement up to date with the transform.</summary>
     internal void Refresh()
     {
         var t = Transform;
-        if (!shapeChanged && t.Version == cachedVersion)
+        var version = t.Version;
+        if (!shapeChanged && version == cachedVersion)
             return;
-        shapeChanged = false;
-        cachedVersion = t.Version;
+        cachedVersion = version;
         frameValid = false;
-        MatrixStamp++;
         var m = t.LocalToWorldMatrix;
         Matrix = m;
-        var scale = new Vector3(
-            new Vector3(m.M11, m.M12, m.M13).Length(),
-            new Vector3(m.M21, m.M22, m.M23).Length(),
-            new Vector3(m.M31, m.M32, m.M33).Length());
-        Scale = scale;
-        GetLocalBox(scale, out var offset, out var half);
+        var rowX = new Vector3(m.M11, m.M12, m.M13);
+        var rowY = new Vector3(m.M21, m.M22, m.M23);
+        var rowZ = new Vector3(m.M31, m.M32, m.M33);
+        var scale = new Vector3(rowX.Length(), rowY.Length(), rowZ.Length());
+
+        // The box only depends on the shape and the scale, which turning and moving leave alone.
+        if (shapeChanged || scale != Scale)
+        {
+            shapeChanged = false;
+            Scale = scale;
+            MeasureBox(scale, out var offset, out var half);
+            BoxHalf = half;
+            BoxOffset = offset * scale;
+            BoundRadius = half.Length();
+            localBoxMiddle = center + offset;
+        }
+
+        BoundCenter = Vector3.Transform(localBoxMiddle, m);
+        BoundExtent = WorldExtent(rowX, rowY, rowZ, scale, BoxHalf, BoundRadius);
+    }
+
+    /// <summary>The shape's box under a scale, widened for what uneven scale does to it.</summary>
+    private void MeasureBox(Vector3 scale, out Vector3 offset, out Vector3 half)
+    {
+        GetLocalBox(scale, out offset, out half);
 
         // Shapes size themselves by the largest scale of their axes, so under uneven
         // scale the box's middle can sit a little away from where the matrix puts it.
         if (offset != Vector3.Zero)
             half += new Vector3(offset.Length() * (MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) - MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z))));
-        BoxHalf = half;
-        BoxOffset = offset * scale;
-        BoundCenter = Vector3.Transform(center + offset, m);
-        BoundRadius = BoxHalf.Length();
-    }
-
-    /// <summary>Starts taking part: the first step sees it where it is, not moving.</summary>
-    internal void BeginTakingPart(int id)
-    {
-        Id = id;
-        stepStamp = NeverStepped;
-    }
-
-    /// <summary>Remembers the placement of the last step and notes how far the shape moved since.</summary>
-    internal void BeginStep()
-    {
-        Refresh();
-        if (stepStamp == MatrixStamp)
-        {
-            Moving = false;
-            MotionBound = 0;
-            return;
-        }
-
-        if (stepStamp == NeverStepped)
-        {
-            Moving = false;
-            MotionBound = 0;
-        }
-        else
-        {
-            Moving = true;
-            prevMatrix = stepMatrix;
-            prevScale = stepScale;
-            MotionBound = Vector3.Distance(BoundCenter, stepBoundCenter)
-                + (BoundRadius * RotationChange(stepMatrix, stepScale, Matrix, Scale))
-                + MathF.Abs(BoundRadius - stepBoundRadius);
-        }
-
-        stepMatrix = Matrix;
-        stepScale = Scale;
-        stepBoundCenter = BoundCenter;
-        stepBoundRadius = BoundRadius;
-        stepStamp = MatrixStamp;
     }
 
     /// <summary>
@@ -221,14 +184,4 @@ public abstract class Collider : Behaviour
     /// <paramref name="maxDistance"/>. A ray that starts inside does not hit.
     /// </summary>
     internal abstract bool RaycastLocal(in ShapeFrame f, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
-
-    /// <summary>An upper bound on how far a unit vector turns between two placements.</summary>
-    private static float RotationChange(in Matrix4x4 a, Vector3 sa, in Matrix4x4 b, Vector3 sb)
-    {
-        var ia = Vector3.One / Vector3.Max(sa, new Vector3(1e-12f));
-        var ib = Vector3.One / Vector3.Max(sb, new Vector3(1e-12f));
-        var dx = (new Vector3(a.M11, a.M12, a.M13) * ia.X) - (new Vector3(b.M11, b.M12, b.M13) * ib.X);
-        var dy = (new Vector3(a.M21, a.M22, a.M23) * ia.Y) - (new Vector3(b.M21, b.M22, b.M23) * ib.Y);
-        var dz = (new Vector3(a.M31, a.M32, a.M33) * ia.Z) - (new Vector3(b.M31, b.M32, b.M33) * ib.Z);
-        return MathF.Min(2f, MathF.Sqrt(dx.LengthSquared() + dy.LengthSquared() + dz.LengthSquared()));
-    }}
+}

@@ -61,8 +61,11 @@ public sealed partial class PhysicsWorld
         var start = sphere.Frame;
         var r = sphere.WorldRadius(start.Scale);
         var c = start.Origin;
-        GatherCandidates(body.Transform, sphere, c, v * dt, r);
-        var substeps = SubstepCount(r);
+        var motion = v * dt;
+        var sweepCenter = c + (motion * 0.5f);
+        var sweepRadius = (motion.Length() * 0.5f) + r + Skin;
+        GatherCandidates(body.Transform, sphere, sweepCenter, sweepRadius);
+        var substeps = SubstepCount(sweepCenter, sweepRadius, r);
         var h = dt / substeps;
         for (var k = 1; k <= substeps; k++)
         {
@@ -96,38 +99,42 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders the sphere could reach this step, with their placements.</summary>
-    private void GatherCandidates(Transform bodyTransform, SphereCollider sphere, Vector3 c, Vector3 motion, float r)
+    private void GatherCandidates(Transform bodyTransform, SphereCollider sphere, Vector3 sweepCenter, float sweepRadius)
     {
         candidateCount = 0;
-        var sweepCenter = c + (motion * 0.5f);
-        var sweepRadius = (motion.Length() * 0.5f) + r + Skin;
         for (var i = 0; i < colliders.Count; i++)
         {
             var other = colliders[i];
             if (other == sphere || other.IsEmpty)
                 continue;
+
+            // Cheapest first: the world-axis box, then the sphere, both placed without the
+            // collider's own matrix where its parent carries it; then the shape's own box.
+            other.StepBound(out var middle, out var extent, out var radius);
+            var motion = other.MotionBound;
+            var slack = sweepRadius + motion;
+            var gap = Vector3.Abs(middle - sweepCenter) - extent;
+            if (gap.X > slack || gap.Y > slack || gap.Z > slack)
+                continue;
+            var reach = radius + slack;
+            if (Vector3.DistanceSquared(middle, sweepCenter) > reach * reach)
+                continue;
             other.Refresh();
-            var reach = other.BoundRadius + other.MotionBound + sweepRadius;
-            if (Vector3.DistanceSquared(other.BoundCenter, sweepCenter) > reach * reach)
+            if (!BoxWithin(other, sweepCenter, slack))
                 continue;
 
             // A body does not collide with its own parts.
             if (other.Transform.IsChildOf(bodyTransform))
                 continue;
-            var current = other.Frame;
-            var local = current.ToLocal(sweepCenter) - other.BoxOffset;
-            var nearest = Vector3.Clamp(local, -other.BoxHalf, other.BoxHalf);
-            var boxReach = sweepRadius + other.MotionBound;
-            if (Vector3.DistanceSquared(local, nearest) > boxReach * boxReach)
-                continue;
 
             if (candidateCount == candidates.Length)
                 Array.Resize(ref candidates, candidates.Length * 2);
+            var current = other.Frame;
             ref var cand = ref candidates[candidateCount++];
             cand.Collider = other;
             cand.Solid = !other.IsTrigger && !sphere.IsTrigger;
             cand.Moving = other.Moving;
-            cand.MotionBound = other.MotionBound;
+            cand.MotionBound = motion;
             cand.Current = current;
             cand.Previous = other.Moving ? other.PrevFrame : current;
             cand.Now = current;
@@ -137,19 +144,74 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private int SubstepCount(float r)
+    /// <summary>Whether a point lies within <paramref name="slack"/> of the collider's own box.</summary>
+    private static bool BoxWithin(Collider other, Vector3 point, float slack)
+    {
+        // The box's axes are the matrix rows over their lengths; a squashed axis has none,
+        // and the placement's own frame knows what to do with it.
+        var m = other.Matrix;
+        var scale = other.Scale;
+        Vector3 local;
+        if (scale.X > 1e-12f && scale.Y > 1e-12f && scale.Z > 1e-12f)
+        {
+            var d = point - other.BoundCenter;
+            local = new Vector3(
+                Vector3.Dot(d, new Vector3(m.M11, m.M12, m.M13)) / scale.X,
+                Vector3.Dot(d, new Vector3(m.M21, m.M22, m.M23)) / scale.Y,
+                Vector3.Dot(d, new Vector3(m.M31, m.M32, m.M33)) / scale.Z);
+        }
+        else
+        {
+            local = other.Frame.ToLocal(point) - other.BoxOffset;
+        }
+
+        var outside = Vector3.Max(Vector3.Abs(local) - other.BoxHalf, Vector3.Zero);
+        return outside.LengthSquared() <= slack * slack;
+    }
+
+    /// <summary>
+    /// Sub-steps for the moving candidates, so that none moves more than half the sphere's
+    /// radius from one to the next where it could meet the sphere.
+    /// </summary>
+    private int SubstepCount(Vector3 sweepCenter, float sweepRadius, float r)
     {
         var most = 0f;
         for (var i = 0; i < candidateCount; i++)
         {
-            if (candidates[i].Moving)
-                most = MathF.Max(most, candidates[i].MotionBound);
+            ref var cand = ref candidates[i];
+            if (cand.Moving)
+                most = MathF.Max(most, MotionNear(cand, sweepCenter, sweepRadius));
         }
 
         if (most <= 0)
             return 1;
         var n = MathF.Ceiling(most / (0.5f * MathF.Max(r, Skin)));
         return n >= MaxSubsteps ? MaxSubsteps : Math.Max(1, (int)n);
+    }
+
+    /// <summary>
+    /// How far the parts of a moving candidate that the sphere could meet travel this step.
+    /// A ring turning on its axis moves less at the ball than at its far rim.
+    /// </summary>
+    private static float MotionNear(in Candidate cand, Vector3 sweepCenter, float sweepRadius)
+    {
+        ref readonly var before = ref cand.Previous;
+        ref readonly var now = ref cand.Current;
+
+        // A change of size moves points that the placement alone does not show; turning
+        // alone leaves the measured scale as it was but for rounding.
+        var resized = Vector3.Abs(before.Scale - now.Scale);
+        if (MathF.Max(resized.X, MathF.Max(resized.Y, resized.Z)) > 1e-5f * MathF.Max(now.Scale.X, MathF.Max(now.Scale.Y, now.Scale.Z)))
+            return cand.MotionBound;
+
+        // A point moves at most by the origin's shift plus the turn times its distance from
+        // the origin. The points in reach lie within the sweep, widened by the farthest any
+        // point of the shape moved.
+        var cosHalf = MathF.Min(1f, MathF.Abs(Quaternion.Dot(before.Rotation, now.Rotation)));
+        var turn = 2f * MathF.Acos(cosHalf);
+        var distance = Vector3.Distance(sweepCenter, now.Origin) + sweepRadius + cand.MotionBound;
+        var near = Vector3.Distance(before.Origin, now.Origin) + (turn * distance);
+        return MathF.Min(cand.MotionBound, near);
     }
 
     /// <summary>Puts the moving candidates where they are <paramref name="k"/> sub-steps into the step.</summary>

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
+    private RayEntry[] rayEntries = new RayEntry[16];
     private int lastId;
 
     internal PhysicsWorld(World world) => this.world = world;
@@ -36,28 +37,56 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!TryNormalise(direction, maxDistance, out var dir))
             return false;
-        var best = maxDistance;
-        Collider? found = null;
-        var normal = Vector3.Zero;
+
+        // First every collider whose box the ray passes through, with where it enters;
+        // then the shapes themselves, nearest entry first, until the nearest hit so far
+        // comes before the next entry. Down a tower, that is the first ring or two.
+        var entries = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.IsTrigger || c.IsEmpty || (layerMask & (1 << c.GameObject.Layer)) == 0)
                 continue;
-            c.Refresh();
-            var toCenter = c.BoundCenter - origin;
-            var along = Math.Clamp(Vector3.Dot(toCenter, dir), 0f, best);
-            if (Vector3.DistanceSquared(toCenter, dir * along) > c.BoundRadius * c.BoundRadius)
+            c.CurrentBound(out var middle, out var extent, out var radius);
+            if (!SegmentMeetsBox(origin, dir, maxDistance, middle, extent, out var enter))
                 continue;
-            var f = c.Frame;
-            if (!c.RaycastLocal(f, f.ToLocal(origin), f.ToLocalDirection(dir), best, out var t, out var n))
+            var toCenter = middle - origin;
+            var along = Math.Clamp(Vector3.Dot(toCenter, dir), 0f, maxDistance);
+            if (Vector3.DistanceSquared(toCenter, dir * along) > radius * radius)
+                continue;
+            if (entries == rayEntries.Length)
+                Array.Resize(ref rayEntries, rayEntries.Length * 2);
+            rayEntries[entries++] = new RayEntry(enter, c);
+        }
+
+        var listed = entries;
+        var best = maxDistance;
+        Collider? found = null;
+        var normal = Vector3.Zero;
+        while (entries > 0)
+        {
+            var next = 0;
+            for (var i = 1; i < entries; i++)
+            {
+                if (rayEntries[i].Enter < rayEntries[next].Enter)
+                    next = i;
+            }
+
+            var entry = rayEntries[next];
+            rayEntries[next] = rayEntries[--entries];
+            if (found != null && entry.Enter > best)
+                break;
+            var f = entry.Collider.Frame;
+            if (!entry.Collider.RaycastLocal(f, f.ToLocal(origin), f.ToLocalDirection(dir), best, out var t, out var n))
                 continue;
             if (found != null && t >= best)
                 continue;
             best = t;
-            found = c;
+            found = entry.Collider;
             normal = f.ToWorldDirection(n);
         }
+
+        Array.Clear(rayEntries, 0, listed);
 
         if (found == null)
             return false;
@@ -74,6 +103,35 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether any non-trigger collider on the mask's layers meets the ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.AllLayers)
         => Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>
+    /// Whether the ray's first <paramref name="length"/> units pass through a world-axis
+    /// box (a little widened, so that a ray grazing a face is left to the shape to judge).
+    /// </summary>
+    private static bool SegmentMeetsBox(Vector3 origin, Vector3 dir, float length, Vector3 center, Vector3 extent, out float enter)
+    {
+        enter = 0f;
+        var exit = length;
+        return Slab(origin.X, dir.X, center.X, extent.X, ref enter, ref exit)
+            && Slab(origin.Y, dir.Y, center.Y, extent.Y, ref enter, ref exit)
+            && Slab(origin.Z, dir.Z, center.Z, extent.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float origin, float dir, float center, float extent, ref float enter, ref float exit)
+    {
+        var half = extent + 1e-4f + (1e-5f * MathF.Abs(center));
+        var low = center - half - origin;
+        var high = center + half - origin;
+        if (MathF.Abs(dir) < 1e-12f)
+            return low <= 0f && high >= 0f;
+        var t0 = low / dir;
+        var t1 = high / dir;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        exit = MathF.Min(exit, t1);
+        return enter <= exit;
+    }
 
     internal static bool TryNormalise(Vector3 direction, float maxDistance, out Vector3 unit)
     {

@@ -140,10 +140,9 @@ public sealed class RingSectorCollider : Collider
         Dimensions(f.Scale, out var ri, out var ro, out var h);
         var flat = new Vector2(point.X, point.Z);
         var rho = flat.Length();
-        var rel = RelativeAngle(point.X, point.Z);
         var cy = Math.Clamp(point.Y, -h, h);
 
-        if (whole || rel <= span + AngleSlack || rho < 1e-7f)
+        if (rho < 1e-7f || InRange(flat, rho))
         {
             // Within the sector's angles the nearest point lies in the same half-plane.
             var direction = rho > 1e-7f ? flat / rho : middleDirection;
@@ -156,7 +155,7 @@ public sealed class RingSectorCollider : Collider
                 return false;
             }
 
-            NearestWayOut(point, rho, rel, direction, ri, ro, h, out closest, out normal);
+            NearestWayOut(point, flat, rho, direction, ri, ro, h, out closest, out normal);
             return true;
         }
 
@@ -269,20 +268,39 @@ public sealed class RingSectorCollider : Collider
         return rho2 >= ri * ri && rho2 <= ro * ro && (rho2 < 1e-14f || InAngles(p));
     }
 
-    private bool InRange(float x, float z) => whole || RelativeAngle(x, z) <= span + AngleSlack;
+    private bool InRange(float x, float z)
+    {
+        if (whole)
+            return true;
+        var flat = new Vector2(x, z);
+        return InRange(flat, flat.Length());
+    }
+
+    /// <summary>
+    /// Whether a point of the x-z plane, <paramref name="rho"/> from the axis, lies within
+    /// the angles. Sines against the end directions tell it without an arc tangent: within
+    /// a sector of half a turn or less means past the start and short of the end; within a
+    /// larger one means not inside the smaller piece left over.
+    /// </summary>
+    private bool InRange(Vector2 flat, float rho)
+    {
+        if (whole)
+            return true;
+        var slack = AngleSlack * rho;
+        var pastStart = SinFromTo(startDirection, flat);
+        var shortOfEnd = SinFromTo(flat, endDirection);
+        return span <= MathF.PI
+            ? pastStart >= -slack && shortOfEnd >= -slack
+            : pastStart >= -slack || shortOfEnd >= -slack;
+    }
 
     private bool InAngles(Vector3 p) => InRange(p.X, p.Z);
 
-    /// <summary>How far past the start angle a point lies, in [0, 2 pi).</summary>
-    private float RelativeAngle(float x, float z)
-    {
-        var rel = Shapes.Angle(x, z) - start;
-        rel -= MathF.Floor(rel / TwoPi) * TwoPi;
-        return rel;
-    }
+    /// <summary>The sine of the yaw from <paramref name="from"/> to <paramref name="to"/>, times both lengths.</summary>
+    private static float SinFromTo(Vector2 from, Vector2 to) => (to.X * from.Y) - (to.Y * from.X);
 
     /// <summary>Leaves the slab from inside through whichever face is nearest.</summary>
-    private void NearestWayOut(Vector3 p, float rho, float rel, Vector2 direction, float ri, float ro, float h, out Vector3 closest, out Vector3 normal)
+    private void NearestWayOut(Vector3 p, Vector2 flat, float rho, Vector2 direction, float ri, float ro, float h, out Vector3 closest, out Vector3 normal)
     {
         var depth = h - p.Y;
         closest = new Vector3(p.X, h, p.Z);
@@ -294,16 +312,22 @@ public sealed class RingSectorCollider : Collider
             Consider(rho - ri, new Vector3(radial.X * ri, p.Y, radial.Z * ri), -radial, ref depth, ref closest, ref normal);
         if (!whole)
         {
-            ConsiderEndFace(p, rho, rel, startNormal, ref depth, ref closest, ref normal);
-            ConsiderEndFace(p, rho, span - rel, endNormal, ref depth, ref closest, ref normal);
+            var slack = AngleSlack * rho;
+            ConsiderEndFace(p, SinFromTo(startDirection, flat), Vector2.Dot(startDirection, flat), slack, startNormal, ref depth, ref closest, ref normal);
+            ConsiderEndFace(p, SinFromTo(flat, endDirection), Vector2.Dot(endDirection, flat), slack, endNormal, ref depth, ref closest, ref normal);
         }
     }
 
-    private static void ConsiderEndFace(Vector3 p, float rho, float angleToFace, Vector2 faceNormal, ref float depth, ref Vector3 closest, ref Vector3 normal)
+    /// <summary>
+    /// An end face as a way out, for a point less than a quarter turn from it: the sine and
+    /// cosine of that turn, times the point's distance from the axis, give the distance to
+    /// the face and which side of the axis it lies on.
+    /// </summary>
+    private static void ConsiderEndFace(Vector3 p, float sine, float cosine, float slack, Vector2 faceNormal, ref float depth, ref Vector3 closest, ref Vector3 normal)
     {
-        if (angleToFace >= MathF.PI * 0.5f)
+        if (!(cosine > 0f) || sine < -slack)
             return;
-        var d = rho * MathF.Sin(MathF.Max(0f, angleToFace));
+        var d = MathF.Max(0f, sine);
         var n = new Vector3(faceNormal.X, 0, faceNormal.Y);
         Consider(d, p + (n * d), n, ref depth, ref closest, ref normal);
     }

@@ -24,7 +24,4 @@ internal static class Shapes
 
     /// <summary>The unit direction in the x-z plane at a yaw angle (0 is +z, a quarter turn is +x).</summary>
     public static Vector2 Direction(float radians) => new(MathF.Sin(radians), MathF.Cos(radians));
-
-    /// <summary>Yaw angle of a point in the x-z plane, as <see cref="Direction"/> measures it.</summary>
-    public static float Angle(float x, float z) => MathF.Atan2(x, z);
 }

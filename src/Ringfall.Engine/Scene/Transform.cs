@@ -8,12 +8,26 @@ namespace Ringfall.Engine;
 /// </summary>
 public sealed class Transform
 {
+    // Every change takes the next number from here, so a number seen once is never
+    // handed out again and a cache keyed on it cannot be fooled. It only ever grows,
+    // so it needs no reset between games.
+    private static long lastStamp;
+
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private long stamp = ++lastStamp;
+    private Matrix4x4 local = Matrix4x4.Identity;
+    private bool localDirty;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+
+    // Derived from the world matrix's moment: dropped whenever it is brought up to date.
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldRotationValid;
+    private Matrix4x4 inverseWorld = Matrix4x4.Identity;
+    private bool inverseWorldValid;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -23,8 +37,23 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped on every change of this transform or of a parent.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows on every change of this transform or of a parent, and on a new parent.</summary>
+    public long Version
+    {
+        get
+        {
+            // The latest change anywhere up the chain: reading it walks the parents, which
+            // is far cheaper than touching every descendant on each change.
+            var version = stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                if (p.stamp > version)
+                    version = p.stamp;
+            }
+
+            return version;
+        }
+    }
 
     public Transform Root => Parent == null ? this : Parent.Root;
 
@@ -80,36 +109,110 @@ public sealed class Transform
         get
         {
             if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateFromQuaternion(localRotation)
-                    * Matrix4x4.CreateTranslation(localPosition);
-                world = Parent == null ? local : local * Parent.LocalToWorldMatrix;
-                worldDirty = false;
-            }
-
+                UpdateWorld();
             return world;
         }
+    }
+
+    /// <summary>The local matrix: scale, then rotation, then translation.</summary>
+    internal Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localDirty)
+                UpdateLocal();
+            return local;
+        }
+    }
+
+    /// <summary>Changes with this transform's own values and its parent, and with nothing else.</summary>
+    internal long LocalStamp => stamp;
+
+    private void UpdateWorld()
+    {
+        if (localDirty)
+            UpdateLocal();
+        if (Parent == null)
+        {
+            world = local;
+        }
+        else
+        {
+            if (Parent.worldDirty)
+                Parent.UpdateWorld();
+            world = local * Parent.world;
+        }
+
+        worldDirty = false;
+        worldRotationValid = false;
+        inverseWorldValid = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, kept while the local values stay: when only
+    /// a parent moves, the world matrix is one product away.
+    /// </summary>
+    private void UpdateLocal()
+    {
+        // The rows of the rotation scaled by their axes, then the translation: the
+        // product scale * rotation * translation written out.
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= localScale.X;
+        m.M12 *= localScale.X;
+        m.M13 *= localScale.X;
+        m.M21 *= localScale.Y;
+        m.M22 *= localScale.Y;
+        m.M23 *= localScale.Y;
+        m.M31 *= localScale.Z;
+        m.M32 *= localScale.Z;
+        m.M33 *= localScale.Z;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        local = m;
+        localDirty = false;
     }
 
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            // The freshness check belongs to the world matrix, so it is read first.
+            var m = LocalToWorldMatrix;
+            if (!inverseWorldValid)
+            {
+                Matrix4x4.Invert(m, out inverseWorld);
+                inverseWorldValid = true;
+            }
+
+            return inverseWorld;
         }
     }
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get => Parent == null ? localPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null)
+                return localRotation;
+
+            // Bringing the world matrix up to date is what drops a rotation gone stale.
+            _ = LocalToWorldMatrix;
+            if (!worldRotationValid)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                worldRotationValid = true;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent == null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
@@ -236,11 +339,19 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
-        if (worldDirty && children.Count == 0)
+        stamp = ++lastStamp;
+        localDirty = true;
+        InvalidateWorld();
+    }
+
+    // A transform whose world matrix is stale has stale descendants too (a matrix is only
+    // brought up to date after its parent's), so the walk stops at the first stale one.
+    private void InvalidateWorld()
+    {
+        if (worldDirty)
             return;
         worldDirty = true;
-        foreach (var child in children)
-            child.MarkDirty();
+        for (var i = 0; i < children.Count; i++)
+            children[i].InvalidateWorld();
     }
 }

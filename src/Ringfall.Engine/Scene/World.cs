@@ -19,7 +19,8 @@ public sealed class World
     private readonly List<GameObject> roots = [];
     private readonly List<GameObject> unborn = [];
     private readonly List<Component> pendingStarts = [];
-    private readonly List<object> destroyQueue = [];
+    private List<object> destroyQueue = [];
+    private List<object> destroyBatch = [];
     private readonly RunList updates = new();
     private readonly RunList fixedUpdates = new();
     private readonly RunList lateUpdates = new();
@@ -324,16 +325,26 @@ public sealed class World
     /// <summary>Carries out the destroys queued so far (the end-of-frame step).</summary>
     public void ProcessDestroys()
     {
+        // Destroys queued by OnDestroy calls wait for the next batch; the two lists take
+        // turns so that no batch costs an allocation.
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var target in batch)
+            var batch = destroyQueue;
+            destroyQueue = destroyBatch;
+            destroyBatch = batch;
+            try
             {
-                if (target is GameObject obj)
-                    DestroyNow(obj);
-                else if (target is Component c)
-                    DestroyComponentNow(c);
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    if (batch[i] is GameObject obj)
+                        DestroyNow(obj);
+                    else if (batch[i] is Component c)
+                        DestroyComponentNow(c);
+                }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
     }

@@ -21,4 +21,38 @@ internal sealed record RingDesign(string Name, (int First, int Count)[] Glass, b
 
         return false;
     }
+
+    /// <summary>
+    /// The unbroken runs of solid sectors as (first sector, number of sectors), each going
+    /// round past sector 11 where it continues at sector 0; a ring without glass is one run
+    /// of all twelve.
+    /// </summary>
+    public List<(int First, int Count)> SolidRuns()
+    {
+        var runs = new List<(int First, int Count)>();
+        const int n = TowerGeometry.Sectors;
+
+        // Start just after a glass sector, so no run is cut in two at sector 0.
+        var origin = 0;
+        while (origin < n && !IsGlass(origin))
+            origin++;
+        if (origin == n)
+        {
+            runs.Add((0, n));
+            return runs;
+        }
+
+        for (var k = 1; k <= n; k++)
+        {
+            var s = (origin + k) % n;
+            if (IsGlass(s))
+                continue;
+            if (runs.Count > 0 && (runs[^1].First + runs[^1].Count) % n == s)
+                runs[^1] = (runs[^1].First, runs[^1].Count + 1);
+            else
+                runs.Add((s, 1));
+        }
+
+        return runs;
+    }
 }

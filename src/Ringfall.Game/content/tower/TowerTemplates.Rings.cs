@@ -10,6 +10,9 @@ public static partial class TowerTemplates
         var root = new GameObject(design.Name);
         var ring = new PlatformObj { canLock = design.CanLock, isReward = design.IsReward };
 
+        // Each segment is only drawn: it flies off on its own when the ring breaks. What
+        // the ball stands on is one slab per unbroken run of segments, so a turning tower
+        // moves a few colliders per ring rather than one per segment.
         var segments = new List<MeshRenderer>();
         for (var s = 0; s < TowerGeometry.Sectors; s++)
         {
@@ -20,18 +23,25 @@ public static partial class TowerTemplates
             var segment = Child(root, "Yuanhuan" + s, MidAngle(s), 0f, 0f);
             segment.Tag = Ringfall.Game.Tag.Platform;
             segment.Layer = Layers.Ring;
-            segment.AddComponent(new RingSectorCollider
-            {
-                InnerRadius = TowerGeometry.InnerRadius,
-                OuterRadius = TowerGeometry.OuterRadius,
-                StartAngle = -TowerGeometry.SectorAngle * 0.5f,
-                EndAngle = TowerGeometry.SectorAngle * 0.5f,
-                Thickness = TowerGeometry.Thickness,
-            });
             segments.Add(segment.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Segment, Material = materials.Ring }));
         }
 
         ring.Yuanhuans = [.. segments];
+
+        var solid = Child(root, "Solid", 0f, 0f, 0f);
+        solid.Tag = Ringfall.Game.Tag.Platform;
+        solid.Layer = Layers.Ring;
+        foreach (var (first, count) in design.SolidRuns())
+        {
+            solid.AddComponent(new RingSectorCollider
+            {
+                InnerRadius = TowerGeometry.InnerRadius,
+                OuterRadius = TowerGeometry.OuterRadius,
+                StartAngle = first * TowerGeometry.SectorAngle,
+                EndAngle = (first + count) * TowerGeometry.SectorAngle,
+                Thickness = TowerGeometry.Thickness,
+            });
+        }
 
         // The ball finds the ring as the parent of the glass it lands on.
         var glass = Child(root, "TouMing", 0f, 0f, 0f);

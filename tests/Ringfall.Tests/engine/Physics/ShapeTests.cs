@@ -90,6 +90,7 @@ public sealed class ShapeTests : PhysicsFixture
         { "box, near its side", new Vector3(0.45f, 0, 0.1f), new Vector3(0.75f, 0, 0.1f) },
         { "ring, near its outer wall", AtAngle(120, 1.47f, 0), AtAngle(120, 1.75f, 0) },
         { "ring, near its end face", AtAngle(268, 1, 0), new Vector3(AtAngle(268, 1, 0).X, 0, 0.25f) },
+        { "ring, near its start face", AtAngle(2, 1, 0), new Vector3(-0.25f, 0, AtAngle(2, 1, 0).Z) },
     };
 
     [Theory]

@@ -41,10 +41,10 @@ public sealed class TowerTemplatesTests : IDisposable
                 else
                 {
                     Assert.Equal(Tag.Platform, c.GameObject.Tag);
-                    Assert.Contains(c.GetComponent<MeshRenderer>(), ring.Yuanhuans);
+                    Assert.Same(ring.Transform, c.Transform.Parent);
 
-                    // The break throws each segment along its forward: out through its own sector.
-                    Assert.True(Vector3.Dot(c.Transform.Forward, Vector3.Normalize(OnCircle(yaw, 1f, 0f))) > 0.96f);
+                    // A segment is drawn here, and the break throws it along its forward: out through its own sector.
+                    Assert.Contains(ring.Yuanhuans, r => Vector3.Dot(r.Transform.Forward, Vector3.Normalize(OnCircle(yaw, 1f, 0f))) > 0.96f);
                     if (radius == TowerGeometry.BallCircle)
                         solid++;
                 }
@@ -54,6 +54,58 @@ public sealed class TowerTemplatesTests : IDisposable
         Assert.Equal(ring.Yuanhuans.Length, solid);
         Assert.InRange(solid, 1, 11);
     }
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void EachUnbrokenRunOfSolidSectorsIsOneSlab(string name)
+    {
+        var ring = fx.Ring(fx.Load(name), yaw: 40f);
+
+        // Walk the ball's circle a degree at a time and count where glass gives way to solid.
+        var runs = 0;
+        var wasSolid = Below(OnCircle(40f - 1f, TowerGeometry.BallCircle, 0f))!.CompareTag(Tag.Platform);
+        for (var d = 0; d < 360; d++)
+        {
+            var isSolid = Below(OnCircle(40f + d + 0.5f, TowerGeometry.BallCircle, 0f))!.CompareTag(Tag.Platform);
+            if (isSolid && !wasSolid)
+                runs++;
+            wasSolid = isSolid;
+        }
+
+        var slabs = ring.GameObject.GetComponentsInChildren<Collider>().Count(c => c.CompareTag(Tag.Platform));
+        Assert.Equal(Math.Max(runs, 1), slabs);
+    }
+
+    [Fact]
+    public void TheThrownSegmentsOfABrokenRingAreOnlyDrawn()
+    {
+        var ring = fx.Ring(fx.Load(TemplateNames.Ring(1)));
+        var segments = Array.ConvertAll(ring.Yuanhuans, r => r.GameObject);
+        var solidAt = segments[0].Transform.Forward * TowerGeometry.BallCircle;
+        Assert.NotNull(Below(solidAt));
+
+        ring.Clear();
+        fx.Frames(3);
+
+        // Nothing is left to land on where the ring was, and the pieces in flight touch nothing.
+        Assert.Null(Below(solidAt));
+        Assert.All(segments, s => Assert.Empty(s.GetComponents<Collider>()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void SolidRunsGoRoundPastTheLastSector((int, int)[] glass, (int, int)[] runs)
+        => Assert.Equal(runs, new RingDesign("Test", glass, CanLock: false).SolidRuns());
+
+    public static TheoryData<(int, int)[], (int, int)[]> Runs() => new()
+    {
+        { [], [(0, 12)] },
+        { [(0, 1)], [(1, 11)] },
+        { [(11, 1)], [(0, 11)] },
+        { [(3, 2), (8, 1)], [(5, 3), (9, 6)] },
+        { [(10, 4)], [(2, 8)] },
+        { [(0, 12)], [] },
+    };
 
     [Theory]
     [MemberData(nameof(Rings))]

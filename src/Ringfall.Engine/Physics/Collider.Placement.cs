@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace Ringfall.Engine;
+
+/// <summary>
+/// Where a collider was at the last physics steps, and bounds that avoid the collider's
+/// own world matrix. A collider that only moves with its parent (a ring part on a
+/// turning tower) keeps its box in the parent's space; with the parent's world matrix,
+/// which its siblings share, that box is placed in the world at the cost of one point
+/// transform, so colliders far from a query are passed over without more work.
+/// </summary>
+public abstract partial class Collider
+{
+    // The shape's box in the parent's space, and what it was measured for.
+    private long parentSpaceStamp = -1;
+    private Transform? parentSpaceParent;
+    private int parentSpaceShape = -1;
+    private Vector3 parentMiddle;
+    private Vector3 parentExtent;
+    private float parentRadius;
+
+    // The placement at the last step and the one before: own matrix and parent's world matrix.
+    private bool stepped;
+    private long stepVersion;
+    private Placement step;
+    private Placement prev;
+    private bool motionKnown;
+    private float motionBound;
+
+    /// <summary>Set by <see cref="BeginStep"/>: the placement changed since the last step.</summary>
+    internal bool Moving { get; private set; }
+
+    /// <summary>How far any point of the shape may have travelled since the last step.</summary>
+    internal float MotionBound
+    {
+        get
+        {
+            if (!motionKnown)
+                MeasureMotion();
+            return motionBound;
+        }
+    }
+
+    /// <summary>The placement at the previous step; only meaningful while <see cref="Moving"/>.</summary>
+    internal ShapeFrame PrevFrame
+    {
+        get
+        {
+            var m = prev.Local * prev.Parent;
+            return ShapeFrame.FromMatrix(m, ScaleOf(m), center);
+        }
+    }
+
+    /// <summary>Starts taking part: the first step sees it where it is, not moving.</summary>
+    internal void BeginTakingPart(int id)
+    {
+        Id = id;
+        stepped = false;
+    }
+
+    /// <summary>
+    /// Remembers the placement of this step and whether it changed since the last one; how
+    /// far it moved is only worked out when a query gets close enough to ask.
+    /// </summary>
+    internal void BeginStep()
+    {
+        var t = Transform;
+        var version = t.Version;
+        if (stepped && version == stepVersion && step.Shape == shapeVersion)
+        {
+            Moving = false;
+            motionKnown = true;
+            motionBound = 0;
+            return;
+        }
+
+        // A resized shape starts afresh, as a new one would: its old size is not kept.
+        Moving = stepped && step.Shape == shapeVersion;
+        prev = step;
+        var parent = t.Parent;
+        step.Local = t.LocalMatrix;
+        step.Parent = parent == null ? Matrix4x4.Identity : parent.LocalToWorldMatrix;
+        step.OwnStamp = t.LocalStamp;
+        step.ParentRef = parent;
+        step.Shape = shapeVersion;
+        stepped = true;
+        stepVersion = version;
+        motionKnown = !Moving;
+        motionBound = 0;
+    }
+
+    /// <summary>The box around the shape as this step placed it.</summary>
+    internal void StepBound(out Vector3 middle, out Vector3 extent, out float radius)
+    {
+        if (step.Shape == shapeVersion && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out middle, out extent, out radius))
+            return;
+        Refresh();
+        middle = BoundCenter;
+        extent = BoundExtent;
+        radius = BoundRadius;
+    }
+
+    /// <summary>The box around the shape where its transform puts it now.</summary>
+    internal void CurrentBound(out Vector3 middle, out Vector3 extent, out float radius)
+    {
+        var t = Transform;
+        var parent = t.Parent;
+        if ((shapeChanged || t.Version != cachedVersion) && parent != null
+            && QuickBound(t.LocalMatrix, t.LocalStamp, parent, parent.LocalToWorldMatrix, out middle, out extent, out radius))
+        {
+            return;
+        }
+
+        Refresh();
+        middle = BoundCenter;
+        extent = BoundExtent;
+        radius = BoundRadius;
+    }
+
+    /// <summary>
+    /// The world box from the parent-space box, when the parent's matrix only turns, moves
+    /// and scales evenly (under uneven scale a shape sizes itself by its largest axis,
+    /// which the parent-space box does not know).
+    /// </summary>
+    private bool QuickBound(in Matrix4x4 local, long ownStamp, Transform? parentRef, in Matrix4x4 parentWorld, out Vector3 middle, out Vector3 extent, out float radius)
+    {
+        if (!IsEvenlyScaled(parentWorld, out var s))
+        {
+            middle = default;
+            extent = default;
+            radius = 0;
+            return false;
+        }
+
+        if (ownStamp != parentSpaceStamp || parentRef != parentSpaceParent || shapeVersion != parentSpaceShape)
+            MeasureParentSpace(local, ownStamp, parentRef);
+
+        // A hair wider than the parent's scale, for the little unevenness let through.
+        var grow = 1f + 1e-4f;
+        middle = Vector3.Transform(parentMiddle, parentWorld);
+        radius = parentRadius * s * grow;
+        var e = parentExtent * grow;
+        extent = (Vector3.Abs(new Vector3(parentWorld.M11, parentWorld.M12, parentWorld.M13)) * e.X)
+            + (Vector3.Abs(new Vector3(parentWorld.M21, parentWorld.M22, parentWorld.M23)) * e.Y)
+            + (Vector3.Abs(new Vector3(parentWorld.M31, parentWorld.M32, parentWorld.M33)) * e.Z);
+        extent = Vector3.Min(extent, new Vector3(radius));
+        return true;
+    }
+
+    private void MeasureParentSpace(in Matrix4x4 local, long ownStamp, Transform? parentRef)
+    {
+        parentSpaceStamp = ownStamp;
+        parentSpaceParent = parentRef;
+        parentSpaceShape = shapeVersion;
+        var rowX = new Vector3(local.M11, local.M12, local.M13);
+        var rowY = new Vector3(local.M21, local.M22, local.M23);
+        var rowZ = new Vector3(local.M31, local.M32, local.M33);
+        var scale = new Vector3(rowX.Length(), rowY.Length(), rowZ.Length());
+        MeasureBox(scale, out var offset, out var half);
+        parentMiddle = Vector3.Transform(center + offset, local);
+        parentRadius = half.Length();
+        parentExtent = WorldExtent(rowX, rowY, rowZ, scale, half, parentRadius);
+    }
+
+    /// <summary>How far the shape moved between the last two steps, at most.</summary>
+    private void MeasureMotion()
+    {
+        motionKnown = true;
+        if (!Moving)
+        {
+            motionBound = 0;
+            return;
+        }
+
+        // Carried by its parent alone: the box's middle moved, and every point of the shape
+        // turned about it by the parent's turn.
+        if (step.OwnStamp == prev.OwnStamp && step.ParentRef == prev.ParentRef
+            && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out var middleNow, out _, out var radiusNow)
+            && QuickBound(prev.Local, prev.OwnStamp, prev.ParentRef, prev.Parent, out var middleBefore, out _, out var radiusBefore))
+        {
+            var turn = RotationChange(prev.Parent, ScaleOf(prev.Parent), step.Parent, ScaleOf(step.Parent));
+            motionBound = Vector3.Distance(middleNow, middleBefore) + (MathF.Max(radiusNow, radiusBefore) * turn) + MathF.Abs(radiusNow - radiusBefore);
+            return;
+        }
+
+        var now = step.Local * step.Parent;
+        var before = prev.Local * prev.Parent;
+        var scaleNow = ScaleOf(now);
+        var scaleBefore = ScaleOf(before);
+        MeasureBox(scaleNow, out var offset, out var halfNow);
+        MeasureBox(scaleBefore, out _, out var halfBefore);
+        var localMiddle = center + offset;
+        var rNow = halfNow.Length();
+        var rBefore = halfBefore.Length();
+        motionBound = Vector3.Distance(Vector3.Transform(localMiddle, now), Vector3.Transform(localMiddle, before))
+            + (MathF.Max(rNow, rBefore) * RotationChange(before, scaleBefore, now, scaleNow))
+            + MathF.Abs(rNow - rBefore);
+    }
+
+    /// <summary>Whether a matrix's rows are square to each other and of one length, which it gives.</summary>
+    private static bool IsEvenlyScaled(in Matrix4x4 m, out float scale)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var xx = x.LengthSquared();
+        var yy = y.LengthSquared();
+        var zz = z.LengthSquared();
+        var most = MathF.Max(xx, MathF.Max(yy, zz));
+        var least = MathF.Min(xx, MathF.Min(yy, zz));
+        scale = MathF.Sqrt(most);
+        var tolerance = 1e-4f * most;
+        return least > 1e-24f && most - least <= tolerance
+            && MathF.Abs(Vector3.Dot(x, y)) <= tolerance
+            && MathF.Abs(Vector3.Dot(x, z)) <= tolerance
+            && MathF.Abs(Vector3.Dot(y, z)) <= tolerance;
+    }
+
+    private static Vector3 ScaleOf(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>
+    /// How far the shape's box reaches along each world axis from its middle: the box's
+    /// half sizes laid along the unit axes of the placement. Flat rings stacked on a
+    /// pillar are far apart in height long before their bounding spheres part.
+    /// </summary>
+    private static Vector3 WorldExtent(Vector3 rowX, Vector3 rowY, Vector3 rowZ, Vector3 scale, Vector3 half, float radius)
+    {
+        // A squashed axis has no direction to lay the box along; the sphere still holds.
+        if (!(scale.X > 1e-12f && scale.Y > 1e-12f && scale.Z > 1e-12f))
+            return new Vector3(radius);
+        var extent = (Vector3.Abs(rowX) * (half.X / scale.X))
+            + (Vector3.Abs(rowY) * (half.Y / scale.Y))
+            + (Vector3.Abs(rowZ) * (half.Z / scale.Z));
+        return Vector3.Min(extent, new Vector3(radius));
+    }
+
+    /// <summary>An upper bound on how far a unit vector turns between two placements.</summary>
+    private static float RotationChange(in Matrix4x4 a, Vector3 sa, in Matrix4x4 b, Vector3 sb)
+    {
+        var ia = Vector3.One / Vector3.Max(sa, new Vector3(1e-12f));
+        var ib = Vector3.One / Vector3.Max(sb, new Vector3(1e-12f));
+        var dx = (new Vector3(a.M11, a.M12, a.M13) * ia.X) - (new Vector3(b.M11, b.M12, b.M13) * ib.X);
+        var dy = (new Vector3(a.M21, a.M22, a.M23) * ia.Y) - (new Vector3(b.M21, b.M22, b.M23) * ib.Y);
+        var dz = (new Vector3(a.M31, a.M32, a.M33) * ia.Z) - (new Vector3(b.M31, b.M32, b.M33) * ib.Z);
+        return MathF.Min(2f, MathF.Sqrt(dx.LengthSquared() + dy.LengthSquared() + dz.LengthSquared()));
+    }
+
+    /// <summary>A collider's own matrix and its parent's world matrix at one step.</summary>
+    private struct Placement
+    {
+        public Matrix4x4 Local;
+        public Matrix4x4 Parent;
+        public long OwnStamp;
+        public Transform? ParentRef;
+        public int Shape;
+    }
+}
