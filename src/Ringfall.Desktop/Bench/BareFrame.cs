@@ -76,10 +76,19 @@ internal sealed unsafe class BareFrame : IUiCanvas
         opaque.Clear();
         transparent.Clear();
         sprites.Clear();
+        // The renderer skips parts without triangles, which Raylib has nothing uploaded for.
         foreach (var d in renderer.Queue.Opaque)
-            opaque.Add(Mesh(renderer, d));
+        {
+            if (d.Gpu.VertexCount > 0)
+                opaque.Add(Mesh(renderer, d));
+        }
+
         foreach (var d in renderer.Queue.Transparent)
-            transparent.Add(Mesh(renderer, d));
+        {
+            if (d.Gpu.VertexCount > 0)
+                transparent.Add(Mesh(renderer, d));
+        }
+
         foreach (var d in renderer.Queue.Sprites)
             sprites.Add(new BareMesh(renderer.QuadMesh, RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Renderer.Color), renderer.Textures.Get(d.Renderer.Sprite?.Texture), true));
         var corners = renderer.ParticleCorners;
@@ -192,10 +201,10 @@ internal sealed unsafe class BareFrame : IUiCanvas
     }
 
     private static BareMesh Mesh(SceneRenderer renderer, in MeshDraw d) => new(
-        renderer.Meshes.Get(d.Mesh, d.SubMesh),
+        d.Gpu,
         RightHanded.ForDrawMesh(d.World),
         Colors.ToRaylib(d.Material.Color),
-        renderer.Textures.Get(d.Material.Texture),
+        d.Texture,
         d.Material.Unlit);
 
     private void DrawMeshes(List<BareMesh> draws, ref float unlit)

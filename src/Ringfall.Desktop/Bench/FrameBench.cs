@@ -7,10 +7,11 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// The window's frame-time run: the game for a number of frames, each followed by
 /// the same picture drawn again by bare Raylib calls (see <see cref="BareFrame"/>),
-/// then the ratio of the two medians. Both run unthrottled,
-/// so the times are the work of a frame rather than the wait for the next one. The
-/// bytes allocated are counted apart for the game's frame and for the backend, and
-/// apart for frames in which a scene loads or a tier breaks.
+/// once with the rlgl calls our renderer makes and once through Raylib's DrawMesh,
+/// then the ratio of our median to the first. All run unthrottled, so the times are
+/// the work of a frame rather than the wait for the next one. The bytes allocated
+/// are counted apart for the game's frame and for the backend, and apart for frames
+/// in which a scene loads or a tier breaks.
 /// </summary>
 internal sealed class FrameBench(DesktopHost host)
 {

@@ -18,11 +18,11 @@ public static class DesktopCommandLine
     {
         options = new DesktopOptions();
         var dataDir = new Option<string>("--data-dir") { Description = "keep the saved game and the log in DIR", HelpName = "DIR" };
-        var frames = new Option<int?>("--frames") { Description = "quit after N frames", HelpName = "N", CustomParser = r => Integer(r, 1) };
+        var frames = new Option<int?>("--frames") { Description = "quit after N frames (with --bench: measure N frames, 600 if not given)", HelpName = "N", CustomParser = r => Integer(r, 1) };
         var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as a PNG at FILE", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
-        var bench = new Option<bool>("--bench") { Description = "print frame-time percentiles of the game and of a bare draw" };
+        var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         foreach (var path in new[] { dataDir, screenshot })
         {
             path.Validators.Add(r =>

@@ -6,7 +6,7 @@ public sealed record DesktopOptions
     /// <summary>Where the saved game and the log live; null for the usual place.</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>Quit after this many frames; null to run until the window closes.</summary>
+    /// <summary>Quit after this many frames (the bench measures this many); null to run until the window closes.</summary>
     public int? Frames { get; init; }
 
     /// <summary>Save the last frame as a PNG at exactly this path.</summary>
@@ -16,6 +16,6 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
-    /// <summary>Measure frame times, then the same geometry drawn bare, and print both.</summary>
+    /// <summary>Measure frame times and allocations, each frame followed by the same picture drawn bare, and print both.</summary>
     public bool Bench { get; init; }
 }

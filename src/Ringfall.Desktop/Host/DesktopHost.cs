@@ -26,6 +26,8 @@ public sealed class DesktopHost
     private FontCache fonts = null!;
     private UiPainter painter = null!;
     private RaylibAudio? audio;
+    private SqlitePreferenceStore? store;
+    private DesktopPlatform platform = null!;
     private int appliedFrameRate = int.MinValue;
     private bool firstFrameShown;
 
@@ -73,15 +75,23 @@ public sealed class DesktopHost
         var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, GraphicsChoice.HasRenderNode());
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
-        Rl.Raylib.InitWindow(WindowWidth, WindowHeight, "Ringfall");
-        if (!Rl.Raylib.IsWindowReady())
-        {
-            Log.Error("Ringfall needs a display: the window could not be opened (no OpenGL 3.3 context?).");
-            return NoDisplay;
-        }
 
+        // Opening the window and building the first scene each take a good share of
+        // the time to the first frame, and neither needs the other: the game is made
+        // on a worker meanwhile. Until it is joined only the worker touches the
+        // world and the log; this thread only opens the window.
+        var preparing = Task.Run(PrepareGame);
+        Rl.Raylib.InitWindow(WindowWidth, WindowHeight, "Ringfall");
+        var opened = Rl.Raylib.IsWindowReady();
         try
         {
+            var prepared = preparing.GetAwaiter().GetResult();
+            if (!opened)
+            {
+                Log.Error("Ringfall needs a display: the window could not be opened (no OpenGL 3.3 context?).");
+                return NoDisplay;
+            }
+
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
             Rl.Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
@@ -89,11 +99,25 @@ public sealed class DesktopHost
             Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
             if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
                 Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
+            if (!prepared)
+            {
+                Log.Error("The game registered no scene: there is nothing to show.");
+                return 1;
+            }
+
             return RunGame();
         }
         finally
         {
-            Rl.Raylib.CloseWindow();
+            if (opened)
+                Rl.Raylib.CloseWindow();
+
+            // What the worker opened is closed once it is done, even when it failed.
+            if (preparing.IsCompleted)
+            {
+                audio?.Dispose();
+                store?.Dispose();
+            }
         }
     }
 
@@ -109,7 +133,12 @@ public sealed class DesktopHost
         Rl.Raylib.SetWindowSize(room * WindowWidth / WindowHeight, room);
     }
 
-    private int RunGame()
+    /// <summary>
+    /// Makes the world with the saved game, the scenes and the sound, and builds the
+    /// first scene at the size the window opens at; false when there is no scene.
+    /// Nothing here may call Raylib's window or drawing.
+    /// </summary>
+    private bool PrepareGame()
     {
         if (options.Seed is { } seed)
             Rng.InitState(seed);
@@ -118,33 +147,36 @@ public sealed class DesktopHost
 
         world = new World();
         World.Current = world;
-        var platform = new DesktopPlatform();
+        platform = new DesktopPlatform();
         world.Platform = platform;
 
         // The saved game is in place before the game's content is registered, as in the headless host.
-        using var store = SqlitePreferenceStore.Open(DataFolderPath, platform.Clock);
+        store = SqlitePreferenceStore.Open(DataFolderPath, platform.Clock);
         Preferences.Store = store;
         registerScenes(world);
         if (world.Scenes.Count == 0)
-        {
-            Log.Error("The game registered no scene: there is nothing to show.");
-            return 1;
-        }
+            return false;
 
-        var baseDir = AppContext.BaseDirectory;
-        var content = Path.Combine(baseDir, "content");
-        audio = RaylibAudio.TryOpen(content);
+        audio = RaylibAudio.TryOpen(ContentFolder);
         if (audio != null)
             world.Audio = audio;
         else
             Log.Info("No sound device: the game runs silent.");
-        renderer = new SceneRenderer(Path.Combine(baseDir, "shaders"), content);
-        fonts = new FontCache(Path.Combine(content, "fonts"));
+        world.Ui.SetScreenSize(WindowWidth, WindowHeight);
+        world.Scenes.LoadNow(0);
+        return true;
+    }
+
+    private static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private int RunGame()
+    {
+        renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"), ContentFolder);
+        fonts = new FontCache(Path.Combine(ContentFolder, "fonts"));
         painter = new UiPainter(fonts, renderer.Textures, new RaylibUiCanvas());
         try
         {
             UpdateScreenSize();
-            world.Scenes.LoadNow(0);
             if (options.Bench)
                 return new FrameBench(this).Run();
             var frames = 0;
@@ -168,7 +200,6 @@ public sealed class DesktopHost
         {
             fonts.Dispose();
             renderer.Dispose();
-            audio?.Dispose();
         }
     }
 

@@ -12,10 +12,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int SweepEveryFrames = 600;
 
-    private readonly List<GpuMesh> live = [];
-    private readonly Stack<GpuMesh> spare = new();
+    // Entries made up front: a level's meshes take kept ones when it loads.
+    private const int Entries = 128;
+
+    private readonly List<GpuMesh> live = new(Entries);
+    private readonly Stack<GpuMesh> spare = new(Entries);
     private readonly MeshPartBuilder builder = new();
     private int frame;
+
+    public GpuMeshCache()
+    {
+        for (var i = 0; i < Entries; i++)
+            spare.Push(new GpuMesh());
+    }
 
     public int Count => live.Count;
 
@@ -109,7 +118,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         public int Version { get; private set; }
 
-        public Rl.Mesh[] Parts { get; private set; } = [];
+        public Rl.Mesh[] Parts { get; private set; } = new Rl.Mesh[2];
 
         public int PartCount { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Ringfall.Engine;
 using Rl = Raylib_cs;
 
@@ -7,11 +8,24 @@ namespace Ringfall.Desktop;
 /// Uploads engine textures on first use (a PNG of the content folder, or pixels
 /// made in code), keeps them in <see cref="Texture2D.BackendData"/> and sends the
 /// pixels again when <see cref="Texture2D.Version"/> changes. A picture that cannot
-/// be read is drawn white and reported once.
+/// be read is drawn white and reported once. Entries are made up front and file
+/// paths are put together in a kept buffer, so a level's first frames allocate nothing.
 /// </summary>
-internal sealed unsafe class GpuTextureCache(string contentRoot) : IDisposable
+internal sealed unsafe class GpuTextureCache : IDisposable
 {
-    private readonly List<GpuTexture> live = [];
+    private const int Entries = 64;
+
+    private readonly List<GpuTexture> live = new(Entries);
+    private readonly Stack<GpuTexture> spare = new(Entries);
+    private readonly byte[] root;
+    private byte[] path = new byte[512];
+
+    public GpuTextureCache(string contentRoot)
+    {
+        root = Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(contentRoot) + Path.DirectorySeparatorChar);
+        for (var i = 0; i < Entries; i++)
+            spare.Push(new GpuTexture());
+    }
 
     /// <summary>The texture Raylib draws with when a surface has none: one white pixel.</summary>
     public static Rl.Texture2D White => new()
@@ -38,7 +52,8 @@ internal sealed unsafe class GpuTextureCache(string contentRoot) : IDisposable
             return gpu.Texture;
         }
 
-        gpu = Upload(texture);
+        gpu = spare.Count > 0 ? spare.Pop() : new GpuTexture();
+        Upload(texture, gpu);
         texture.BackendData = gpu;
         live.Add(gpu);
         return gpu.Texture;
@@ -50,14 +65,14 @@ internal sealed unsafe class GpuTextureCache(string contentRoot) : IDisposable
         {
             if (gpu.Owned)
                 Rl.Raylib.UnloadTexture(gpu.Texture);
-            if (gpu.Source.BackendData == gpu)
+            if (gpu.Source?.BackendData == gpu)
                 gpu.Source.BackendData = null;
         }
 
         live.Clear();
     }
 
-    private GpuTexture Upload(Texture2D texture)
+    private void Upload(Texture2D texture, GpuTexture gpu)
     {
         if (texture.Pixels is { } pixels)
         {
@@ -71,41 +86,67 @@ internal sealed unsafe class GpuTextureCache(string contentRoot) : IDisposable
                     Mipmaps = 1,
                     Format = Rl.PixelFormat.UncompressedR8G8B8A8,
                 };
-                return Owned(texture, Rl.Raylib.LoadTextureFromImage(image));
+                Owned(gpu, texture, Rl.Raylib.LoadTextureFromImage(image));
+                return;
             }
         }
 
         if (texture.ContentPath is { } relative)
         {
-            var path = Path.Combine(contentRoot, relative);
-            if (File.Exists(path))
+            fixed (byte* file = PathOf(relative))
             {
-                var loaded = Rl.Raylib.LoadTexture(path);
-                if (loaded.Id != 0)
-                    return Owned(texture, loaded);
+                if (Rl.Raylib.FileExists((sbyte*)file))
+                {
+                    var loaded = Rl.Raylib.LoadTexture((sbyte*)file);
+                    if (loaded.Id != 0)
+                    {
+                        Owned(gpu, texture, loaded);
+                        return;
+                    }
+                }
             }
 
-            Log.Warning($"Texture '{texture.Name}' cannot be read from {path}; drawing it white.");
+            Log.Warning($"Texture '{texture.Name}' cannot be read from {Path.Combine(Encoding.UTF8.GetString(root), relative)}; drawing it white.");
         }
 
-        return new GpuTexture(texture, White, owned: false) { Version = texture.Version };
+        gpu.Set(texture, White, owned: false);
     }
 
-    private static GpuTexture Owned(Texture2D source, Rl.Texture2D texture)
+    /// <summary>The content root and the relative path as NUL-terminated UTF-8, in the kept buffer.</summary>
+    private byte[] PathOf(string relative)
+    {
+        var needed = root.Length + Encoding.UTF8.GetMaxByteCount(relative.Length) + 1;
+        if (path.Length < needed)
+            path = new byte[needed];
+        root.CopyTo(path, 0);
+        var n = Encoding.UTF8.GetBytes(relative, path.AsSpan(root.Length));
+        path[root.Length + n] = 0;
+        return path;
+    }
+
+    private static void Owned(GpuTexture gpu, Texture2D source, Rl.Texture2D texture)
     {
         Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
         Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
-        return new GpuTexture(source, texture, owned: true) { Version = source.Version };
+        gpu.Set(source, texture, owned: true);
     }
 
-    private sealed class GpuTexture(Texture2D source, Rl.Texture2D texture, bool owned)
+    private sealed class GpuTexture
     {
-        public Texture2D Source { get; } = source;
+        public Texture2D? Source { get; private set; }
 
-        public Rl.Texture2D Texture { get; } = texture;
+        public Rl.Texture2D Texture { get; private set; }
 
-        public bool Owned { get; } = owned;
+        public bool Owned { get; private set; }
 
         public int Version { get; set; }
+
+        public void Set(Texture2D source, Rl.Texture2D texture, bool owned)
+        {
+            Source = source;
+            Texture = texture;
+            Owned = owned;
+            Version = source.Version;
+        }
     }
 }

@@ -12,10 +12,11 @@ namespace Ringfall.Desktop;
 /// </summary>
 internal sealed class MeshPartBuilder
 {
-    private int[] triangles = new int[256];
-    private int[] remap = new int[256];
-    private int[] used = new int[256];
-    private Vector3[] smooth = new Vector3[256];
+    // Room for the game's largest meshes from the start (rings of about 1500 vertices).
+    private int[] triangles = new int[8192];
+    private int[] remap = new int[4096];
+    private int[] used = new int[4096];
+    private Vector3[] smooth = new Vector3[4096];
     private Mesh? mesh;
     private int triangleIndices;
     private int usedCount;

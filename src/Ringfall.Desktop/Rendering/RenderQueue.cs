@@ -7,8 +7,9 @@ namespace Ringfall.Desktop;
 /// What one frame draws, in the order it is drawn: opaque sub-meshes front to back
 /// (nearer surfaces hide the rest early), transparent ones back to front, then the
 /// sprites by sorting order and back to front; near and far are the distance from
-/// the camera to the centre of the bounds. Everything the camera cannot see is
-/// left out. The lists are kept between frames so collecting allocates nothing.
+/// the camera to the centre of the bounds. Everything the camera cannot see, and
+/// see-through surfaces and sprites faded out altogether, are left out. The lists
+/// are kept between frames so collecting allocates nothing.
 /// </summary>
 internal sealed class RenderQueue
 {
@@ -75,7 +76,9 @@ internal sealed class RenderQueue
             for (var s = 0; s < count; s++)
             {
                 var material = materials[s];
-                if (material == null)
+
+                // A clear see-through surface shows nothing; a clear opaque one still hides what is behind it.
+                if (material == null || (material.Transparent && IsInvisible(material.Color)))
                     continue;
                 var draw = new MeshDraw
                 {
@@ -95,7 +98,7 @@ internal sealed class RenderQueue
         {
             var s = sprites[i];
             // A sprite renderer without a picture draws nothing, as in the editor.
-            if (s.Sprite == null || s.Color.A <= 0f)
+            if (s.Sprite == null || IsInvisible(s.Color))
                 continue;
             var world = Matrix4x4.CreateScale(s.Size.X, s.Size.Y, 1f) * s.Transform.LocalToWorldMatrix;
             var center = world.Translation;
@@ -110,6 +113,9 @@ internal sealed class RenderQueue
         Transparent.Sort(BackToFront);
         Sprites.Sort(SpriteOrder);
     }
+
+    /// <summary>Whether the colour's alpha comes out as 0 in the byte the GPU is given.</summary>
+    internal static bool IsInvisible(Color color) => color.A * 255f < 0.5f;
 
     /// <summary>The largest stretch the matrix gives any axis.</summary>
     internal static float MaxScale(in Matrix4x4 m)

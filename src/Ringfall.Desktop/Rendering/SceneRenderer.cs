@@ -152,6 +152,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawMesh(in MeshDraw draw)
     {
+        if (draw.Gpu.VertexCount == 0)
+            return;
         var material = draw.Material;
         shader.SetUnlit(material.Unlit);
         shader.Draw(draw.Gpu, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(material.Color), draw.Texture);

@@ -7,7 +7,7 @@ namespace Ringfall.Desktop;
 /// </summary>
 internal sealed class TextBlock
 {
-    private TextLine[] lines = new TextLine[2];
+    private TextLine[] lines = new TextLine[4];
 
     public string Text { get; private set; } = "";
 
@@ -23,7 +23,7 @@ internal sealed class TextBlock
     public float Height { get; private set; }
 
     /// <summary>The lines' bytes, each line followed by a NUL.</summary>
-    public byte[] Utf8 { get; private set; } = new byte[64];
+    public byte[] Utf8 { get; private set; } = new byte[128];
 
     /// <summary>Frame the block was last asked for, to forget texts no longer shown.</summary>
     internal int LastUsed { get; set; }

@@ -21,7 +21,7 @@ internal sealed class TextLayoutCache
     public const int ForgetAfterFrames = 60;
 
     // Blocks made up front, so the texts of a level's first pop-ups take kept ones.
-    private const int SpareBlocks = 24;
+    private const int SpareBlocks = 48;
 
     private readonly TextMeasure measure;
     private readonly MeasureWidth measureLine;

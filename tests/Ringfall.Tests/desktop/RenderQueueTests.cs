@@ -119,6 +119,19 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void A_clear_see_through_surface_is_left_out_but_a_clear_opaque_one_still_hides_what_is_behind()
+    {
+        Place("faded glass", new Vector3(-1, 0, 0), new Material("gone", Color.White.WithAlpha(0f), transparent: true));
+        Place("fading glass", Vector3.Zero, new Material("going", Color.White.WithAlpha(0.1f), transparent: true));
+        Place("clear solid", new Vector3(1, 0, 0), new Material("hidden", Color.White.WithAlpha(0f)));
+
+        var queue = Build();
+
+        Assert.Equal(["fading glass"], queue.Transparent.Select(d => Owner(d.Mesh, d.World)));
+        Assert.Equal(["clear solid"], queue.Opaque.Select(d => Owner(d.Mesh, d.World)));
+    }
+
+    [Fact]
     public void Each_sub_mesh_takes_its_own_material_and_one_without_a_material_is_skipped()
     {
         var twoParts = UnitCube();
