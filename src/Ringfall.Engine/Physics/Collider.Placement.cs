@@ -89,10 +89,17 @@ public abstract partial class Collider
         motionBound = 0;
     }
 
+    /// <summary>At rest since the last step and looked at closely since it last moved: its box is at hand.</summary>
+    internal bool IsSettled => !Moving && !shapeChanged && cachedVersion == stepVersion;
+
     /// <summary>The box around the shape as this step placed it.</summary>
     internal void StepBound(out Vector3 middle, out Vector3 extent, out float radius)
     {
-        if (step.Shape == shapeVersion && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out middle, out extent, out radius))
+        // A collider on the move would need its own matrix again at the next step, so it is
+        // placed through its parent; one at rest is brought up to date once and then reads
+        // that box for as long as it stays.
+        var fresh = !shapeChanged && cachedVersion == stepVersion;
+        if (!fresh && Moving && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out middle, out extent, out radius))
             return;
         Refresh();
         middle = BoundCenter;

@@ -108,16 +108,31 @@ public sealed partial class PhysicsWorld
             if (other == sphere || other.IsEmpty)
                 continue;
 
-            // Cheapest first: the world-axis box, then the sphere, both placed without the
+            // Cheapest first: the sphere, then the world-axis box, both placed without the
             // collider's own matrix where its parent carries it; then the shape's own box.
-            other.StepBound(out var middle, out var extent, out var radius);
-            var motion = other.MotionBound;
+            Vector3 middle;
+            Vector3 extent;
+            float radius;
+            float motion;
+            if (other.IsSettled)
+            {
+                middle = other.BoundCenter;
+                extent = other.BoundExtent;
+                radius = other.BoundRadius;
+                motion = 0f;
+            }
+            else
+            {
+                other.StepBound(out middle, out extent, out radius);
+                motion = other.MotionBound;
+            }
+
             var slack = sweepRadius + motion;
-            var gap = Vector3.Abs(middle - sweepCenter) - extent;
-            if (gap.X > slack || gap.Y > slack || gap.Z > slack)
-                continue;
             var reach = radius + slack;
             if (Vector3.DistanceSquared(middle, sweepCenter) > reach * reach)
+                continue;
+            var gap = Vector3.Abs(middle - sweepCenter) - extent;
+            if (gap.X > slack || gap.Y > slack || gap.Z > slack)
                 continue;
             other.Refresh();
             if (!BoxWithin(other, sweepCenter, slack))
