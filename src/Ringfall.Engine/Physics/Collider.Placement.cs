@@ -18,6 +18,7 @@ public abstract partial class Collider
     private Vector3 parentMiddle;
     private Vector3 parentExtent;
     private float parentRadius;
+    private float parentReach;
 
     // The placement at the last step and the one before: own matrix and parent's world matrix.
     private bool stepped;
@@ -26,6 +27,7 @@ public abstract partial class Collider
     private Placement prev;
     private bool motionKnown;
     private float motionBound;
+    private Vector3 motionExtent;
 
     /// <summary>Set by <see cref="BeginStep"/>: the placement changed since the last step.</summary>
     internal bool Moving { get; private set; }
@@ -38,6 +40,17 @@ public abstract partial class Collider
             if (!motionKnown)
                 MeasureMotion();
             return motionBound;
+        }
+    }
+
+    /// <summary>How far any point of the shape may have travelled along each world axis since the last step.</summary>
+    internal Vector3 MotionExtent
+    {
+        get
+        {
+            if (!motionKnown)
+                MeasureMotion();
+            return motionExtent;
         }
     }
 
@@ -71,6 +84,7 @@ public abstract partial class Collider
             Moving = false;
             motionKnown = true;
             motionBound = 0;
+            motionExtent = Vector3.Zero;
             return;
         }
 
@@ -87,6 +101,7 @@ public abstract partial class Collider
         stepVersion = version;
         motionKnown = !Moving;
         motionBound = 0;
+        motionExtent = Vector3.Zero;
     }
 
     /// <summary>At rest since the last step and looked at closely since it last moved: its box is at hand.</summary>
@@ -167,6 +182,7 @@ public abstract partial class Collider
         parentMiddle = Vector3.Transform(center + offset, local);
         parentRadius = half.Length();
         parentExtent = WorldExtent(rowX, rowY, rowZ, scale, half, parentRadius);
+        parentReach = Vector3.Distance(parentMiddle, Vector3.Transform(center, local)) + parentRadius;
     }
 
     /// <summary>How far the shape moved between the last two steps, at most.</summary>
@@ -176,17 +192,34 @@ public abstract partial class Collider
         if (!Moving)
         {
             motionBound = 0;
+            motionExtent = Vector3.Zero;
             return;
         }
 
-        // Carried by its parent alone: the box's middle moved, and every point of the shape
-        // turned about it by the parent's turn.
+        // Carried by its parent alone: the box's middle moved, and every point of the box
+        // moved by its offset from the middle times the change of the parent's axes. Per
+        // world axis, so that a ring turning on an upright axis is not moving up or down.
+        // Between the steps a point swings along an arc, which bows out from the straight
+        // way by at most its distance from the shape's origin times 1 - cos(turn / 2).
         if (step.OwnStamp == prev.OwnStamp && step.ParentRef == prev.ParentRef
-            && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out var middleNow, out _, out var radiusNow)
-            && QuickBound(prev.Local, prev.OwnStamp, prev.ParentRef, prev.Parent, out var middleBefore, out _, out var radiusBefore))
+            && IsEvenlyScaled(prev.Parent, out var parentScaleBefore)
+            && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out var middleNow, out _, out _)
+            && IsEvenlyScaled(step.Parent, out var parentScaleNow))
         {
-            var turn = RotationChange(prev.Parent, ScaleOf(prev.Parent), step.Parent, ScaleOf(step.Parent));
-            motionBound = Vector3.Distance(middleNow, middleBefore) + (MathF.Max(radiusNow, radiusBefore) * turn) + MathF.Abs(radiusNow - radiusBefore);
+            ref readonly var a = ref prev.Parent;
+            ref readonly var b = ref step.Parent;
+            var middleBefore = Vector3.Transform(parentMiddle, a);
+            var grow = 1f + 1e-4f;
+            var chord = Vector3.Abs(middleNow - middleBefore)
+                + (Vector3.Abs(new Vector3(b.M11 - a.M11, b.M12 - a.M12, b.M13 - a.M13)) * (parentExtent.X * grow))
+                + (Vector3.Abs(new Vector3(b.M21 - a.M21, b.M22 - a.M22, b.M23 - a.M23)) * (parentExtent.Y * grow))
+                + (Vector3.Abs(new Vector3(b.M31 - a.M31, b.M32 - a.M32, b.M33 - a.M33)) * (parentExtent.Z * grow));
+
+            // The axes' change squared is 8 sin^2(turn / 2), and 1 - cos(turn / 2) <= sin^2(turn / 2).
+            var turn = RotationChange(a, new Vector3(parentScaleBefore), b, new Vector3(parentScaleNow));
+            var bow = parentReach * MathF.Max(parentScaleBefore, parentScaleNow) * grow * (turn * turn / 8f);
+            motionExtent = chord + new Vector3(bow);
+            motionBound = motionExtent.Length();
             return;
         }
 
@@ -202,6 +235,7 @@ public abstract partial class Collider
         motionBound = Vector3.Distance(Vector3.Transform(localMiddle, now), Vector3.Transform(localMiddle, before))
             + (MathF.Max(rNow, rBefore) * RotationChange(before, scaleBefore, now, scaleNow))
             + MathF.Abs(rNow - rBefore);
+        motionExtent = new Vector3(motionBound);
     }
 
     /// <summary>Whether a matrix's rows are square to each other and of one length, which it gives.</summary>
