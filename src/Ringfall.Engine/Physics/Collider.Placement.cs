@@ -11,6 +11,9 @@ namespace Ringfall.Engine;
 /// </summary>
 public abstract partial class Collider
 {
+    // A hair wider than the parent's scale, for the little unevenness let through.
+    private const float Grow = 1f + 1e-4f;
+
     // The shape's box in the parent's space, and what it was measured for.
     private long parentSpaceStamp = -1;
     private Transform? parentSpaceParent;
@@ -97,6 +100,7 @@ public abstract partial class Collider
         step.OwnStamp = t.LocalStamp;
         step.ParentRef = parent;
         step.Shape = shapeVersion;
+        step.Measured = false;
         stepped = true;
         stepVersion = version;
         motionKnown = !Moving;
@@ -114,8 +118,15 @@ public abstract partial class Collider
         // placed through its parent; one at rest is brought up to date once and then reads
         // that box for as long as it stays.
         var fresh = !shapeChanged && cachedVersion == stepVersion;
-        if (!fresh && Moving && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out middle, out extent, out radius))
+        if (!fresh && Moving && Measure(ref step))
+        {
+            EnsureParentSpace(step.Local, step.OwnStamp, step.ParentRef);
+            middle = step.Middle;
+            radius = parentRadius * step.Scale * Grow;
+            extent = ExtentIn(step.Parent, parentExtent * Grow, radius);
             return;
+        }
+
         Refresh();
         middle = BoundCenter;
         extent = BoundExtent;
@@ -154,19 +165,43 @@ public abstract partial class Collider
             return false;
         }
 
+        EnsureParentSpace(local, ownStamp, parentRef);
+        middle = Vector3.Transform(parentMiddle, parentWorld);
+        radius = parentRadius * s * Grow;
+        extent = ExtentIn(parentWorld, parentExtent * Grow, radius);
+        return true;
+    }
+
+    /// <summary>The evenness of a step's parent matrix and the box's middle in the world, worked out once per step.</summary>
+    private bool Measure(ref Placement p)
+    {
+        if (!p.Measured)
+        {
+            p.Measured = true;
+            p.Even = IsEvenlyScaled(p.Parent, out p.Scale);
+            if (p.Even)
+            {
+                EnsureParentSpace(p.Local, p.OwnStamp, p.ParentRef);
+                p.Middle = Vector3.Transform(parentMiddle, p.Parent);
+            }
+        }
+
+        return p.Even;
+    }
+
+    private void EnsureParentSpace(in Matrix4x4 local, long ownStamp, Transform? parentRef)
+    {
         if (ownStamp != parentSpaceStamp || parentRef != parentSpaceParent || shapeVersion != parentSpaceShape)
             MeasureParentSpace(local, ownStamp, parentRef);
+    }
 
-        // A hair wider than the parent's scale, for the little unevenness let through.
-        var grow = 1f + 1e-4f;
-        middle = Vector3.Transform(parentMiddle, parentWorld);
-        radius = parentRadius * s * grow;
-        var e = parentExtent * grow;
-        extent = (Vector3.Abs(new Vector3(parentWorld.M11, parentWorld.M12, parentWorld.M13)) * e.X)
+    /// <summary>A parent-space box's half sizes laid along the parent's axes, at most the sphere's.</summary>
+    private static Vector3 ExtentIn(in Matrix4x4 parentWorld, Vector3 e, float radius)
+    {
+        var extent = (Vector3.Abs(new Vector3(parentWorld.M11, parentWorld.M12, parentWorld.M13)) * e.X)
             + (Vector3.Abs(new Vector3(parentWorld.M21, parentWorld.M22, parentWorld.M23)) * e.Y)
             + (Vector3.Abs(new Vector3(parentWorld.M31, parentWorld.M32, parentWorld.M33)) * e.Z);
-        extent = Vector3.Min(extent, new Vector3(radius));
-        return true;
+        return Vector3.Min(extent, new Vector3(radius));
     }
 
     private void MeasureParentSpace(in Matrix4x4 local, long ownStamp, Transform? parentRef)
@@ -201,16 +236,15 @@ public abstract partial class Collider
         // world axis, so that a ring turning on an upright axis is not moving up or down.
         // Between the steps a point swings along an arc, which bows out from the straight
         // way by at most its distance from the shape's origin times 1 - cos(turn / 2).
-        if (step.OwnStamp == prev.OwnStamp && step.ParentRef == prev.ParentRef
-            && IsEvenlyScaled(prev.Parent, out var parentScaleBefore)
-            && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out var middleNow, out _, out _)
-            && IsEvenlyScaled(step.Parent, out var parentScaleNow))
+        if (step.OwnStamp == prev.OwnStamp && step.ParentRef == prev.ParentRef && Measure(ref prev) && Measure(ref step))
         {
+            EnsureParentSpace(step.Local, step.OwnStamp, step.ParentRef);
             ref readonly var a = ref prev.Parent;
             ref readonly var b = ref step.Parent;
-            var middleBefore = Vector3.Transform(parentMiddle, a);
-            var grow = 1f + 1e-4f;
-            var chord = Vector3.Abs(middleNow - middleBefore)
+            var parentScaleBefore = prev.Scale;
+            var parentScaleNow = step.Scale;
+            var grow = Grow;
+            var chord = Vector3.Abs(step.Middle - prev.Middle)
                 + (Vector3.Abs(new Vector3(b.M11 - a.M11, b.M12 - a.M12, b.M13 - a.M13)) * (parentExtent.X * grow))
                 + (Vector3.Abs(new Vector3(b.M21 - a.M21, b.M22 - a.M22, b.M23 - a.M23)) * (parentExtent.Y * grow))
                 + (Vector3.Abs(new Vector3(b.M31 - a.M31, b.M32 - a.M32, b.M33 - a.M33)) * (parentExtent.Z * grow));
@@ -297,5 +331,12 @@ public abstract partial class Collider
         public long OwnStamp;
         public Transform? ParentRef;
         public int Shape;
+
+        // Worked out on first need: whether the parent scales evenly, by how much, and
+        // where the box's middle is in the world.
+        public bool Measured;
+        public bool Even;
+        public float Scale;
+        public Vector3 Middle;
     }
 }
