@@ -26,11 +26,17 @@ public abstract partial class Collider
     // The placement at the last step and the one before: own matrix and parent's world matrix.
     private bool stepped;
     private long stepVersion;
-    private Placement step;
-    private Placement prev;
+    // Two slots taking turns, so a step writes over the one before last instead of copying.
+    private Placement slotA;
+    private Placement slotB;
+    private bool stepInA;
     private bool motionKnown;
     private float motionBound;
     private Vector3 motionExtent;
+
+    private ref Placement Step => ref stepInA ? ref slotA : ref slotB;
+
+    private ref Placement Prev => ref stepInA ? ref slotB : ref slotA;
 
     /// <summary>Set by <see cref="BeginStep"/>: the placement changed since the last step.</summary>
     internal bool Moving { get; private set; }
@@ -62,7 +68,7 @@ public abstract partial class Collider
     {
         get
         {
-            var m = prev.Local * prev.Parent;
+            var m = Prev.Local * Prev.Parent;
             return ShapeFrame.FromMatrix(m, ScaleOf(m), center);
         }
     }
@@ -82,7 +88,7 @@ public abstract partial class Collider
     {
         var t = Transform;
         var version = t.Version;
-        if (stepped && version == stepVersion && step.Shape == shapeVersion)
+        if (stepped && version == stepVersion && Step.Shape == shapeVersion)
         {
             Moving = false;
             motionKnown = true;
@@ -92,15 +98,24 @@ public abstract partial class Collider
         }
 
         // A resized shape starts afresh, as a new one would: its old size is not kept.
-        Moving = stepped && step.Shape == shapeVersion;
-        prev = step;
+        Moving = stepped && Step.Shape == shapeVersion;
+        stepInA = !stepInA;
+        ref var next = ref Step;
         var parent = t.Parent;
-        step.Local = t.LocalMatrix;
-        step.Parent = parent == null ? Matrix4x4.Identity : parent.LocalToWorldMatrix;
-        step.OwnStamp = t.LocalStamp;
-        step.ParentRef = parent;
-        step.Shape = shapeVersion;
-        step.Measured = false;
+
+        // The slot holds the placement of two steps ago: its own matrix still holds if the
+        // transform's own values have not changed since.
+        var stamp = t.LocalStamp;
+        if (next.OwnStamp != stamp || next.ParentRef != parent)
+        {
+            next.Local = t.LocalMatrix;
+            next.OwnStamp = stamp;
+            next.ParentRef = parent;
+        }
+
+        next.Parent = parent == null ? Matrix4x4.Identity : parent.LocalToWorldMatrix;
+        next.Shape = shapeVersion;
+        next.Measured = false;
         stepped = true;
         stepVersion = version;
         motionKnown = !Moving;
@@ -118,12 +133,12 @@ public abstract partial class Collider
         // placed through its parent; one at rest is brought up to date once and then reads
         // that box for as long as it stays.
         var fresh = !shapeChanged && cachedVersion == stepVersion;
-        if (!fresh && Moving && Measure(ref step))
+        if (!fresh && Moving && Measure(ref Step))
         {
-            EnsureParentSpace(step.Local, step.OwnStamp, step.ParentRef);
-            middle = step.Middle;
-            radius = parentRadius * step.Scale * Grow;
-            extent = ExtentIn(step.Parent, parentExtent * Grow, radius);
+            EnsureParentSpace(Step.Local, Step.OwnStamp, Step.ParentRef);
+            middle = Step.Middle;
+            radius = parentRadius * Step.Scale * Grow;
+            extent = ExtentIn(Step.Parent, parentExtent * Grow, radius);
             return;
         }
 
@@ -236,15 +251,15 @@ public abstract partial class Collider
         // world axis, so that a ring turning on an upright axis is not moving up or down.
         // Between the steps a point swings along an arc, which bows out from the straight
         // way by at most its distance from the shape's origin times 1 - cos(turn / 2).
-        if (step.OwnStamp == prev.OwnStamp && step.ParentRef == prev.ParentRef && Measure(ref prev) && Measure(ref step))
+        if (Step.OwnStamp == Prev.OwnStamp && Step.ParentRef == Prev.ParentRef && Measure(ref Prev) && Measure(ref Step))
         {
-            EnsureParentSpace(step.Local, step.OwnStamp, step.ParentRef);
-            ref readonly var a = ref prev.Parent;
-            ref readonly var b = ref step.Parent;
-            var parentScaleBefore = prev.Scale;
-            var parentScaleNow = step.Scale;
+            EnsureParentSpace(Step.Local, Step.OwnStamp, Step.ParentRef);
+            ref readonly var a = ref Prev.Parent;
+            ref readonly var b = ref Step.Parent;
+            var parentScaleBefore = Prev.Scale;
+            var parentScaleNow = Step.Scale;
             var grow = Grow;
-            var chord = Vector3.Abs(step.Middle - prev.Middle)
+            var chord = Vector3.Abs(Step.Middle - Prev.Middle)
                 + (Vector3.Abs(new Vector3(b.M11 - a.M11, b.M12 - a.M12, b.M13 - a.M13)) * (parentExtent.X * grow))
                 + (Vector3.Abs(new Vector3(b.M21 - a.M21, b.M22 - a.M22, b.M23 - a.M23)) * (parentExtent.Y * grow))
                 + (Vector3.Abs(new Vector3(b.M31 - a.M31, b.M32 - a.M32, b.M33 - a.M33)) * (parentExtent.Z * grow));
@@ -257,8 +272,8 @@ public abstract partial class Collider
             return;
         }
 
-        var now = step.Local * step.Parent;
-        var before = prev.Local * prev.Parent;
+        var now = Step.Local * Step.Parent;
+        var before = Prev.Local * Prev.Parent;
         var scaleNow = ScaleOf(now);
         var scaleBefore = ScaleOf(before);
         MeasureBox(scaleNow, out var offset, out var halfNow);
