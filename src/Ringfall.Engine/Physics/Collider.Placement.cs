@@ -11,6 +11,9 @@ namespace Ringfall.Engine;
 /// </summary>
 public abstract partial class Collider
 {
+    // A hair wider than the parent's scale, for the little unevenness let through.
+    private const float Grow = 1f + 1e-4f;
+
     // The shape's box in the parent's space, and what it was measured for.
     private long parentSpaceStamp = -1;
     private Transform? parentSpaceParent;
@@ -18,14 +21,22 @@ public abstract partial class Collider
     private Vector3 parentMiddle;
     private Vector3 parentExtent;
     private float parentRadius;
+    private float parentReach;
 
     // The placement at the last step and the one before: own matrix and parent's world matrix.
     private bool stepped;
     private long stepVersion;
-    private Placement step;
-    private Placement prev;
+    // Two slots taking turns, so a step writes over the one before last instead of copying.
+    private Placement slotA;
+    private Placement slotB;
+    private bool stepInA;
     private bool motionKnown;
     private float motionBound;
+    private Vector3 motionExtent;
+
+    private ref Placement Step => ref stepInA ? ref slotA : ref slotB;
+
+    private ref Placement Prev => ref stepInA ? ref slotB : ref slotA;
 
     /// <summary>Set by <see cref="BeginStep"/>: the placement changed since the last step.</summary>
     internal bool Moving { get; private set; }
@@ -41,12 +52,23 @@ public abstract partial class Collider
         }
     }
 
+    /// <summary>How far any point of the shape may have travelled along each world axis since the last step.</summary>
+    internal Vector3 MotionExtent
+    {
+        get
+        {
+            if (!motionKnown)
+                MeasureMotion();
+            return motionExtent;
+        }
+    }
+
     /// <summary>The placement at the previous step; only meaningful while <see cref="Moving"/>.</summary>
     internal ShapeFrame PrevFrame
     {
         get
         {
-            var m = prev.Local * prev.Parent;
+            var m = Prev.Local * Prev.Parent;
             return ShapeFrame.FromMatrix(m, ScaleOf(m), center);
         }
     }
@@ -66,27 +88,39 @@ public abstract partial class Collider
     {
         var t = Transform;
         var version = t.Version;
-        if (stepped && version == stepVersion && step.Shape == shapeVersion)
+        if (stepped && version == stepVersion && Step.Shape == shapeVersion)
         {
             Moving = false;
             motionKnown = true;
             motionBound = 0;
+            motionExtent = Vector3.Zero;
             return;
         }
 
         // A resized shape starts afresh, as a new one would: its old size is not kept.
-        Moving = stepped && step.Shape == shapeVersion;
-        prev = step;
+        Moving = stepped && Step.Shape == shapeVersion;
+        stepInA = !stepInA;
+        ref var next = ref Step;
         var parent = t.Parent;
-        step.Local = t.LocalMatrix;
-        step.Parent = parent == null ? Matrix4x4.Identity : parent.LocalToWorldMatrix;
-        step.OwnStamp = t.LocalStamp;
-        step.ParentRef = parent;
-        step.Shape = shapeVersion;
+
+        // The slot holds the placement of two steps ago: its own matrix still holds if the
+        // transform's own values have not changed since.
+        var stamp = t.LocalStamp;
+        if (next.OwnStamp != stamp || next.ParentRef != parent)
+        {
+            next.Local = t.LocalMatrix;
+            next.OwnStamp = stamp;
+            next.ParentRef = parent;
+        }
+
+        next.Parent = parent == null ? Matrix4x4.Identity : parent.LocalToWorldMatrix;
+        next.Shape = shapeVersion;
+        next.Measured = false;
         stepped = true;
         stepVersion = version;
         motionKnown = !Moving;
         motionBound = 0;
+        motionExtent = Vector3.Zero;
     }
 
     /// <summary>At rest since the last step and looked at closely since it last moved: its box is at hand.</summary>
@@ -99,8 +133,15 @@ public abstract partial class Collider
         // placed through its parent; one at rest is brought up to date once and then reads
         // that box for as long as it stays.
         var fresh = !shapeChanged && cachedVersion == stepVersion;
-        if (!fresh && Moving && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out middle, out extent, out radius))
+        if (!fresh && Moving && Measure(ref Step))
+        {
+            EnsureParentSpace(Step.Local, Step.OwnStamp, Step.ParentRef);
+            middle = Step.Middle;
+            radius = parentRadius * Step.Scale * Grow;
+            extent = ExtentIn(Step.Parent, parentExtent * Grow, radius);
             return;
+        }
+
         Refresh();
         middle = BoundCenter;
         extent = BoundExtent;
@@ -139,19 +180,43 @@ public abstract partial class Collider
             return false;
         }
 
+        EnsureParentSpace(local, ownStamp, parentRef);
+        middle = Vector3.Transform(parentMiddle, parentWorld);
+        radius = parentRadius * s * Grow;
+        extent = ExtentIn(parentWorld, parentExtent * Grow, radius);
+        return true;
+    }
+
+    /// <summary>The evenness of a step's parent matrix and the box's middle in the world, worked out once per step.</summary>
+    private bool Measure(ref Placement p)
+    {
+        if (!p.Measured)
+        {
+            p.Measured = true;
+            p.Even = IsEvenlyScaled(p.Parent, out p.Scale);
+            if (p.Even)
+            {
+                EnsureParentSpace(p.Local, p.OwnStamp, p.ParentRef);
+                p.Middle = Vector3.Transform(parentMiddle, p.Parent);
+            }
+        }
+
+        return p.Even;
+    }
+
+    private void EnsureParentSpace(in Matrix4x4 local, long ownStamp, Transform? parentRef)
+    {
         if (ownStamp != parentSpaceStamp || parentRef != parentSpaceParent || shapeVersion != parentSpaceShape)
             MeasureParentSpace(local, ownStamp, parentRef);
+    }
 
-        // A hair wider than the parent's scale, for the little unevenness let through.
-        var grow = 1f + 1e-4f;
-        middle = Vector3.Transform(parentMiddle, parentWorld);
-        radius = parentRadius * s * grow;
-        var e = parentExtent * grow;
-        extent = (Vector3.Abs(new Vector3(parentWorld.M11, parentWorld.M12, parentWorld.M13)) * e.X)
+    /// <summary>A parent-space box's half sizes laid along the parent's axes, at most the sphere's.</summary>
+    private static Vector3 ExtentIn(in Matrix4x4 parentWorld, Vector3 e, float radius)
+    {
+        var extent = (Vector3.Abs(new Vector3(parentWorld.M11, parentWorld.M12, parentWorld.M13)) * e.X)
             + (Vector3.Abs(new Vector3(parentWorld.M21, parentWorld.M22, parentWorld.M23)) * e.Y)
             + (Vector3.Abs(new Vector3(parentWorld.M31, parentWorld.M32, parentWorld.M33)) * e.Z);
-        extent = Vector3.Min(extent, new Vector3(radius));
-        return true;
+        return Vector3.Min(extent, new Vector3(radius));
     }
 
     private void MeasureParentSpace(in Matrix4x4 local, long ownStamp, Transform? parentRef)
@@ -167,6 +232,7 @@ public abstract partial class Collider
         parentMiddle = Vector3.Transform(center + offset, local);
         parentRadius = half.Length();
         parentExtent = WorldExtent(rowX, rowY, rowZ, scale, half, parentRadius);
+        parentReach = Vector3.Distance(parentMiddle, Vector3.Transform(center, local)) + parentRadius;
     }
 
     /// <summary>How far the shape moved between the last two steps, at most.</summary>
@@ -176,22 +242,38 @@ public abstract partial class Collider
         if (!Moving)
         {
             motionBound = 0;
+            motionExtent = Vector3.Zero;
             return;
         }
 
-        // Carried by its parent alone: the box's middle moved, and every point of the shape
-        // turned about it by the parent's turn.
-        if (step.OwnStamp == prev.OwnStamp && step.ParentRef == prev.ParentRef
-            && QuickBound(step.Local, step.OwnStamp, step.ParentRef, step.Parent, out var middleNow, out _, out var radiusNow)
-            && QuickBound(prev.Local, prev.OwnStamp, prev.ParentRef, prev.Parent, out var middleBefore, out _, out var radiusBefore))
+        // Carried by its parent alone: the box's middle moved, and every point of the box
+        // moved by its offset from the middle times the change of the parent's axes. Per
+        // world axis, so that a ring turning on an upright axis is not moving up or down.
+        // Between the steps a point swings along an arc, which bows out from the straight
+        // way by at most its distance from the shape's origin times 1 - cos(turn / 2).
+        if (Step.OwnStamp == Prev.OwnStamp && Step.ParentRef == Prev.ParentRef && Measure(ref Prev) && Measure(ref Step))
         {
-            var turn = RotationChange(prev.Parent, ScaleOf(prev.Parent), step.Parent, ScaleOf(step.Parent));
-            motionBound = Vector3.Distance(middleNow, middleBefore) + (MathF.Max(radiusNow, radiusBefore) * turn) + MathF.Abs(radiusNow - radiusBefore);
+            EnsureParentSpace(Step.Local, Step.OwnStamp, Step.ParentRef);
+            ref readonly var a = ref Prev.Parent;
+            ref readonly var b = ref Step.Parent;
+            var parentScaleBefore = Prev.Scale;
+            var parentScaleNow = Step.Scale;
+            var grow = Grow;
+            var chord = Vector3.Abs(Step.Middle - Prev.Middle)
+                + (Vector3.Abs(new Vector3(b.M11 - a.M11, b.M12 - a.M12, b.M13 - a.M13)) * (parentExtent.X * grow))
+                + (Vector3.Abs(new Vector3(b.M21 - a.M21, b.M22 - a.M22, b.M23 - a.M23)) * (parentExtent.Y * grow))
+                + (Vector3.Abs(new Vector3(b.M31 - a.M31, b.M32 - a.M32, b.M33 - a.M33)) * (parentExtent.Z * grow));
+
+            // The axes' change squared is 8 sin^2(turn / 2), and 1 - cos(turn / 2) <= sin^2(turn / 2).
+            var turn = RotationChange(a, new Vector3(parentScaleBefore), b, new Vector3(parentScaleNow));
+            var bow = parentReach * MathF.Max(parentScaleBefore, parentScaleNow) * grow * (turn * turn / 8f);
+            motionExtent = chord + new Vector3(bow);
+            motionBound = motionExtent.Length();
             return;
         }
 
-        var now = step.Local * step.Parent;
-        var before = prev.Local * prev.Parent;
+        var now = Step.Local * Step.Parent;
+        var before = Prev.Local * Prev.Parent;
         var scaleNow = ScaleOf(now);
         var scaleBefore = ScaleOf(before);
         MeasureBox(scaleNow, out var offset, out var halfNow);
@@ -202,6 +284,7 @@ public abstract partial class Collider
         motionBound = Vector3.Distance(Vector3.Transform(localMiddle, now), Vector3.Transform(localMiddle, before))
             + (MathF.Max(rNow, rBefore) * RotationChange(before, scaleBefore, now, scaleNow))
             + MathF.Abs(rNow - rBefore);
+        motionExtent = new Vector3(motionBound);
     }
 
     /// <summary>Whether a matrix's rows are square to each other and of one length, which it gives.</summary>
@@ -263,5 +346,12 @@ public abstract partial class Collider
         public long OwnStamp;
         public Transform? ParentRef;
         public int Shape;
+
+        // Worked out on first need: whether the parent scales evenly, by how much, and
+        // where the box's middle is in the world.
+        public bool Measured;
+        public bool Even;
+        public float Scale;
+        public Vector3 Middle;
     }
 }

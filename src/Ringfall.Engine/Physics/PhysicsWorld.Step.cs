@@ -125,6 +125,7 @@ public sealed partial class PhysicsWorld
             {
                 other.StepBound(out middle, out extent, out radius);
                 motion = other.MotionBound;
+                extent += other.MotionExtent;
             }
 
             var slack = sweepRadius + motion;
@@ -132,7 +133,7 @@ public sealed partial class PhysicsWorld
             if (Vector3.DistanceSquared(middle, sweepCenter) > reach * reach)
                 continue;
             var gap = Vector3.Abs(middle - sweepCenter) - extent;
-            if (gap.X > slack || gap.Y > slack || gap.Z > slack)
+            if (gap.X > sweepRadius || gap.Y > sweepRadius || gap.Z > sweepRadius)
                 continue;
             other.Refresh();
             if (!BoxWithin(other, sweepCenter, slack))

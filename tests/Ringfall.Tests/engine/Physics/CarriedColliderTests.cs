@@ -83,6 +83,7 @@ public sealed class CarriedColliderTests : PhysicsFixture
     [Theory]
     [InlineData("a blade out from the axis")]
     [InlineData("a bar across the axis")]
+    [InlineData("a bar flipping over")]
     public void A_thin_piece_swung_round_an_axis_past_a_still_ball_is_entered_and_left(string piece)
     {
         // 45 degrees a step moves the piece about a unit at the ball, more than the piece
@@ -97,25 +98,32 @@ public sealed class CarriedColliderTests : PhysicsFixture
         {
             collider = pieceObject.AddComponent(new RingSectorCollider { InnerRadius = 1f, OuterRadius = 1.5f, StartAngle = 20, EndAngle = 30, Thickness = 0.4f });
         }
-        else
+        else if (piece == "a bar across the axis")
         {
             pieceObject.Transform.LocalEulerAngles = new Vector3(0, 22.5f, 0);
             collider = pieceObject.AddComponent(new BoxCollider { Size = new Vector3(0.1f, 0.4f, 3f) });
         }
+        else
+        {
+            // Turning about x, its ends reach up to the ball only halfway between two steps,
+            // on the arc that bows out from the straight way between them.
+            collider = pieceObject.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.1f, 3f) });
+        }
 
         collider.IsTrigger = true;
-        var ball = Ball(AtAngle(180, 1.25f, 0));
+        var flips = piece == "a bar flipping over";
+        var ball = Ball(flips ? new Vector3(0, 1.72f, 0) : AtAngle(180, 1.25f, 0));
         ball.GetComponent<Rigidbody>()!.UseGravity = false;
 
         // A whole turn, and one step more for the last leave to be seen.
         for (var step = 1; step <= 9; step++)
         {
-            spinner.Transform.LocalEulerAngles = new Vector3(0, 45 * step, 0);
+            spinner.Transform.LocalEulerAngles = flips ? new Vector3(22.5f + (45 * step), 0, 0) : new Vector3(0, 45 * step, 0);
             PhysicsWorld.Step(0.02f);
         }
 
-        // Each end of the bar passes the ball once.
-        var expected = piece == "a bar across the axis" ? 2 : 1;
+        // Each end of a bar passes the ball once.
+        var expected = piece == "a blade out from the axis" ? 1 : 2;
         Assert.Equal(expected, RecorderOf(ball).Entered.Count);
         Assert.Equal(expected, RecorderOf(ball).Left.Count);
     }

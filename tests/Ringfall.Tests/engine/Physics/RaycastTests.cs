@@ -57,6 +57,26 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.Equal(1.5f, own.Distance, 1e-4f);
     }
 
+    [Fact]
+    public void A_ray_finds_the_nearest_surface_when_the_box_it_enters_first_is_hit_further_on()
+    {
+        // A long slab leaning across the ray: its world box starts near the origin, but the
+        // ray meets the slab itself only beyond the ball.
+        var slab = Add<BoxCollider>("Slab", new Vector3(0, 0, 6), euler: new Vector3(0, 45, 0));
+        slab.Size = new Vector3(10, 1, 0.1f);
+        var ball = Add<SphereCollider>("Ball", new Vector3(0, 0, 4));
+
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(ball, hit.Collider);
+        Assert.Equal(3.5f, hit.Distance, 1e-4f);
+
+        GameObject.Destroy(ball.GameObject);
+        World.ProcessDestroys();
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Same(slab, hit.Collider);
+        Assert.InRange(hit.Distance, 5.8f, 6f);
+    }
+
     [Theory]
     [InlineData(4.49f, false)]
     [InlineData(4.51f, true)]
