@@ -7,19 +7,11 @@ public static class GameContent
 {
     public static void Register(World world)
     {
-        var previous = World.HasCurrent ? World.Current : null;
-        World.Current = world;
-        try
-        {
-            ThemeContent.Register(world);
-            PoolContent.Register(world);
-            TowerTemplates.Register(world);
-            BallTemplates.Register(world);
-            LevelScenes.Register(world);
-        }
-        finally
-        {
-            World.Current = previous ?? world;
-        }
+        using var scope = world.MakeCurrent();
+        ThemeContent.Register(world);
+        PoolContent.Register(world);
+        TowerTemplates.Register(world);
+        BallTemplates.Register(world);
+        LevelScenes.Register(world);
     }
 }

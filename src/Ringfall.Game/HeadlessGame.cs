@@ -14,6 +14,9 @@ public sealed class HeadlessOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Level builds seed from <see cref="Seed"/> and the level number, as the window's --seed does, instead of the clock.</summary>
+    public bool SeedLevels { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;
@@ -32,49 +35,59 @@ public sealed class HeadlessOptions
 }
 
 /// <summary>
-/// The real game without a window: the same scenes, frames and input as the desktop,
-/// minus drawing. Creating one resets every process-wide singleton and static first,
+/// The real game without a window: the same start-up, scenes, frames and input as
+/// the desktop, minus drawing, on the memory store (or a given one), a fixed clock
+/// and silence. Creating one resets every process-wide singleton and static first,
 /// so each instance starts as a fresh process would.
 /// </summary>
-public sealed class HeadlessGame : IDisposable
+public sealed class HeadlessGame : GameHost
 {
+    private readonly HeadlessOptions options;
     private readonly float frameTime;
     private Vector2 pointer;
 
     public HeadlessGame(HeadlessOptions? options = null)
+        : this(options ?? new HeadlessOptions(), 0)
     {
-        options ??= new HeadlessOptions();
-        frameTime = options.FrameTime;
-        StaticRegistry.ResetAll();
-        Log.Clear();
-        Log.EchoToConsole = !options.Quiet;
-
-        World = new World();
-        World.Current = World;
-        Store = options.Store ?? new MemoryPreferenceStore();
-        Preferences.Store = Store;
-        Clock = options.Clock ?? new FixedClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
-        World.Platform.Clock = Clock;
-        Rng.InitState(options.Seed);
-        World.Ui.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
-        ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
-
-        GameContent.Register(World);
-        if (options.Autoplay)
-            AutoPlayer.Attach(World);
-        if (options.StartScene != null)
-            LoadScene(options.StartScene);
-        else
-            World.Scenes.LoadNow(0);
     }
 
-    public World World { get; }
-
-    public IPreferenceStore Store { get; }
-
-    public IClock Clock { get; }
+    private HeadlessGame(HeadlessOptions options, int _)
+        : base(new GameHostOptions
+        {
+            RegisterContent = world =>
+            {
+                GameContent.Register(world);
+                if (options.Autoplay)
+                    AutoPlayer.Attach(world);
+            },
+            Seed = options.Seed,
+            SeedLevels = options.SeedLevels,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            StartScene = options.StartScene,
+        })
+    {
+        this.options = options;
+        frameTime = options.FrameTime;
+        Log.EchoToConsole = !options.Quiet;
+        ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
+        Start();
+    }
 
     public Vector2 ScreenSize { get; }
+
+    protected override IPreferenceStore CreateStore() => options.Store ?? new MemoryPreferenceStore();
+
+    protected override IClock CreateClock() => options.Clock ?? new FixedClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+
+    protected override IAudioBackend CreateAudio() => new SilentAudioBackend();
+
+    protected override PlatformServices CreatePlatform() => new();
+
+    // Pointer events are queued straight into the world by the methods below.
+    protected override IInputDevice CreateInput() => NoDevice.Instance;
+
+    protected override IFrameDrawer CreateDrawer() => NoDevice.Instance;
 
     public IReadOnlyList<string> LogLines => Log.Lines;
 
@@ -92,9 +105,8 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Advances the given number of frames of the fixed frame time.</summary>
     public void Step(int frames = 1)
     {
-        World.Current = World;
         for (var i = 0; i < frames; i++)
-            World.Frame(frameTime);
+            Frame(frameTime);
     }
 
     /// <summary>Advances whole frames until at least the given seconds of real time passed.</summary>
@@ -162,8 +174,5 @@ public sealed class HeadlessGame : IDisposable
 
     public bool LogContains(string text) => Log.Contains(text);
 
-    public void Dispose()
-    {
-        Log.EchoToConsole = true;
-    }
+    protected override void Dispose(bool disposing) => Log.EchoToConsole = true;
 }

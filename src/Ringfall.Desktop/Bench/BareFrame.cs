@@ -65,7 +65,7 @@ internal sealed unsafe class BareFrame : IUiCanvas
     public int UiCount => ui.Count;
 
     /// <summary>Writes down what the host's last frame drew.</summary>
-    public void Capture(DesktopHost host)
+    public void Capture(WindowDrawer host)
     {
         var renderer = host.Renderer;
         setup = renderer.LastSetup;

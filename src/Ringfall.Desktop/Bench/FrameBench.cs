@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ringfall.Game;
+using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
@@ -13,15 +14,34 @@ namespace Ringfall.Desktop;
 /// are counted apart for the game's frame and for the backend, and apart for frames
 /// in which a scene loads or a tier breaks.
 /// </summary>
-internal sealed class FrameBench(DesktopHost host)
+internal sealed class FrameBench
 {
+    private readonly DesktopGame host;
+    private readonly DesktopOptions options;
+    private readonly WindowDrawer drawer;
+    private long beforeWorldTicks;
+    private long beforeWorldBytes;
+    private long afterWorldTicks;
+    private long afterWorldBytes;
+
+    public FrameBench(DesktopGame host, DesktopOptions options)
+    {
+        this.host = host;
+        this.options = options;
+        drawer = host.Drawer;
+
+        // The host's hooks mark where the world's own frame starts and ends.
+        host.BeforeFrame += () => (beforeWorldBytes, beforeWorldTicks) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+        host.AfterFrame += () => (afterWorldBytes, afterWorldTicks) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+    }
+
     public const int WarmUpFrames = 60;
     public const int DefaultFrames = 600;
 
     public int Run()
     {
-        host.Unthrottled = true;
-        var frames = Math.Max(1, host.Options.Frames ?? DefaultFrames);
+        drawer.Unthrottled = true;
+        var frames = Math.Max(1, options.Frames ?? DefaultFrames);
         var engineTimes = new double[frames];
         var bareTimes = new double[frames];
         var drawMeshTimes = new double[frames];
@@ -33,7 +53,7 @@ internal sealed class FrameBench(DesktopHost host)
             // Each frame of the game is drawn again bare right after it, so both runs
             // draw the same pictures and a change in the machine's load falls on both alike.
             var (ms, p, b) = MeasureFrame();
-            bare.Capture(host);
+            bare.Capture(drawer);
             bare.ThroughDrawMesh = false;
             var lean = TimeBare(bare);
             bare.ThroughDrawMesh = true;
@@ -46,10 +66,11 @@ internal sealed class FrameBench(DesktopHost host)
             drawMeshTimes[i] = drawMesh;
         }
 
-        if (host.Options.Screenshot is { } path)
+        if (options.Screenshot is { } path)
         {
             // Saved after the timing: writing a PNG takes longer than a frame.
-            host.DrawFrame(capture: true);
+            drawer.CaptureTo = path;
+            drawer.Draw(host.World);
             bare.Draw(BarePicturePath(path));
         }
 
@@ -68,16 +89,12 @@ internal sealed class FrameBench(DesktopHost host)
         var tiers = TierCount();
         var start = Stopwatch.GetTimestamp();
         var a0 = GC.GetAllocatedBytesForCurrentThread();
-        host.BeginFrame();
-        var a1 = GC.GetAllocatedBytesForCurrentThread();
-        host.AdvanceWorld();
-        var a2 = GC.GetAllocatedBytesForCurrentThread();
-        var game = Stopwatch.GetTimestamp();
-        host.FinishFrame(capture: false);
+        host.Frame(Rl.Raylib.GetFrameTime());
         var a3 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        var draw = host.LastDrawTicks;
-        var phases = new Phases(Ms(game - start), Ms(draw.Scene), Ms(draw.Ui), Ms(draw.Present));
+        var (a1, a2) = (beforeWorldBytes, afterWorldBytes);
+        var draw = drawer.LastDrawTicks;
+        var phases = new Phases(Ms(afterWorldTicks - start), Ms(draw.Scene), Ms(draw.Ui), Ms(draw.Present));
         var eventful = world.Scenes.LoadCount != loads || TierCount() != tiers;
         return (total, phases, new FrameBytes(a2 - a1, (a1 - a0) + (a3 - a2), eventful));
     }
@@ -95,8 +112,8 @@ internal sealed class FrameBench(DesktopHost host)
     private void Report(FrameStats engine, FrameStats bare, FrameStats drawMesh, double[] times, Phases[] phases, FrameBytes[] bytes, BareFrame frame)
     {
         var n = times.Length;
-        var renderer = host.Renderer;
-        Print($"bench: engine median {F(engine.MedianMs)} ms p99 {F(engine.P99Ms)} ms ({n} frames, {renderer.DrawCalls} draws, {renderer.Queue.Culled} culled, {host.Painter.ItemCount} ui items)");
+        var renderer = drawer.Renderer;
+        Print($"bench: engine median {F(engine.MedianMs)} ms p99 {F(engine.P99Ms)} ms ({n} frames, {renderer.DrawCalls} draws, {renderer.Queue.Culled} culled, {drawer.Painter.ItemCount} ui items)");
         Print($"bench: engine phases median: game {F(Median(phases, p => p.Game))} ms, scene {F(Median(phases, p => p.Scene))} ms, ui {F(Median(phases, p => p.Ui))} ms, present {F(Median(phases, p => p.Present))} ms");
         var slowest = Array.IndexOf(times, times.Max());
         var s = phases[slowest];
@@ -124,7 +141,7 @@ internal sealed class FrameBench(DesktopHost host)
         Print($"bench: bare median {F(bare.MedianMs)} ms p99 {F(bare.P99Ms)} ms ({n} frames, {frame.DrawCount} draws of {geometry.Triangles} triangles, {frame.UiCount} ui calls)");
         Print($"bench: bare through DrawMesh median {F(drawMesh.MedianMs)} ms p99 {F(drawMesh.P99Ms)} ms");
         Print($"bench: ratio {F(engine.MedianMs / bare.MedianMs)} (p99 {F(engine.P99Ms / bare.P99Ms)})");
-        if (host.FirstFrameSeconds is { } first)
+        if (drawer.FirstFrameSeconds is { } first)
             Print($"bench: first frame {F(first)} s after start");
     }
 

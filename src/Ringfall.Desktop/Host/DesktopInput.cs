@@ -8,10 +8,28 @@ namespace Ringfall.Desktop;
 /// Reads Raylib's input once a frame: the left mouse button is the finger (down,
 /// moves while held, up), the arrow keys are the turn axis, F11 toggles full screen.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IInputDevice
 {
     private Vector2 last;
     private bool held;
+    private World? target;
+    private Action<PointerAction, Vector2>? queue;
+
+    /// <summary>The window's size, then this frame's input, into the world.</summary>
+    public void Poll(World world)
+    {
+        var width = Rl.Raylib.GetScreenWidth();
+        var height = Rl.Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != world.Ui.ScreenWidth || height != world.Ui.ScreenHeight))
+            world.Ui.SetScreenSize(width, height);
+        if (target != world)
+        {
+            target = world;
+            queue = (action, position) => world.Ui.QueuePointer(action, position);
+        }
+
+        Poll(queue!);
+    }
 
     /// <summary>Reads this frame's input and hands each pointer event to <paramref name="pointer"/>.</summary>
     public void Poll(Action<PointerAction, Vector2> pointer)

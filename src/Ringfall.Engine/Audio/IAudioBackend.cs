@@ -35,4 +35,9 @@ public interface IAudioBackend
 
     /// <summary>The source is destroyed: drop whatever is kept for it.</summary>
     void Release(AudioSource source);
+
+    /// <summary>Once a frame after the world's frame: feeds streamed sounds.</summary>
+    void Update()
+    {
+    }
 }

@@ -71,9 +71,7 @@ public sealed class SceneList
             return;
         var index = queued;
         queued = -1;
-        var previous = World.HasCurrent ? World.Current : null;
-        World.Current = world;
-        try
+        using (world.MakeCurrent())
         {
             world.DestroySceneObjects();
             world.Tweens.KillOrphans();
@@ -90,10 +88,6 @@ public sealed class SceneList
             }
 
             LoadCount++;
-        }
-        finally
-        {
-            World.Current = previous ?? world;
         }
 
         Loaded?.Invoke(ActiveName);

@@ -48,6 +48,26 @@ public sealed class World
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>Makes this world current until the returned scope is disposed, then puts back the one before.</summary>
+    public CurrentScope MakeCurrent()
+    {
+        var scope = new CurrentScope(current);
+        current = this;
+        return scope;
+    }
+
+    /// <summary>Puts back the world that was current before <see cref="MakeCurrent"/>.</summary>
+    public readonly struct CurrentScope(World? previous) : IDisposable
+    {
+        public void Dispose()
+        {
+            // A host that was the first world stays current after its scope, so static
+            // calls between frames still reach it.
+            if (previous != null)
+                current = previous;
+        }
+    }
+
     public Clock Clock { get; }
 
     public CoroutineRunner Coroutines { get; }
@@ -75,9 +95,7 @@ public sealed class World
     /// <summary>Advances one frame by the given real seconds.</summary>
     public void Frame(float unscaledSeconds)
     {
-        var previous = current;
-        current = this;
-        try
+        using (MakeCurrent())
         {
             Clock.BeginFrame(unscaledSeconds);
             RunPendingStarts();
@@ -93,10 +111,6 @@ public sealed class World
             guiCalls.Run(LifecycleCalls.OnGUI);
             ProcessDestroys();
             Scenes.ProcessQueuedLoad();
-        }
-        finally
-        {
-            current = previous ?? this;
         }
     }
 

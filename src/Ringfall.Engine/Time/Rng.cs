@@ -8,9 +8,32 @@ public static class Rng
 {
     private static Random random = new();
 
-    static Rng() => StaticRegistry.Register(() => random = new Random());
+    static Rng() => StaticRegistry.Register(() =>
+    {
+        random = new Random();
+        LevelSeed = null;
+    });
+
+    /// <summary>
+    /// The seed the program was started with when level builds must be reproducible;
+    /// null when they seed from the device clock.
+    /// </summary>
+    public static int? LevelSeed { get; set; }
 
     public static void InitState(int seed) => random = new Random(seed);
+
+    /// <summary>
+    /// Spreads a seed over the whole integer range, so seeds that differ by little
+    /// (clock times a moment apart, consecutive level numbers) start far apart.
+    /// </summary>
+    public static int Mix(long value)
+    {
+        // The finaliser of the SplitMix64 generator.
+        var z = unchecked((ulong)value + 0x9E3779B97F4A7C15UL);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return unchecked((int)(z ^ (z >> 31)));
+    }
 
     /// <summary>An integer in [min, max); min when max &lt;= min.</summary>
     public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);

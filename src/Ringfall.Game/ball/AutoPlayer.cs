@@ -70,18 +70,10 @@ public sealed class AutoPlayer : Behaviour
     /// </summary>
     public static AutoPlayer Attach(World world)
     {
-        var previous = World.HasCurrent ? World.Current : null;
-        World.Current = world;
-        try
-        {
-            var obj = new GameObject("AutoPlayer");
-            GameObject.DontDestroyOnLoad(obj);
-            return obj.AddComponent<AutoPlayer>();
-        }
-        finally
-        {
-            World.Current = previous ?? world;
-        }
+        using var scope = world.MakeCurrent();
+        var obj = new GameObject("AutoPlayer");
+        GameObject.DontDestroyOnLoad(obj);
+        return obj.AddComponent<AutoPlayer>();
     }
 
     /// <summary>Degrees the tower still has to turn (positive: a rightward drag) to reach the chosen spot.</summary>

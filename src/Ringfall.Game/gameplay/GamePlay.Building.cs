@@ -37,7 +37,7 @@ public sealed partial class GamePlay
 
     public void SpawnNormalLevel()
     {
-        SeedFromClock();
+        SeedLevelBuild(reward: false);
         var level = PlayerManager.Instance.CurrentLevel;
         var row = ChooseRow(levelMessage, level);
         m_Spawn = new SpawnLevel6(SpikeGroupCount(row, level), row.jianciMaxNum, row.yidongjianci, row.wall, row.yidongwall, row.locked);
@@ -74,7 +74,7 @@ public sealed partial class GamePlay
 
     public void SpawnRewardLevel()
     {
-        SeedFromClock();
+        SeedLevelBuild(reward: true);
         m_Spawn = new SpawnLevelReawd();
 
         // The goal platform of a reward level shows no cage.
@@ -117,7 +117,23 @@ public sealed partial class GamePlay
         SetCurrentColor(ballController.colorId);
     }
 
-    private static void SeedFromClock() => Rng.InitState(unchecked((int)Application.Now.Ticks));
+    /// <summary>
+    /// Seeds the level build from the low 32 bits of the local time; a program started
+    /// with a seed builds from that seed and the level number instead, so the same seed
+    /// and the same save show the same tower.
+    /// </summary>
+    private static void SeedLevelBuild(bool reward)
+    {
+        if (Rng.LevelSeed is not { } seed)
+        {
+            Rng.InitState(unchecked((int)Application.Now.Ticks));
+            return;
+        }
+
+        // A reward level after level n is not the normal level n: its stream is apart.
+        var level = PlayerManager.Instance.CurrentLevel;
+        Rng.InitState(Rng.Mix(((long)seed << 32) | (uint)((level * 2) + (reward ? 1 : 0))));
+    }
 
     private void SpawnGoalPlatform()
     {

@@ -10,9 +10,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
-    private sealed record Run(int ExitCode, string Stdout, string Stderr);
+    internal sealed record Run(int ExitCode, string Stdout, string Stderr);
 
-    private static Run Start(string? display, params string[] args)
+    internal static Run Start(string? display, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Ringfall.dll");
         Assert.True(File.Exists(program), $"the built program is missing: {program}");

@@ -1,0 +1,42 @@
+using Ringfall.Engine;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// The game on the desktop's devices: the SQLite save in the data folder, the system
+/// clock, Raylib's sound (or silence), the window's platform services, Raylib's
+/// input and the window's drawing.
+/// </summary>
+internal sealed class DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer) : GameHost(options)
+{
+    private readonly DesktopInput input = new();
+    private SqlitePreferenceStore? store;
+    private RaylibAudio? audio;
+
+    public WindowDrawer Drawer => drawer;
+
+    protected override IPreferenceStore CreateStore() => store = SqlitePreferenceStore.Open(dataFolder, Clock);
+
+    protected override IClock CreateClock() => new SystemClock();
+
+    protected override IAudioBackend CreateAudio()
+    {
+        audio = RaylibAudio.TryOpen(DesktopPaths.Content);
+        if (audio != null)
+            return audio;
+        Log.Info("No sound device: the game runs silent.");
+        return new SilentAudioBackend();
+    }
+
+    protected override PlatformServices CreatePlatform() => new DesktopPlatform();
+
+    protected override IInputDevice CreateInput() => input;
+
+    protected override IFrameDrawer CreateDrawer() => drawer;
+
+    protected override void Dispose(bool disposing)
+    {
+        audio?.Dispose();
+        store?.Dispose();
+    }
+}

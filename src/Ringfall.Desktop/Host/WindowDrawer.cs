@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Ringfall.Engine;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Draws each frame into the window: the scene, then the UI, then presents it at the
+/// game's frame rate. The renderer and fonts are made on the first frame, once the
+/// window (and its GL context) is open.
+/// </summary>
+internal sealed class WindowDrawer : IFrameDrawer, IDisposable
+{
+    private int appliedFrameRate = int.MinValue;
+    private bool firstFrameShown;
+
+    public SceneRenderer Renderer { get; private set; } = null!;
+
+    public FontCache Fonts { get; private set; } = null!;
+
+    public UiPainter Painter { get; private set; } = null!;
+
+    /// <summary>Where the next frame drawn is saved before it is presented; null for none.</summary>
+    public string? CaptureTo { get; set; }
+
+    /// <summary>Whether the last capture was written; null when none was asked.</summary>
+    public bool? Captured { get; private set; }
+
+    /// <summary>The bench draws as fast as it can instead of at the game's frame rate.</summary>
+    public bool Unthrottled { get; set; }
+
+    /// <summary>Stopwatch ticks the last frame spent on the scene, the UI and presenting.</summary>
+    public (long Scene, long Ui, long Present) LastDrawTicks { get; private set; }
+
+    /// <summary>Seconds from the start of the process to the first frame shown; null before it.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Loads the shader and the fonts; call once the window is open.</summary>
+    public void Open()
+    {
+        Renderer = new SceneRenderer(DesktopPaths.Shaders, DesktopPaths.Content);
+        Fonts = new FontCache(Path.Combine(DesktopPaths.Content, "fonts"));
+        Painter = new UiPainter(Fonts, Renderer.Textures, new RaylibUiCanvas());
+    }
+
+    public void Draw(World world)
+    {
+        ApplyFrameRate(world);
+        var width = Rl.Raylib.GetScreenWidth();
+        var height = Rl.Raylib.GetScreenHeight();
+        var start = Stopwatch.GetTimestamp();
+        Rl.Raylib.BeginDrawing();
+        Renderer.Draw(world, width, height);
+        var scene = Stopwatch.GetTimestamp();
+        Painter.Draw(world.Ui);
+        var ui = Stopwatch.GetTimestamp();
+        if (CaptureTo is { } path)
+        {
+            CaptureTo = null;
+            Captured = Screenshot.Save(path);
+            if (Captured == true)
+                Log.Info($"Saved the frame to {path}");
+            else
+                Log.Error($"Could not save the frame to {path}");
+        }
+
+        Rl.Raylib.EndDrawing();
+        LastDrawTicks = (scene - start, ui - scene, Stopwatch.GetTimestamp() - ui);
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            using var self = Process.GetCurrentProcess();
+            FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            Log.Info($"First frame shown {FirstFrameSeconds:0.00} s after start");
+        }
+    }
+
+    private void ApplyFrameRate(World world)
+    {
+        var target = Unthrottled ? 0 : world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : 60;
+        if (target == appliedFrameRate)
+            return;
+        appliedFrameRate = target;
+        Rl.Raylib.SetTargetFPS(target);
+    }
+
+    public void Dispose()
+    {
+        Fonts?.Dispose();
+        Renderer?.Dispose();
+    }
+}
