@@ -122,6 +122,10 @@ public sealed partial class GamePlay : Behaviour
     {
     }
 
+    /// <summary>
+    /// Adds one to the levels won in this app run, as a win does. Nothing in the game's
+    /// code calls it; a control or animation event of a scene may.
+    /// </summary>
     public void ShowChaPing() => Global.levelNum += 1;
 
     private void ApplyTheme()

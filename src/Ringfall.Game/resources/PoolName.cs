@@ -1,5 +1,6 @@
 namespace Ringfall.Game;
 
+/// <summary>The names of the object pools configured by the "pool" resource, for <c>PoolManager.GetObject</c>.</summary>
 public static class PoolName
 {
     public const string Coins = "Coins";
