@@ -25,11 +25,14 @@ internal sealed class DesktopInput : IInputDevice
         if (target != world)
         {
             target = world;
-            queue = (action, position) => world.Ui.QueuePointer(action, position);
+            queue = QueueInto(world.Ui);
         }
 
         Poll(queue!);
     }
+
+    // Apart from Poll, whose every call would otherwise allocate the closure's frame.
+    private static Action<PointerAction, Vector2> QueueInto(UiSystem ui) => (action, position) => ui.QueuePointer(action, position);
 
     /// <summary>Reads this frame's input and hands each pointer event to <paramref name="pointer"/>.</summary>
     public void Poll(Action<PointerAction, Vector2> pointer)
