@@ -159,7 +159,9 @@ internal sealed class FrameBench
 
     private static string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 
+#pragma warning disable RS0030 // The bench's figures are its output.
     private static void Print(string line) => Console.Out.WriteLine(line);
+#pragma warning restore RS0030
 
     /// <summary>Milliseconds of one frame: input and the world's frame, the scene, the UI, presenting.</summary>
     private readonly record struct Phases(double Game, double Scene, double Ui, double Present);

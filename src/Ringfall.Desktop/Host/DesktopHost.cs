@@ -84,7 +84,9 @@ public sealed class DesktopHost
         var opened = Rl.Raylib.IsWindowReady();
         try
         {
+#pragma warning disable RS0030 // Joined once, before the first frame: the window needs the started game.
             starting.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             if (!opened)
             {
                 Log.Error("Ringfall needs a display: the window could not be opened (no OpenGL 3.3 context?).");

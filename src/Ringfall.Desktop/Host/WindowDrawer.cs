@@ -70,7 +70,9 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         {
             firstFrameShown = true;
             using var self = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // Measured against the process's own start time, which is wall-clock.
             FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+#pragma warning restore RS0030
             Log.Info($"First frame shown {FirstFrameSeconds:0.00} s after start");
         }
     }

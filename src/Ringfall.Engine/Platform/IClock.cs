@@ -9,7 +9,9 @@ public interface IClock
 /// <summary>The machine's real local time.</summary>
 public sealed class SystemClock : IClock
 {
+#pragma warning disable RS0030 // This is the clock everything else reads.
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that says what it is told.</summary>

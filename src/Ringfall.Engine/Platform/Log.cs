@@ -37,7 +37,9 @@ public static class Log
         lines.Add(message);
         if (EchoToConsole)
         {
+#pragma warning disable RS0030 // The log is what writes to the console.
             var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+#pragma warning restore RS0030
             writer.WriteLine(message);
         }
 
@@ -45,7 +47,9 @@ public static class Log
         {
             try
             {
+#pragma warning disable RS0030 // A log line carries the wall-clock time it was written, whatever the game's clock says.
                 file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+#pragma warning restore RS0030
             }
             catch (IOException)
             {

@@ -23,7 +23,7 @@ public sealed class ParticleBurst : Behaviour
 {
     private static int nextSeed;
 
-    private readonly Random random = new(++nextSeed);
+    private readonly Random random = Rng.NewStream(++nextSeed);
     private Particle[] particles = [];
     private int used;
     private int aliveCount;

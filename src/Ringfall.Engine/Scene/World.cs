@@ -29,7 +29,7 @@ public sealed class World
 
     public World()
     {
-        Clock = new Clock();
+        Clock = new FrameClock();
         Coroutines = new CoroutineRunner(Clock);
         Invokes = new InvokeRunner(Clock);
         Scenes = new SceneList(this);
@@ -68,7 +68,7 @@ public sealed class World
         }
     }
 
-    public Clock Clock { get; }
+    public FrameClock Clock { get; }
 
     public CoroutineRunner Coroutines { get; }
 
@@ -118,7 +118,7 @@ public sealed class World
     {
         var step = Clock.FixedDeltaTime;
         Clock.FixedAccumulator += Clock.DeltaTime;
-        var maxSteps = (int)MathF.Ceiling(Clock.MaximumDeltaTime / step);
+        var maxSteps = (int)MathF.Ceiling(FrameClock.MaximumDeltaTime / step);
         var steps = 0;
         while (Clock.FixedAccumulator >= step - 1e-6f && steps < maxSteps)
         {

@@ -22,9 +22,9 @@ public sealed class Coroutine
 public sealed class CoroutineRunner
 {
     private readonly List<Coroutine> running = [];
-    private readonly Clock clock;
+    private readonly FrameClock clock;
 
-    internal CoroutineRunner(Clock clock) => this.clock = clock;
+    internal CoroutineRunner(FrameClock clock) => this.clock = clock;
 
     public int Count => running.Count;
 

@@ -4,9 +4,9 @@ namespace Ringfall.Engine;
 public sealed class InvokeRunner
 {
     private readonly List<Entry> entries = [];
-    private readonly Clock clock;
+    private readonly FrameClock clock;
 
-    internal InvokeRunner(Clock clock) => this.clock = clock;
+    internal InvokeRunner(FrameClock clock) => this.clock = clock;
 
     public int Count => entries.Count;
 

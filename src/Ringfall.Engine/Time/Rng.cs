@@ -6,11 +6,11 @@ namespace Ringfall.Engine;
 /// </summary>
 public static class Rng
 {
-    private static Random random = new();
+    private static Random random = NewStream();
 
     static Rng() => StaticRegistry.Register(() =>
     {
-        random = new Random();
+        random = NewStream();
         LevelSeed = null;
     });
 
@@ -20,7 +20,16 @@ public static class Rng
     /// </summary>
     public static int? LevelSeed { get; set; }
 
-    public static void InitState(int seed) => random = new Random(seed);
+    public static void InitState(int seed) => random = NewStream(seed);
+
+#pragma warning disable RS0030 // The one place where generators are made.
+
+    /// <summary>
+    /// A generator of its own, for draws that must not move the game's stream (particles,
+    /// painted pictures); seeded from the system when no seed is given.
+    /// </summary>
+    public static Random NewStream(int? seed = null) => seed is { } s ? new Random(s) : new Random();
+#pragma warning restore RS0030
 
     /// <summary>
     /// Spreads a seed over the whole integer range, so seeds that differ by little

@@ -3,7 +3,7 @@ namespace Ringfall.Engine;
 /// <summary>Frame and game time of the current world.</summary>
 public static class Time
 {
-    private static Clock C => World.Current.Clock;
+    private static FrameClock C => World.Current.Clock;
 
     /// <summary>Seconds of game time this frame (the fixed step inside physics calls).</summary>
     public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime * C.TimeScale : C.DeltaTime;
@@ -27,11 +27,11 @@ public static class Time
     public static int FrameCount => C.FrameCount;
 
     /// <summary>The largest frame time a frame is given.</summary>
-    public static float MaximumDeltaTime => Clock.MaximumDeltaTime;
+    public static float MaximumDeltaTime => FrameClock.MaximumDeltaTime;
 }
 
 /// <summary>The time state one world advances.</summary>
-public sealed class Clock
+public sealed class FrameClock
 {
     public const float MaximumDeltaTime = 0.333f;
 

@@ -1,3 +1,5 @@
+using Ringfall.Engine;
+
 namespace Ringfall.Game;
 
 /// <summary>
@@ -48,7 +50,7 @@ internal static class BackgroundPainter
     // Positions in units of the picture's width, so the discs stay round on a 1:2 picture.
     private static (float X, float Y, float Radius)[] Discs(int seed)
     {
-        var random = new Random(seed * 7919 + 17);
+        var random = Rng.NewStream((seed * 7919) + 17);
         var discs = new (float, float, float)[5];
         for (var i = 0; i < discs.Length; i++)
             discs[i] = (random.NextSingle(), 0.2f + (random.NextSingle() * 1.6f), 0.08f + (random.NextSingle() * 0.12f));
