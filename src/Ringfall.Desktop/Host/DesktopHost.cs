@@ -178,7 +178,10 @@ public sealed class DesktopHost
         {
             UpdateScreenSize();
             if (options.Bench)
-                return new FrameBench(this).Run();
+            {
+                var benched = new FrameBench(this).Run();
+                return ScreenshotFailed ? Screenshot.CannotSave : benched;
+            }
             var frames = 0;
             var captured = false;
             while (!Rl.Raylib.WindowShouldClose() && !platform.QuitRequested)
@@ -194,7 +197,7 @@ public sealed class DesktopHost
             // Closed by the user or the game: the last picture is drawn once more to be saved.
             if (options.Screenshot != null && !captured)
                 DrawFrame(capture: true);
-            return 0;
+            return ScreenshotFailed ? Screenshot.CannotSave : 0;
         }
         finally
         {
@@ -212,6 +215,9 @@ public sealed class DesktopHost
     internal FontCache Fonts => fonts;
 
     internal DesktopOptions Options => options;
+
+    /// <summary>Whether saving the picture asked for failed; the run then ends with <see cref="Screenshot.CannotSave"/>.</summary>
+    internal bool ScreenshotFailed { get; private set; }
 
     /// <summary>Stopwatch ticks the last <see cref="DrawFrame"/> spent on the scene, the UI and presenting.</summary>
     internal (long Scene, long Ui, long Present) LastDrawTicks { get; private set; }
@@ -258,10 +264,15 @@ public sealed class DesktopHost
         var ui = Stopwatch.GetTimestamp();
         if (capture && options.Screenshot is { } path)
         {
-            if (Screenshot.Save(path))
+            if (Screenshot.Save(path, out var problem))
+            {
                 Log.Info($"Saved the frame to {path}");
+            }
             else
-                Log.Error($"Could not save the frame to {path}");
+            {
+                Log.Error(problem);
+                ScreenshotFailed = true;
+            }
         }
 
         Rl.Raylib.EndDrawing();
