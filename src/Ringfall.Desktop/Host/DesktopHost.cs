@@ -51,6 +51,11 @@ public sealed class DesktopHost
         {
             return RunWindow();
         }
+        catch (DllNotFoundException e)
+        {
+            Log.Error(MissingLibrary.Line(e));
+            return MissingLibrary.ExitCode;
+        }
         catch (Exception e)
         {
             // The log file keeps what went wrong for a player who only saw the window vanish.
