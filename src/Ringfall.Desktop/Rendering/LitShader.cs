@@ -32,8 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(string shaderFolder)
     {
-        Shader = Load(shaderFolder, out var lit);
-        IsLit = lit;
+        Shader = Load(shaderFolder);
         lightDirectionLoc = Rl.Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLoc = Rl.Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Rl.Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -49,9 +48,6 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Rl.Shader Shader { get; }
-
-    /// <summary>False when the shipped shader could not be used and meshes are drawn flat with Raylib's default one.</summary>
-    public bool IsLit { get; }
 
     /// <summary>A Raylib material that carries the shader, for drawing through Raylib's DrawMesh.</summary>
     public Rl.Material Material;
@@ -154,7 +150,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// default shader stands in, so the scene is drawn flat rather than not at all.
     /// Raylib answers a failed build with its default shader's id, not with an error.
     /// </summary>
-    private static Rl.Shader Load(string folder, out bool lit)
+    private static Rl.Shader Load(string folder)
     {
         var vsPath = Path.Combine(folder, "lit.vs");
         var fsPath = Path.Combine(folder, "lit.fs");
@@ -170,13 +166,11 @@ internal sealed unsafe class LitShader : IDisposable
             Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.None);
             var shader = Rl.Raylib.LoadShaderFromMemory(vs, fs);
             Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-            lit = shader.Id != 0 && shader.Id != Rl.Rlgl.GetShaderIdDefault() && Rl.Raylib.IsShaderValid(shader);
-            if (lit)
+            if (shader.Id != 0 && shader.Id != Rl.Rlgl.GetShaderIdDefault() && Rl.Raylib.IsShaderValid(shader))
                 return shader;
             Log.Error($"The shaders {vsPath} and {fsPath} do not compile and link under this OpenGL; meshes are drawn unlit with Raylib's default shader.");
         }
 
-        lit = false;
         return new Rl.Shader { Id = Rl.Rlgl.GetShaderIdDefault(), Locs = Rl.Rlgl.GetShaderLocsDefault() };
     }
 
