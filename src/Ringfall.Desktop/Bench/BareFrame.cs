@@ -159,8 +159,8 @@ internal sealed unsafe class BareFrame : IUiCanvas
         }
 
         DrawUi();
-        if (picture != null && !Screenshot.Save(picture))
-            Log.Error($"Could not save the bare frame to {picture}");
+        if (picture != null && !Screenshot.Save(picture, out var problem))
+            Log.Error(problem);
         Rl.Raylib.EndDrawing();
     }
 

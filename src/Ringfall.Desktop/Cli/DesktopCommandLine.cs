@@ -62,6 +62,15 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             Bench = result.GetValue(bench),
         };
+
+        // A picture that cannot be saved is found out before the window opens, in one line without the usage.
+        if (options.Screenshot is { } shot
+            && (Screenshot.Problem(shot) ?? (options.Bench ? Screenshot.Problem(FrameBench.BarePicturePath(shot)) : null)) is { } problem)
+        {
+            error.WriteLine(problem);
+            return Screenshot.CannotSave;
+        }
+
         return null;
     }
 

@@ -38,6 +38,11 @@ public sealed class DesktopHost
         {
             return RunWindow();
         }
+        catch (DllNotFoundException e)
+        {
+            Log.Error(MissingLibrary.Line(e));
+            return MissingLibrary.ExitCode;
+        }
         catch (Exception e)
         {
             // The log file keeps what went wrong for a player who only saw the window vanish.
@@ -107,7 +112,8 @@ public sealed class DesktopHost
             }
 
             drawer.Open();
-            return options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer);
+            var code = options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer);
+            return drawer.Captured == false ? Screenshot.CannotSave : code;
         }
         finally
         {

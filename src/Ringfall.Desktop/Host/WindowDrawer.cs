@@ -57,11 +57,11 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         if (CaptureTo is { } path)
         {
             CaptureTo = null;
-            Captured = Screenshot.Save(path);
+            Captured = Screenshot.Save(path, out var problem);
             if (Captured == true)
                 Log.Info($"Saved the frame to {path}");
             else
-                Log.Error($"Could not save the frame to {path}");
+                Log.Error(problem);
         }
 
         Rl.Raylib.EndDrawing();

@@ -23,18 +23,29 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly string regularPath;
     private readonly string boldPath;
 
-    // The paths as NUL-terminated UTF-8, so loading a font later marshals nothing.
-    private readonly byte[]? regularFile;
-    private readonly byte[]? boldFile;
+    // The paths as NUL-terminated UTF-8, so loading a font later marshals nothing;
+    // null for a file that cannot be used, whose text the other weight draws.
+    private byte[]? regularFile;
+    private byte[]? boldFile;
     private byte[] utf8 = new byte[256];
-    private bool reportedMissing;
 
+    /// <summary>
+    /// Looks over both font files first: a damaged one would crash Raylib's
+    /// rasteriser. Each unusable file is named in one line, and its text is drawn
+    /// with the other weight, or with Raylib's built-in font when neither serves.
+    /// </summary>
     public FontCache(string fontFolder)
     {
         regularPath = Path.Combine(fontFolder, "DejaVuSans.ttf");
         boldPath = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
-        regularFile = File.Exists(regularPath) ? NulTerminated(regularPath) : null;
-        boldFile = File.Exists(boldPath) ? NulTerminated(boldPath) : null;
+        var regularProblem = FontFile.Problem(regularPath);
+        var boldProblem = FontFile.Problem(boldPath);
+        regularFile = regularProblem == null ? NulTerminated(regularPath) : null;
+        boldFile = boldProblem == null ? NulTerminated(boldPath) : null;
+        if (regularProblem != null)
+            Log.Warning($"The font {regularPath} cannot be used: {regularProblem}; {Instead(bold: false)}.");
+        if (boldProblem != null)
+            Log.Warning($"The font {boldPath} cannot be used: {boldProblem}; {Instead(bold: true)}.");
     }
 
     /// <summary>Gap between lines of text at the size, in pixels.</summary>
@@ -83,32 +94,49 @@ internal sealed unsafe class FontCache : IDisposable
     public Rl.Font Get(float size, bool bold)
     {
         var pixels = AtlasSize(size);
+
+        // A weight whose file cannot be used borrows the other's fonts rather than rasterising them twice.
+        bold = bold ? boldFile != null || regularFile == null : regularFile == null && boldFile != null;
         if (fonts.TryGetValue((pixels, bold), out var font))
             return font;
         if (fonts.Count >= MaxSizes)
             return Nearest(pixels, bold);
 
+        font = Rl.Raylib.GetFontDefault();
         if ((bold ? boldFile : regularFile) is { } file)
         {
+            Rl.Font loaded;
             fixed (byte* name = file)
             fixed (int* codepoints = Codepoints)
             {
-                font = Rl.Raylib.LoadFontEx((sbyte*)name, pixels, codepoints, Codepoints.Length);
+                loaded = Rl.Raylib.LoadFontEx((sbyte*)name, pixels, codepoints, Codepoints.Length);
             }
 
-            Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
-        }
-        else
-        {
-            if (!reportedMissing)
-                Log.Warning($"The font {(bold ? boldPath : regularPath)} is missing; text uses Raylib's built-in font.");
-            reportedMissing = true;
-            font = Rl.Raylib.GetFontDefault();
+            if (loaded.Texture.Id != 0 && loaded.Texture.Id != font.Texture.Id && loaded.GlyphCount > 0)
+            {
+                font = loaded;
+                Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+            }
+            else
+            {
+                // Looked fine but Raylib could not read it: drop the file for the fallback from now on.
+                if (bold)
+                    boldFile = null;
+                else
+                    regularFile = null;
+                Log.Warning($"Raylib could not load the font {(bold ? boldPath : regularPath)}; {Instead(bold)}.");
+                return Get(size, bold);
+            }
         }
 
         fonts[(pixels, bold)] = font;
         return font;
     }
+
+    private string Instead(bool bold) =>
+        (bold ? regularFile : boldFile) != null
+            ? $"its text uses {Path.GetFileName(bold ? regularPath : boldPath)}"
+            : "text uses Raylib's built-in font";
 
     private Rl.Font Nearest(int pixels, bool bold)
     {

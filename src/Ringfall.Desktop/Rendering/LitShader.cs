@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfall.Engine;
 using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
@@ -31,13 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(string shaderFolder)
     {
-        var vs = Path.Combine(shaderFolder, "lit.vs");
-        var fs = Path.Combine(shaderFolder, "lit.fs");
-        if (!File.Exists(vs) || !File.Exists(fs))
-            throw new FileNotFoundException($"The shader files are missing from {shaderFolder}.");
-        Shader = Rl.Raylib.LoadShader(vs, fs);
-        if (!Rl.Raylib.IsShaderValid(Shader))
-            throw new InvalidOperationException("The lit shader did not compile; see the lines Raylib logged above.");
+        Shader = Load(shaderFolder);
         lightDirectionLoc = Rl.Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLoc = Rl.Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Rl.Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -147,6 +142,36 @@ internal sealed unsafe class LitShader : IDisposable
         // UnloadMaterial would also unload the shader; free each once, in order.
         Rl.Raylib.UnloadShader(Shader);
         Rl.Raylib.MemFree(Material.Maps);
+    }
+
+    /// <summary>
+    /// The lit shader from lit.vs and lit.fs, each looked over first; when either is
+    /// unusable or Raylib cannot build the pair, one line says which and Raylib's
+    /// default shader stands in, so the scene is drawn flat rather than not at all.
+    /// Raylib answers a failed build with its default shader's id, not with an error.
+    /// </summary>
+    private static Rl.Shader Load(string folder)
+    {
+        var vsPath = Path.Combine(folder, "lit.vs");
+        var fsPath = Path.Combine(folder, "lit.fs");
+        var vs = ShaderFile.Read(vsPath, out var vsProblem);
+        var fs = ShaderFile.Read(fsPath, out var fsProblem);
+        if (vs == null)
+            Log.Error($"The shader {vsPath} cannot be used: {vsProblem}; meshes are drawn unlit with Raylib's default shader.");
+        if (fs == null)
+            Log.Error($"The shader {fsPath} cannot be used: {fsProblem}; meshes are drawn unlit with Raylib's default shader.");
+        if (vs != null && fs != null)
+        {
+            // Raylib's own lines about a failed build would come on top of ours.
+            Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.None);
+            var shader = Rl.Raylib.LoadShaderFromMemory(vs, fs);
+            Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+            if (shader.Id != 0 && shader.Id != Rl.Rlgl.GetShaderIdDefault() && Rl.Raylib.IsShaderValid(shader))
+                return shader;
+            Log.Error($"The shaders {vsPath} and {fsPath} do not compile and link under this OpenGL; meshes are drawn unlit with Raylib's default shader.");
+        }
+
+        return new Rl.Shader { Id = Rl.Rlgl.GetShaderIdDefault(), Locs = Rl.Rlgl.GetShaderLocsDefault() };
     }
 
     private int Location(Rl.ShaderLocationIndex index) => Shader.Locs[(int)index];

@@ -72,3 +72,72 @@ public class CommandLineTests
         Assert.Equal("", r.Err);
     }
 }
+
+public sealed class ScreenshotPathTests : IDisposable
+{
+    private readonly Ringfall.Tests.Storage.TempFolder temp = new();
+
+    public ScreenshotPathTests()
+    {
+        Directory.CreateDirectory(temp.File("folder"));
+        File.WriteAllText(temp.File("file"), "not a folder");
+    }
+
+    public void Dispose() => temp.Dispose();
+
+    private (int? Exit, string Err) Parse(params string[] args)
+    {
+        var error = new StringWriter();
+        var exit = DesktopCommandLine.Parse(args, new StringWriter(), error, out _);
+        return (exit, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("folder/", "it is a folder")]
+    [InlineData("missing/", "it names a folder, not a file")]
+    [InlineData("file/shot.png", "/file is a file, not a folder")]
+    [InlineData("file/deeper/shot.png", "/file is a file, not a folder")]
+    [InlineData("/proc/shot.png", "the folder /proc cannot be written")]
+    [InlineData("/proc/ringfall-missing/shot.png", "the folder /proc/ringfall-missing does not exist and cannot be made in /proc")]
+    [InlineData("/sys/shot.png", "the folder /sys cannot be written")]
+    public void A_picture_that_cannot_be_saved_is_one_line_with_the_path_and_the_reason_before_any_window(string where, string reason)
+    {
+        var path = where.StartsWith('/') ? where : temp.File(where);
+        var before = Directory.GetFileSystemEntries(temp.Path, "*", SearchOption.AllDirectories);
+
+        var r = Parse("--screenshot", path, "--frames", "5");
+
+        Assert.Equal(4, r.Exit);
+        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Cannot save the screenshot to {path}: ", line);
+        Assert.Contains(reason, line);
+        Assert.DoesNotContain("Usage", r.Err);
+        Assert.Equal(before, Directory.GetFileSystemEntries(temp.Path, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_picture_in_folders_yet_to_be_made_is_accepted_and_nothing_is_made_before_it_is_saved()
+    {
+        var path = temp.File("new/deeper/shot.png");
+
+        var r = Parse("--screenshot", path);
+
+        Assert.Null(r.Exit);
+        Assert.Equal("", r.Err);
+        Assert.False(Directory.Exists(temp.File("new")));
+        Assert.Equal(2, Directory.GetFileSystemEntries(temp.Path).Length);
+    }
+
+    [Fact]
+    public void The_bench_checks_where_its_bare_picture_goes_too()
+    {
+        Directory.CreateDirectory(temp.File("shot.bare.png"));
+
+        Assert.Null(Parse("--screenshot", temp.File("shot.png")).Exit);
+        var r = Parse("--screenshot", temp.File("shot.png"), "--bench");
+
+        Assert.Equal(4, r.Exit);
+        Assert.Contains($"{temp.File("shot.bare.png")}: it is a folder", r.Err);
+    }
+}

@@ -9,15 +9,11 @@ public sealed class SeedWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void Two_runs_with_one_seed_show_the_same_tower_and_another_seed_a_different_one()
     {
         using var display = TestDisplay.Find();
-        if (display.Name == null)
-        {
-            output.WriteLine($"SKIPPED: the seed test needs a display ({display.How}).");
-            return;
-        }
+        Skip.If(display.Name == null, $"the seed test needs a display ({display.How})");
 
         var first = Shot(display.Name, 3, "a");
         var again = Shot(display.Name, 3, "b");
@@ -33,8 +29,9 @@ public sealed class SeedWindowTests(ITestOutputHelper output) : IDisposable
         var path = Path.Combine(scratch, name + ".png");
 
         // A fresh data folder for each: the same (empty) saved game.
-        var run = WindowTests.Start(display, "--frames", "100", "--seed", seed.ToString(), "--screenshot", path, "--data-dir", Path.Combine(scratch, name));
+        var run = ProgramRun.Start(display, ["--frames", "100", "--seed", seed.ToString(), "--screenshot", path, "--data-dir", Path.Combine(scratch, name)]);
 
+        output.WriteLine(run.Stdout + run.Stderr);
         Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
         return PngImage.Read(path);
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Ringfall.Tests.Desktop;
@@ -10,51 +9,13 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
-    internal sealed record Run(int ExitCode, string Stdout, string Stderr);
+    private static ProgramRun Start(string? display, params string[] args) => ProgramRun.Start(display, args);
 
-    internal static Run Start(string? display, params string[] args)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "Ringfall.dll");
-        Assert.True(File.Exists(program), $"the built program is missing: {program}");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        info.ArgumentList.Add(program);
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment.Remove("RINGFALL_DATA_DIR");
-        if (display == null)
-            info.Environment.Remove("DISPLAY");
-        else
-            info.Environment["DISPLAY"] = display;
-
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not quit within two minutes");
-        }
-
-        return new Run(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    [Fact]
+    [SkippableFact]
     public void The_program_draws_its_first_scene_and_saves_the_last_frame()
     {
         using var display = TestDisplay.Find();
-        if (display.Name == null)
-        {
-            output.WriteLine($"SKIPPED: the window test needs a display ({display.How}).");
-            return;
-        }
+        Skip.If(display.Name == null, $"the window test needs a display ({display.How})");
 
         output.WriteLine($"Running under {display.How}.");
         var shot = Path.Combine(scratch, "pictures", "shot.png");
@@ -75,15 +36,11 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(Path.Combine(scratch, "prefs.db")), "the saved game is not in the data folder");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_bench_draws_the_same_picture_bare_as_through_the_game_and_prints_its_figures()
     {
         using var display = TestDisplay.Find();
-        if (display.Name == null)
-        {
-            output.WriteLine($"SKIPPED: the bench test needs a display ({display.How}).");
-            return;
-        }
+        Skip.If(display.Name == null, $"the bench test needs a display ({display.How})");
 
         var shot = Path.Combine(scratch, "bench.png");
 

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Ringfall.Tests.Desktop;
+
+/// <summary>What one run of the real built program printed and how it ended.</summary>
+internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
+{
+    /// <summary>Every line it printed to either stream, trimmed, empty ones left out.</summary>
+    public string[] Lines => (Stdout + "\n" + Stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>
+    /// Starts Ringfall.dll from <paramref name="folder"/> (the test's own output by
+    /// default, which holds a copy of the program) under the display, or with no
+    /// DISPLAY at all when it is null, and waits up to two minutes for it to quit.
+    /// <paramref name="onLine"/> sees each line as it is printed, on another thread.
+    /// </summary>
+    public static ProgramRun Start(string? display, string[] args, string? folder = null, Action<string>? onLine = null)
+    {
+        folder ??= AppContext.BaseDirectory;
+        var program = Path.Combine(folder, "Ringfall.dll");
+        Assert.True(File.Exists(program), $"the built program is missing: {program}");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        info.ArgumentList.Add(program);
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove("RINGFALL_DATA_DIR");
+        if (display == null)
+            info.Environment.Remove("DISPLAY");
+        else
+            info.Environment["DISPLAY"] = display;
+
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var p = new Process { StartInfo = info };
+        p.OutputDataReceived += (_, e) => Collect(stdout, e.Data, onLine);
+        p.ErrorDataReceived += (_, e) => Collect(stderr, e.Data, onLine);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not quit within two minutes");
+        }
+
+        // The parameterless wait also waits for the last lines of both streams.
+        p.WaitForExit();
+        lock (stdout)
+        {
+            lock (stderr)
+                return new ProgramRun(p.ExitCode, stdout.ToString(), stderr.ToString());
+        }
+    }
+
+    private static void Collect(StringBuilder into, string? line, Action<string>? onLine)
+    {
+        if (line == null)
+            return;
+        lock (into)
+            into.Append(line).Append('\n');
+        onLine?.Invoke(line);
+    }
+}
