@@ -163,10 +163,8 @@ public sealed class GameView : Behaviour
         }
     }
 
-    // The skin shop is not part of the game yet, so its button opens nothing.
-    public void OnbtnSkinClick()
-    {
-    }
+    /// <summary>Opens the skin shop.</summary>
+    public void OnbtnSkinClick() => Skin.GetComponent<SkinView>()?.Show();
 
     /// <summary>Asks for the revive video; whatever it reports, the ball comes back.</summary>
     public void OnbtnVideoLifeClick()

@@ -26,6 +26,9 @@ public sealed class AdsControl : Behaviour
         onVideoPlayed(false);
     }
 
+    /// <summary>Whether a rewarded video is ready to be shown now.</summary>
+    public bool GetRewardAvailable() => false;
+
     protected override void Awake()
     {
         if (_instance.IsAlive() && _instance != this)

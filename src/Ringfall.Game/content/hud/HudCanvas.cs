@@ -7,7 +7,8 @@ namespace Ringfall.Game;
 /// The HUD of both game scenes, laid out on a 1080 x 1920 portrait canvas drawn over the
 /// input surface: level progress, coins and the corner buttons at the top, the run score
 /// and best score below them, the skin button and the start hint at the bottom, and the
-/// game-over panel and the two pop-ups over everything.
+/// game-over panel, the shop, the try-on offer, the sign-in panel and the two pop-ups
+/// over everything.
 /// </summary>
 public static partial class HudCanvas
 {
@@ -63,9 +64,9 @@ public static partial class HudCanvas
         view.btnOpenRestart.GameObject.SetActive(false);
         view.btnOpenExit = IconButton(t, "OpenExit", TopRight, new Vector2(-(CornerMargin + (CornerButton * 0.5f)), TopRowY), HudArt.PowerSprite);
         BuildOver(view, t);
-        view.Skin = new GameObject("Skin");
-        view.Skin.Transform.SetParent(t, false);
-        view.Skin.AddComponent<RectTransform>().Stretch();
+        view.Skin = BuildShop(t);
+        view.m_TryOn = BuildTryOn(t);
+        view.m_Sign = BuildSign(t);
         BuildRestartPopup(view, t);
         BuildExitPopup(view, t);
 

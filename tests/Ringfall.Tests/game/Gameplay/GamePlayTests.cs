@@ -59,6 +59,9 @@ public sealed class GamePlayTests : IDisposable
         var store = new MemoryPreferenceStore();
         for (var id = 1; id < CarManager.CarCount; id++)
             store.SetString(Car.STR_LOCKED + id, "false");
+
+        // A sign-in long due keeps the next level's sign-in panel open, which leaves the win's flag set.
+        store.SetInt("Year_STR", 2020);
         Open(new HeadlessOptions { StartScene = LevelScenes.Level, Store = store });
         var n = Play.tier;
         var startY = Root.Position.Y;

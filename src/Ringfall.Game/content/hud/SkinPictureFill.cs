@@ -1,0 +1,22 @@
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// Paints a panel's per-skin pictures the first time the panel opens, so a level whose
+/// shop or offer stays shut never pays for them. Sits before the panel's own component,
+/// which reads the pictures when it wakes.
+/// </summary>
+internal sealed class SkinPictureFill : Behaviour
+{
+    public Sprite[] target = [];
+
+    /// <summary>Fill with the locked looks of the shop's buttons rather than the balls themselves.</summary>
+    public bool locked;
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < target.Length; i++)
+            target[i] ??= locked ? PanelArt.LockedCard(i) : BallPicture.ForSkin(i);
+    }
+}
