@@ -16,6 +16,7 @@ public static class GameContent
             TowerTemplates.Register(world);
             BallTemplates.Register(world);
             LevelScenes.Register(world);
+            SoundContent.Register(world);
         }
         finally
         {
