@@ -6,7 +6,7 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// Reads Raylib's input once a frame: the left mouse button is the finger (down,
-/// moves while held, up), the arrow keys are the turn axis, F11 toggles full screen.
+/// moves while held, up), the arrow keys are the turn axis, M is the mute key, F11 toggles full screen.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
@@ -56,6 +56,7 @@ internal sealed class DesktopInput : IInputDevice
 
         last = position;
         TurnInput.Axis = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
+        MuteInput.Pressed = Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.M);
 
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
         {

@@ -80,6 +80,7 @@ public sealed class BallController : Behaviour
     {
         if (jumping)
             return;
+        SoundManager.Instance.PlayAudio(MusicName.hit_plat);
         if (Transform.ChildCount > 1)
             Transform.GetChild(1).GameObject.GetComponent<Animator>()?.SetTrigger(JumpTrigger);
         m_Rigidbody.Velocity = Vector3.Zero;
@@ -127,6 +128,7 @@ public sealed class BallController : Behaviour
         {
             // Coins are taken whatever the ball's state, invincible or not: a pooled coin
             // flies from here to the counter and the one on the tier goes.
+            SoundManager.Instance.PlayAudio2(MusicName.hit_coin);
             PoolManager.Instance.GetObject(PoolName.Coins)?.GetComponent<CoinMove>()?.Init(other.Transform.Position);
             GameObject.Destroy(other);
             return;
@@ -176,6 +178,7 @@ public sealed class BallController : Behaviour
             return;
         }
 
+        SoundManager.Instance.PlayAudio2(MusicName.hit_glass);
         if (tier.isReward)
         {
             tier.Clear();

@@ -79,6 +79,7 @@ public sealed partial class GamePlay : Behaviour
         enabledOnce = true;
 
         PoolManager.Instance.InitAllPool();
+        SoundManager.Instance.PlayBGM(MusicName.BGM);
         shadow.Transform.SetParent(null, true);
         CarManager.Instance.tryOnCar = null;
         if (m_Reward)

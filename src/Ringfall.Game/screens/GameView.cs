@@ -40,6 +40,12 @@ public sealed class GameView : Behaviour
     public Button btnCloseRestart = null!;
     public Button btnOpenRestart = null!;
 
+    // The sound switch and the two pictures it shows; a scene without one leaves these empty.
+    public Button? btnSound;
+    public Image? imgSound;
+    public Sprite? soundOn;
+    public Sprite? soundOff;
+
     // The try-on offer and the sign-in panel; a scene without them leaves these empty.
     public GameObject? m_TryOn;
     public GameObject? m_Sign;
@@ -198,6 +204,26 @@ public sealed class GameView : Behaviour
 
     public void OnbtnExitClick() => Application.Quit();
 
+    /// <summary>
+    /// Turns all sound off or on, music and effects, through the settings (which store it).
+    /// Turned on, the music starts again unless it ran on muted.
+    /// </summary>
+    public void OnbtnSoundClick()
+    {
+        var sound = SoundManager.Instance;
+        SetManager.Instance.MusicMute = !sound.MusicMute;
+        if (!sound.MusicMute && !sound.isBGMPlaying())
+            sound.PlayBGM();
+        ShowSoundState();
+    }
+
+    /// <summary>The switch shows the speaker with waves while sound is on, crossed out while it is off.</summary>
+    public void ShowSoundState()
+    {
+        if (imgSound != null)
+            imgSound.Sprite = SoundManager.Instance.MusicMute ? soundOff : soundOn;
+    }
+
     public void OnbtnOpenRestartClick()
     {
         RestartTanChuang.SetActive(true);
@@ -248,6 +274,10 @@ public sealed class GameView : Behaviour
 
         TouchRotate.Instance.fristAction = HideBtnSkin;
 
+        // The sound switch works in every game scene, a reward level's too.
+        btnSound?.OnClick.AddListener(OnbtnSoundClick);
+        ShowSoundState();
+
         // Written once per level: passing the best score during the run does not change it.
         txtBestScore.Value = BestScorePrefix + Number(PlayerManager.Instance.HighScore);
 
@@ -257,6 +287,8 @@ public sealed class GameView : Behaviour
 
     protected override void Update()
     {
+        if (MuteInput.Pressed)
+            OnbtnSoundClick();
         if (!showOver)
             return;
         timer -= Time.DeltaTime;

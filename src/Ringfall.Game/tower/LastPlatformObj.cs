@@ -162,6 +162,7 @@ public sealed class LastPlatformObj : Behaviour
 
         if (game.Partical_win != null)
             GameObject.Instantiate(game.Partical_win, Vector3.Zero, Quaternion.Identity);
+        SoundManager.Instance.PlayAudio2(MusicName.Win);
         StartCoroutine(Win(isLocked));
     }
 

@@ -61,6 +61,7 @@ public static partial class HudCanvas
         BuildStartHints(view, t);
         view.btnOpenRestart = IconButton(t, "OpenRestart", TopLeft, new Vector2(CornerMargin + (CornerButton * 0.5f), TopRowY), HudArt.RestartSprite);
         view.btnOpenRestart.GameObject.SetActive(false);
+        BuildSound(view, t);
         view.btnOpenExit = IconButton(t, "OpenExit", TopRight, new Vector2(-(CornerMargin + (CornerButton * 0.5f)), TopRowY), HudArt.PowerSprite);
         BuildOver(view, t);
         view.Skin = new GameObject("Skin");
@@ -74,6 +75,16 @@ public static partial class HudCanvas
         if (AdsControl.Instance == null)
             new GameObject("AdsControl").AddComponent<AdsControl>();
         return view;
+    }
+
+    // The sound switch, the second button of the top row on the left, beside the restart button's place.
+    private static void BuildSound(GameView view, Transform parent)
+    {
+        var x = CornerMargin + CornerButton + 24f + (CornerButton * 0.5f);
+        view.btnSound = IconButton(parent, "Sound", TopLeft, new Vector2(x, TopRowY), HudArt.SoundOnSprite);
+        view.imgSound = view.btnSound.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
+        view.soundOn = HudArt.SoundOnSprite;
+        view.soundOff = HudArt.SoundOffSprite;
     }
 
     private static void BuildInfo(GameView view, Transform parent)
