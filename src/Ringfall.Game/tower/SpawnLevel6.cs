@@ -17,8 +17,8 @@ public sealed class SpawnLevel6 : ISpawn
     // point lies exactly on the bound at many yaws; single-precision rotations then miss it by
     // up to about 1e-5 degrees either way. Angles are worked out in double precision and anything
     // within a thousandth of a degree of the bound counts as on it, which is near. Grid angles
-    // off the bound are whole degrees away from it; a tower turned by a drag to some other yaw
-    // sees the bound moved by that thousandth, far below anything a player could notice.
+    // off the bound are 5 degrees or more away from it; a tower turned by a drag to some other
+    // yaw sees the bound moved by that thousandth, far below anything a player could notice.
     private const double BoundTolerance = 1e-3;
 
     public PlatformObj? platformObj;
