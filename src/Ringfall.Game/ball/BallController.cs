@@ -103,6 +103,13 @@ public sealed class BallController : Behaviour
         shieldClone = GameObject.Instantiate(shieldObj, Transform, keepWorld: false);
     }
 
+    /// <summary>
+    /// Whether this is the ball the level is played with. Any other ball, such as the one
+    /// freed from the goal's cage, bounces and splashes like it but scores nothing, presses
+    /// no button, takes no coin and cannot die, so the level's win and death happen once.
+    /// </summary>
+    public bool IsLevelBall => GamePlay.Instance is { } game && game.ballController == this;
+
     /// <summary>What a solid contact with the object means, by its tag.</summary>
     internal void OnContact(GameObject other)
     {
@@ -112,11 +119,15 @@ public sealed class BallController : Behaviour
                 LandOnSolid();
                 break;
             case Ringfall.Game.Tag.HopPlatform:
-                LandOnBreakable(other);
+                if (IsLevelBall)
+                    LandOnBreakable(other);
+                else
+                    Hop();
                 break;
             case Ringfall.Game.Tag.AnNui:
                 Hop();
-                other.GetComponentInParent<AnNuiObj>()?.OnCollision();
+                if (IsLevelBall)
+                    other.GetComponentInParent<AnNuiObj>()?.OnCollision();
                 break;
         }
     }
@@ -124,6 +135,8 @@ public sealed class BallController : Behaviour
     /// <summary>What entering the trigger of the object means, by its tag.</summary>
     internal void OnTrigger(GameObject other)
     {
+        if (!IsLevelBall)
+            return;
         if (other.CompareTag(Ringfall.Game.Tag.Coins))
         {
             // Coins are taken whatever the ball's state, invincible or not: a pooled coin
@@ -157,7 +170,12 @@ public sealed class BallController : Behaviour
         if (Physics.Raycast(Transform.Position, Down, out var hit, SolidProbeLength, DefaultLayers)
             && hit.Collider.CompareTag(Ringfall.Game.Tag.Platform))
         {
-            GamePlay.Instance.GetPa(hit.Point);
+            // The level's splash follows the level's ball (and a reward level's second body);
+            // another ball leaves its own skin's splash where it lands.
+            if (IsLevelBall)
+                GamePlay.Instance.GetPa(hit.Point);
+            else if (GamePlay.Instance != null)
+                GamePlay.Instance.GetPatt(hit.Point, effectName);
         }
 
         Hop();
