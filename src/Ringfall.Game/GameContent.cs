@@ -11,6 +11,7 @@ public static class GameContent
         World.Current = world;
         try
         {
+            SplashScene.Register(world);
             ThemeContent.Register(world);
             PoolContent.Register(world);
             TowerTemplates.Register(world);

@@ -17,7 +17,6 @@ public static partial class HudCanvas
     private const float CornerButton = 112f;
     private const float CornerMargin = 36f;
     private const float TopRowY = -(CornerMargin + (CornerButton * 0.5f));
-    private const float MessageStartY = 330f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -48,12 +47,6 @@ public static partial class HudCanvas
             hideUIInGame = false,
         });
         var t = root.Transform;
-
-        // The canvas lays its elements out by their anchors whatever its own transform says,
-        // but a floating message keeps the world position it was made at, the origin. Moving
-        // the canvas down puts that origin just above the bouncing ball, so the "+1" rises
-        // from the ball towards the score.
-        t.Position = new Vector3(0f, -MessageStartY, 0f);
 
         BuildInfo(view, t);
         var coinIcon = BuildCoins(view, t);
