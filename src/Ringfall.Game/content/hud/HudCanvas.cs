@@ -116,11 +116,12 @@ public static partial class HudCanvas
         Picture(score, new Color(0.05f, 0.06f, 0.1f, 0.32f), rounded: 1f);
         view.txtScore = Label(score, "0", 128f, Color.White);
 
-        // The score flash shows beside the number. The flash is placed by world position,
-        // so the point is kept in the transform, measured from the middle of the screen.
+        // The score flash shows beside the number, clear of it even while it pulses to 1.2
+        // times its size. The flash is placed by world position, so the point is kept in
+        // the transform, measured from the middle of the screen.
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.SetParent(parent, false);
-        spawn.Transform.LocalPosition = new Vector3(265f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
+        spawn.Transform.LocalPosition = new Vector3(300f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
         view.spawnPoint = spawn;
 
         var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -590f));

@@ -64,7 +64,7 @@ public static partial class PoolContent
         => new(PoolName.Score, () =>
         {
             var root = new GameObject(PoolName.Score);
-            root.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(150f, 100f));
+            root.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(130f, 100f));
             var text = root.AddComponent(new Text { Value = "+2", FontSize = 72f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
             root.AddComponent(new ScoreAni { txt = text });
             return root;
