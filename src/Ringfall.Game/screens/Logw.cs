@@ -17,8 +17,9 @@ public sealed class Logw : Behaviour
     // leaves a line's worth of room rather than letting the oldest line run off the bottom.
     private const float LineHeightFactor = 1.2f;
 
-    // A letter of the log's font is at most about this wide on average, for counting wrapped lines.
-    private const float LetterWidthFactor = 0.6f;
+    // Letters of the log's font average under this width (digits are about 0.64 em), with
+    // room for the part of a row that word wrapping leaves empty; for counting wrapped rows.
+    private const float LetterWidthFactor = 0.7f;
 
     private static readonly List<string> lines = [];
 

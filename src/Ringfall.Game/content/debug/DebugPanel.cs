@@ -6,7 +6,7 @@ namespace Ringfall.Game;
 /// <summary>
 /// The developers' aids that the window's <c>--debug</c> adds: the on-screen log
 /// (<see cref="Logw"/>, which then also shows the engine's log lines) and the panel of
-/// test buttons (<see cref="Test"/>) down the left edge. Both outlive scene loads.
+/// test buttons (<see cref="Test"/>) in the bottom-left corner. Both outlive scene loads.
 /// Without this step neither exists, so a player sees nothing of them.
 /// </summary>
 public static class DebugPanel
@@ -15,8 +15,9 @@ public static class DebugPanel
     public const int SortOrder = 40;
 
     private const float ButtonWidth = 190f;
-    private const float ButtonHeight = 84f;
-    private const float Gap = 18f;
+    private const float ButtonHeight = 64f;
+    private const float Gap = 12f;
+    private const float Margin = 24f;
 
     private static readonly Color Plate = new(0.05f, 0.06f, 0.1f, 0.62f);
 
@@ -80,8 +81,8 @@ public static class DebugPanel
         canvas.AddComponent<RectTransform>().Stretch();
         var test = canvas.AddComponent<Test>();
 
-        // Down the left edge, around the middle of the screen: clear of the HUD's rows at
-        // the top and its buttons at the bottom.
+        // A column in the bottom-left corner: clear of the HUD's rows at the top, its
+        // game-over card and pop-ups in the middle, the start hint and the skin button.
         (string Caption, Action Click)[] buttons =
         [
             ("Test 0", test.Click0),
@@ -89,15 +90,14 @@ public static class DebugPanel
             ("Banner", test.Click2),
             ("Test 3", test.Click3),
         ];
-        var top = ((buttons.Length * ButtonHeight) + ((buttons.Length - 1) * Gap)) * 0.5f;
         for (var i = 0; i < buttons.Length; i++)
         {
             var obj = new GameObject("Button" + i);
             obj.Transform.SetParent(canvas.Transform, false);
-            var y = top - (ButtonHeight * 0.5f) - (i * (ButtonHeight + Gap));
-            obj.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(ButtonWidth, ButtonHeight), new Vector2(24f + (ButtonWidth * 0.5f), y));
+            var fromBottom = Margin + (ButtonHeight * 0.5f) + ((buttons.Length - 1 - i) * (ButtonHeight + Gap));
+            obj.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight), new Vector2(Margin + (ButtonWidth * 0.5f), fromBottom));
             var plate = obj.AddComponent(new Image { Color = Plate, RoundedCorners = 0.5f, RaycastTarget = true });
-            obj.AddComponent(new Text { Value = buttons[i].Caption, FontSize = 34f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
+            obj.AddComponent(new Text { Value = buttons[i].Caption, FontSize = 30f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
             obj.AddComponent(new Button { TargetGraphic = plate }).OnClick.AddListener(buttons[i].Click);
         }
     }
