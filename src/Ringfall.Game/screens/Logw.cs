@@ -21,6 +21,7 @@ public sealed class Logw : Behaviour
     // room for the part of a row that word wrapping leaves empty; for counting wrapped rows.
     private const float LetterWidthFactor = 0.7f;
 
+    private static readonly Color Shadow = new(0f, 0f, 0f, 0.75f);
     private static readonly List<string> lines = [];
 
     /// <summary>The text on screen: the newest lines that fit, each ended by a carriage return and line feed.</summary>
@@ -65,6 +66,9 @@ public sealed class Logw : Behaviour
     protected override void OnGUI()
     {
         FollowScreen();
+
+        // A dark copy a pixel down and right keeps the white lines readable over a bright sky.
+        Gui.Label(new Rect(rect.X + 1f, rect.Y + 1f, rect.Width, rect.Height), logstr, Gui.DefaultFontSize, Shadow);
         Gui.Label(rect, logstr);
     }
 

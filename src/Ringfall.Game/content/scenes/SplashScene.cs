@@ -38,12 +38,12 @@ public static class SplashScene
         sky.GetComponent<RectTransform>()!.Stretch();
         sky.AddComponent(new Image { Sprite = gradient.Value, Color = Color.White });
 
-        // The emblem: a ball over the top ring of a tower, in the HUD's ring and glow.
+        // The emblem: a ball dropping onto a ring, in the HUD's ring and glow.
         var glow = Node("Glow", t, new Vector2(0.5f), new Vector2(720f), new Vector2(0f, 260f));
         glow.AddComponent(new Image { Sprite = HudArt.GlowSprite, Color = new Color(0.55f, 0.5f, 1f, 0.35f) });
         var ring = Node("Ring", t, new Vector2(0.5f), new Vector2(360f), new Vector2(0f, 220f));
         ring.AddComponent(new Image { Sprite = HudArt.RingSprite, Color = Color.White });
-        var ball = Node("Ball", t, new Vector2(0.5f), new Vector2(96f), new Vector2(0f, 330f));
+        var ball = Node("Ball", t, new Vector2(0.5f), new Vector2(96f), new Vector2(0f, 470f));
         ball.AddComponent(new Image { Color = Amber, RoundedCorners = 1f });
 
         var title = Node("Title", t, new Vector2(0.5f), new Vector2(820f, 210f), new Vector2(0f, -80f));

@@ -29,6 +29,17 @@ public sealed class DebugOverlayTests : IDisposable
         return items.FindAll(i => i.Kind == UiDrawKind.Label);
     }
 
+    /// <summary>The log as drawn: every label says the same, the white one on top over its dark shadow.</summary>
+    private UiDrawItem LogLabel()
+    {
+        var labels = Labels();
+        Assert.Equal(2, labels.Count);
+        Assert.Equal(labels[0].Text, labels[1].Text);
+        Assert.True(labels[0].Color.R < 0.1f);
+        Assert.Equal(Color.White, labels[1].Color);
+        return labels[1];
+    }
+
     private static string[] Shown() => Logw.logstr.Split("\r\n")[..^1];
 
     [Fact]
@@ -50,14 +61,14 @@ public sealed class DebugOverlayTests : IDisposable
 
         Assert.True(Logw.active_w);
         Assert.Equal("one\r\ntwo\r\n", Logw.logstr);
-        var label = Assert.Single(Labels());
+        var label = LogLabel();
         Assert.Equal(new Rect(0f, 0f, 540f, 960f), label.Rect);
         Assert.Equal(Logw.logstr, label.Text);
 
         // It stays through scene loads, with what it had.
         SceneManager.LoadScene(LevelScenes.Level);
         Game.Step(2);
-        Assert.Equal("one\r\ntwo\r\n", Assert.Single(Labels()).Text);
+        Assert.Equal("one\r\ntwo\r\n", LogLabel().Text);
         Assert.NotNull(Game.FindComponent<Test>());
     }
 
@@ -77,7 +88,7 @@ public sealed class DebugOverlayTests : IDisposable
 
         Game.World.Ui.SetScreenSize(1600, 700);
         Game.Step();
-        Assert.Equal(new Rect(0f, 0f, 1600f, 700f), Assert.Single(Labels()).Rect);
+        Assert.Equal(new Rect(0f, 0f, 1600f, 700f), LogLabel().Rect);
         var fewer = Shown();
         Assert.InRange(fewer.Length, (int)(700 / rowPixels) - 5, (int)(700 / rowPixels));
         Assert.Equal("line 299", fewer[^1]);
@@ -129,7 +140,7 @@ public sealed class DebugOverlayTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Same(text, Logw.logstr);
-        Assert.Same(text, Assert.Single(Labels()).Text);
+        Assert.Same(text, LogLabel().Text);
         Assert.Equal(0, allocated);
     }
 
