@@ -20,8 +20,8 @@ public static partial class PoolContent
         // Limits follow how many can be on screen at once: a burst per landing, a text per
         // score, a splash per bounce between two lifts.
         Add(list, PoolName.Coins, Coin(), 10);
-        Add(list, PoolName.Message, FloatingLabel(PoolName.Message, "+1", 90f, Color.White, new(0f, 200f, 0f), 1.1f, 1.2f), 6);
-        Add(list, PoolName.Score, FloatingLabel(PoolName.Score, "+2", 72f, Color.FromHex("#FFD23F"), new(0f, 90f, 0f), 1.35f, 0.8f), 4);
+        Add(list, PoolName.Message, MessageLabel(), 6);
+        Add(list, PoolName.Score, ScoreFlash(), 4);
         Add(list, PoolName.Huan, RingBurst(), 4);
         Add(list, PoolName.Partical_hitextrm, HitBurst(), 4);
         Add(list, PoolName.Partical_Ring, PerfectRing(), 3);

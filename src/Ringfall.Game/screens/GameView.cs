@@ -100,7 +100,7 @@ public sealed class GameView : Behaviour
         message.Transform.SetParent(Transform, true);
         message.Transform.LocalScale = Vector3.One;
         message.SetActive(true);
-        message.GetComponent<FloatingText>()?.Show(str);
+        message.GetComponent<HintAni>()?.Init(str);
     }
 
     /// <summary>The score flash beside the run score, on a perfect landing.</summary>
@@ -113,7 +113,7 @@ public sealed class GameView : Behaviour
             return;
         flash.Transform.SetParent(Transform, true);
         flash.Transform.Position = spawnPoint.Transform.Position;
-        flash.SetActive(true);
+        flash.GetComponent<ScoreAni>()?.Init(txtScore.GameObject);
     }
 
     /// <summary>Opens the game-over panel with a fresh countdown and the preview of the ball that died.</summary>

@@ -17,7 +17,6 @@ public static partial class HudCanvas
     private const float CornerButton = 112f;
     private const float CornerMargin = 36f;
     private const float TopRowY = -(CornerMargin + (CornerButton * 0.5f));
-    private const float MessageStartY = 330f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -48,12 +47,6 @@ public static partial class HudCanvas
             hideUIInGame = false,
         });
         var t = root.Transform;
-
-        // The canvas lays its elements out by their anchors whatever its own transform says,
-        // but a floating message keeps the world position it was made at, the origin. Moving
-        // the canvas down puts that origin just above the bouncing ball, so the "+1" rises
-        // from the ball towards the score.
-        t.Position = new Vector3(0f, -MessageStartY, 0f);
 
         BuildInfo(view, t);
         var coinIcon = BuildCoins(view, t);
@@ -134,11 +127,12 @@ public static partial class HudCanvas
         Picture(score, new Color(0.05f, 0.06f, 0.1f, 0.32f), rounded: 1f);
         view.txtScore = Label(score, "0", 128f, Color.White);
 
-        // The score flash shows beside the number. The flash is placed by world position,
-        // so the point is kept in the transform, measured from the middle of the screen.
+        // The score flash shows beside the number, clear of it even while it pulses to 1.2
+        // times its size. The flash is placed by world position, so the point is kept in
+        // the transform, measured from the middle of the screen.
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.SetParent(parent, false);
-        spawn.Transform.LocalPosition = new Vector3(265f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
+        spawn.Transform.LocalPosition = new Vector3(300f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
         view.spawnPoint = spawn;
 
         var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -590f));

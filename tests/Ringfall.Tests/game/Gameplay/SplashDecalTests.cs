@@ -5,7 +5,7 @@ using Ringfall.Game;
 namespace Ringfall.Tests.Gameplay;
 
 /// <summary>Splashes left by a ball that keeps bouncing between two lifts.</summary>
-public sealed class SplashTests
+public sealed class SplashDecalTests
 {
     [Fact]
     public void A_ball_bouncing_on_one_tier_for_long_keeps_a_screenful_of_splashes()
