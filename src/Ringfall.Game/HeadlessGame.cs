@@ -97,6 +97,9 @@ public sealed class HeadlessGame : IDisposable
             World.Frame(frameTime);
     }
 
+    /// <summary>Advances one frame of the given length instead of the fixed frame time (a stall, when long).</summary>
+    public void StepFrame(float seconds) => World.Frame(seconds);
+
     /// <summary>Advances whole frames until at least the given seconds of real time passed.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameTime));
 

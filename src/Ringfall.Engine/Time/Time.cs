@@ -26,14 +26,21 @@ public static class Time
 
     public static int FrameCount => C.FrameCount;
 
-    /// <summary>The largest frame time a frame is given.</summary>
+    /// <summary>The largest frame time a frame is given; a longer stall runs the game slower instead of in one jump.</summary>
     public static float MaximumDeltaTime => Clock.MaximumDeltaTime;
 }
 
 /// <summary>The time state one world advances.</summary>
 public sealed class Clock
 {
-    public const float MaximumDeltaTime = 0.333f;
+    /// <summary>
+    /// The most time one frame advances, real or game. Motions are moved once a frame,
+    /// after the physics steps of that frame ran against the old positions, so a long
+    /// frame moves a collider a long way at once: the tower's 0.125 s lift would
+    /// finish in one jump through a falling ball. At a fifteenth of a second a frame
+    /// moves at most about half a lift, and a 60 fps game only reaches the cap in a stall.
+    /// </summary>
+    public const float MaximumDeltaTime = 1f / 15f;
 
     public float DeltaTime { get; private set; }
 
