@@ -155,6 +155,15 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    /// <summary>Presses back (Esc on the desktop) before the next frame.</summary>
+    public void PressBack() => AppInput.Report(AppAction.Back);
+
+    /// <summary>Presses pause (P on the desktop) before the next frame.</summary>
+    public void PressPause() => AppInput.Report(AppAction.Pause);
+
+    /// <summary>The window loses the focus before the next frame.</summary>
+    public void LoseFocus() => AppInput.Report(AppAction.FocusLost);
+
     public GameObject? Find(string name) => World.FindObject(name);
 
     public T? FindComponent<T>(bool includeInactive = false)

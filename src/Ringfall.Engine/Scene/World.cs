@@ -80,6 +80,7 @@ public sealed class World
         try
         {
             Clock.BeginFrame(unscaledSeconds);
+            AppInput.BeginFrame();
             RunPendingStarts();
             Ui.DispatchPointerEvents();
             RunPhysicsSteps();

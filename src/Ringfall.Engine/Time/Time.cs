@@ -10,11 +10,18 @@ public static class Time
 
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
 
-    /// <summary>Multiplies game time; 0 freezes motions, waits and physics.</summary>
+    /// <summary>Multiplies game time; 0 freezes motions, waits and physics. Reads 0 while <see cref="Paused"/>.</summary>
     public static float TimeScale
     {
         get => C.TimeScale;
         set => C.TimeScale = Math.Max(0f, value);
+    }
+
+    /// <summary>The game is paused: game time stands still whatever scale is set, and the scale set comes back on resume.</summary>
+    public static bool Paused
+    {
+        get => C.Paused;
+        set => C.Paused = value;
     }
 
     public static float FixedDeltaTime => C.FixedDeltaTime;
@@ -46,7 +53,21 @@ public sealed class Clock
 
     public float UnscaledDeltaTime { get; private set; }
 
-    public float TimeScale { get; set; } = 1f;
+    private float timeScale = 1f;
+
+    /// <summary>
+    /// The speed of game time: the scale last set, or 0 while <see cref="Paused"/>. A
+    /// pop-up that sets 0 and then 1 and a pause on top of it leave each other alone:
+    /// a scale set during the pause waits for the resume.
+    /// </summary>
+    public float TimeScale
+    {
+        get => Paused ? 0f : timeScale;
+        set => timeScale = value;
+    }
+
+    /// <summary>Game time stands still, as for a time scale of 0, until this is cleared.</summary>
+    public bool Paused { get; set; }
 
     public float FixedDeltaTime { get; } = 0.02f;
 

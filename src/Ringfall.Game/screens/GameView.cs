@@ -9,7 +9,7 @@ namespace Ringfall.Game;
 /// floating texts, the first-touch hints, the game-over panel with its countdown and
 /// revive, and the restart and quit pop-ups. Every reference is wired by the scene.
 /// </summary>
-public sealed class GameView : Behaviour
+public sealed partial class GameView : Behaviour
 {
     private const float OverSeconds = 6f;
     private const float ReplayFromSecondsLeft = 4.5f;
@@ -39,6 +39,10 @@ public sealed class GameView : Behaviour
     public Button btnRestart = null!;
     public Button btnCloseRestart = null!;
     public Button btnOpenRestart = null!;
+
+    // The desktop's pause card; see GameView.Keys.cs.
+    public GameObject PauseTanChuang = null!;
+    public Button btnResume = null!;
 
     // The try-on offer and the sign-in panel; a scene without them leaves these empty.
     public GameObject? m_TryOn;
@@ -193,7 +197,7 @@ public sealed class GameView : Behaviour
     public void OnbtnCloseExit()
     {
         ExitTanChuang.SetActive(false);
-        Time.TimeScale = 1f;
+        ThawUnlessFrozenByAPopUp();
     }
 
     public void OnbtnExitClick() => Application.Quit();
@@ -207,7 +211,7 @@ public sealed class GameView : Behaviour
     public void OnbtnCloseRestart()
     {
         RestartTanChuang.SetActive(false);
-        Time.TimeScale = 1f;
+        ThawUnlessFrozenByAPopUp();
     }
 
     /// <summary>Starts the level again with the run score at 0; unlike replay it leaves the sign-in flag alone.</summary>
@@ -227,8 +231,16 @@ public sealed class GameView : Behaviour
             return;
         enabledOnce = true;
 
+        // A scene opens with no pop-up and no pause card, so nothing holds the game
+        // frozen: presses in the frame that queued the load may have opened a pop-up
+        // of the old scene after the restart button had set the time scale back.
+        Time.TimeScale = 1f;
+        Time.Paused = false;
+
         over.SetActive(false);
         Skin.SetActive(false);
+        PauseTanChuang.SetActive(false);
+        btnResume.OnClick.AddListener(OnbtnResumeClick);
 
         // A reward level listens to none of its buttons.
         if (!GamePlay.Instance.m_Reward)
@@ -257,6 +269,7 @@ public sealed class GameView : Behaviour
 
     protected override void Update()
     {
+        ReadAppActions();
         if (!showOver)
             return;
         timer -= Time.DeltaTime;
@@ -271,6 +284,10 @@ public sealed class GameView : Behaviour
             btnReplay.GameObject.SetActive(true);
         }
     }
+
+    // Both pop-ups freeze the game; closing one leaves it frozen while the other is still open.
+    private void ThawUnlessFrozenByAPopUp() =>
+        Time.TimeScale = ExitTanChuang.ActiveSelf || RestartTanChuang.ActiveSelf ? 0f : 1f;
 
     private void OnVideoLifeEnded(bool watched) => GamePlay.Instance.GetLife();
 
