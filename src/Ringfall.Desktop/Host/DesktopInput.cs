@@ -6,12 +6,14 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// Reads Raylib's input once a frame: the left mouse button is the finger (down,
-/// moves while held, up), the arrow keys are the turn axis, F11 toggles full screen.
+/// moves while held, up), the arrow keys are the turn axis, Esc is back, P is pause,
+/// a window that loses the focus or is minimised reports it once, F11 toggles full screen.
 /// </summary>
 internal sealed class DesktopInput
 {
     private Vector2 last;
     private bool held;
+    private bool focused = true;
 
     /// <summary>Reads this frame's input and hands each pointer event to <paramref name="pointer"/>.</summary>
     public void Poll(Action<PointerAction, Vector2> pointer)
@@ -35,6 +37,16 @@ internal sealed class DesktopInput
 
         last = position;
         TurnInput.Axis = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Escape))
+            AppInput.Report(AppAction.Back);
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.P))
+            AppInput.Report(AppAction.Pause);
+
+        // Only the change is an action: getting the focus back leaves the game paused.
+        var nowFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
+        if (focused && !nowFocused)
+            AppInput.Report(AppAction.FocusLost);
+        focused = nowFocused;
 
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
         {

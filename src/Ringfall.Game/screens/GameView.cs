@@ -62,7 +62,15 @@ public sealed partial class GameView : Behaviour
 
     static GameView() => StaticRegistry.Register(() => Array.Clear(numberTexts));
 
-    public GameView() => scoreShrink = ShrinkScore;
+    private readonly Action hideSkinButton;
+    private readonly Action hideBestScore;
+
+    public GameView()
+    {
+        scoreShrink = ShrinkScore;
+        hideSkinButton = () => btnSkin.GameObject.SetActive(false);
+        hideBestScore = () => txtBestScore.GameObject.SetActive(false);
+    }
 
     /// <summary>Fills the level information; levels are zero-based in storage and one-based on screen.</summary>
     public void Init(int coins, int score, int currentLevel, int nextLevel, bool show)
@@ -147,9 +155,9 @@ public sealed partial class GameView : Behaviour
         hidebtnSkin = true;
 
         var skin = btnSkin.Transform;
-        Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(300f, 0f, 0f), 0.3f);
+        Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(SlideOut(skin, 300f), 0f, 0f), 0.3f).OnComplete(hideSkinButton);
         var best = txtBestScore.Transform;
-        Tweens.LocalMove(best, best.LocalPosition + new Vector3(-1080f, 0f, 0f), 0.5f);
+        Tweens.LocalMove(best, best.LocalPosition + new Vector3(SlideOut(best, -1080f), 0f, 0f), 0.5f).OnComplete(hideBestScore);
 
         var reward = GamePlay.Instance.m_Reward;
         if (!reward)
@@ -290,6 +298,21 @@ public sealed partial class GameView : Behaviour
         Time.TimeScale = ExitTanChuang.ActiveSelf || RestartTanChuang.ActiveSelf ? 0f : 1f;
 
     private void OnVideoLifeEnded(bool watched) => GamePlay.Instance.GetLife();
+
+    /// <summary>
+    /// The slide of a hint leaving the screen sideways: the authored distance on the
+    /// portrait screen, longer when a wide window leaves the element still in sight
+    /// after it. Once out, the element is switched off, so a window made wider later
+    /// cannot bring it back.
+    /// </summary>
+    private static float SlideOut(Transform element, float authored)
+    {
+        var ui = element.GameObject.World.Ui;
+        var rect = RectTransform.ScreenRectOf(element);
+        var scale = ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
+        var needed = authored > 0f ? (ui.ScreenWidth - rect.X) / scale : -rect.XMax / scale;
+        return authored > 0f ? MathF.Max(authored, needed + 1f) : MathF.Min(authored, needed - 1f);
+    }
 
     private void ShrinkScore() => Tweens.Scale(txtScore.Transform, 1f, 0.2f);
 
