@@ -7,7 +7,7 @@ namespace Ringfall.Game;
 /// The HUD of both game scenes, laid out on a 1080 x 1920 portrait canvas drawn over the
 /// input surface: level progress, coins and the corner buttons at the top, the run score
 /// and best score below them, the skin button and the start hint at the bottom, and the
-/// game-over panel and the two pop-ups over everything.
+/// game-over panel, the two pop-ups and the pause card over everything.
 /// </summary>
 public static partial class HudCanvas
 {
@@ -62,6 +62,7 @@ public static partial class HudCanvas
         view.Skin.AddComponent<RectTransform>().Stretch();
         BuildRestartPopup(view, t);
         BuildExitPopup(view, t);
+        BuildPausePopup(view, t);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);

@@ -9,7 +9,7 @@ public sealed class SplashTests
     [Theory]
     [InlineData(1f / 60f, 60)]
     [InlineData(1f / 30f, 30)]
-    [InlineData(0.3f, 4)]
+    [InlineData(0.05f, 20)]
     public void TheAppOpensOnTheSplashAndTheNextSceneOpensOnTheFrameThatCompletesOneSecond(float frameTime, int framesToSwitch)
     {
         using var game = new HeadlessGame(new HeadlessOptions { FrameTime = frameTime });

@@ -67,9 +67,7 @@ public sealed class SoundButtonTests
 
     private static void PressM(HeadlessGame game)
     {
-        MuteInput.Pressed = true;
-        game.Step();
-        MuteInput.Pressed = false;
-        game.Step();
+        game.PressMute();
+        game.Step(2);
     }
 }
