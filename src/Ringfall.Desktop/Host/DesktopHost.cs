@@ -33,6 +33,8 @@ public sealed class DesktopHost
     public int Run()
     {
         DataFolderPath = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryAcquire(DataFolderPath, Console.Error);
+        if (folderLock == null) return DataFolderLock.FolderInUse;
         Log.OpenFile(Path.Combine(DataFolderPath, "ringfall.log"));
         try
         {
