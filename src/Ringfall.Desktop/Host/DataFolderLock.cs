@@ -11,7 +11,7 @@ namespace Ringfall.Desktop;
 public sealed class DataFolderLock : IDisposable
 {
     /// <summary>The exit code when another running game holds the data folder.</summary>
-    public const int FolderInUse = 4;
+    public const int FolderInUse = 6;
 
     /// <summary>The lock file's name inside the data folder.</summary>
     public const string FileName = "ringfall.lock";
