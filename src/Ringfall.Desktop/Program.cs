@@ -10,4 +10,6 @@ return new DesktopHost(options, world =>
     GameContent.Register(world);
     if (options.Autoplay)
         AutoPlayer.Attach(world);
+    if (options.Debug)
+        DebugPanel.Attach(world);
 }).Run();

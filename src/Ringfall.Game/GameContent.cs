@@ -8,10 +8,12 @@ public static class GameContent
     public static void Register(World world)
     {
         using var scope = world.MakeCurrent();
+        SplashScene.Register(world);
         ThemeContent.Register(world);
         PoolContent.Register(world);
         TowerTemplates.Register(world);
         BallTemplates.Register(world);
         LevelScenes.Register(world);
+        SoundContent.Register(world);
     }
 }

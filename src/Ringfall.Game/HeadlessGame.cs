@@ -109,6 +109,9 @@ public sealed class HeadlessGame : GameHost
             Frame(frameTime);
     }
 
+    /// <summary>Advances one frame of the given length instead of the fixed frame time (a stall, when long).</summary>
+    public void StepFrame(float seconds) => World.Frame(seconds);
+
     /// <summary>Advances whole frames until at least the given seconds of real time passed.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameTime));
 
@@ -163,6 +166,18 @@ public sealed class HeadlessGame : GameHost
         PointerUp();
         Step();
     }
+
+    /// <summary>Presses back (Esc on the desktop) before the next frame.</summary>
+    public void PressBack() => AppInput.Report(AppAction.Back);
+
+    /// <summary>Presses pause (P on the desktop) before the next frame.</summary>
+    public void PressPause() => AppInput.Report(AppAction.Pause);
+
+    /// <summary>Presses mute (M on the desktop) before the next frame.</summary>
+    public void PressMute() => AppInput.Report(AppAction.Mute);
+
+    /// <summary>The window loses the focus before the next frame.</summary>
+    public void LoseFocus() => AppInput.Report(AppAction.FocusLost);
 
     public GameObject? Find(string name) => World.FindObject(name);
 

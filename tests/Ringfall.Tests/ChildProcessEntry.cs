@@ -21,7 +21,17 @@ public static class ChildProcessEntry
             GC.KeepAlive(store);
         }
 
-        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT");
+        if (args.Length == 2 && args[0] == "lock-then-hang")
+        {
+            // Holds the data folder as a running game does, says so, and waits to be killed.
+            var held = Ringfall.Desktop.DataFolderLock.TryAcquire(args[1], Console.Error);
+            Console.WriteLine(held == null ? "refused" : "locked");
+            Console.Out.Flush();
+            Thread.Sleep(Timeout.Infinite);
+            GC.KeepAlive(held);
+        }
+
+        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR");
         return 2;
     }
 }

@@ -7,8 +7,10 @@ namespace Ringfall.Desktop;
 /// Plays the sources' sounds through Raylib's audio device. Each clip is loaded once
 /// (from its content file or its samples); each source plays it through sound aliases
 /// of its own, one for its voice and a few for one-shots, so sources and repeated
-/// one-shots mix instead of cutting each other off. Raylib's sounds do not repeat by
-/// themselves, so <see cref="Update"/> starts a looping voice again when it ends.
+/// one-shots mix instead of cutting each other off. A looping clip from a file (the
+/// music) is streamed instead, which Raylib repeats without a gap: a sound started
+/// again once a frame would leave a break, and a click, at every seam.
+/// <see cref="Update"/> feeds the streams and starts other looping voices again when they end.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -38,6 +40,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         var voice = VoiceOf(source);
         StopMain(voice);
+        if (source.Clip is { ContentPath: not null } looped && source.Loop)
+        {
+            PlayStream(voice, looped);
+            return;
+        }
+
         if (source.Clip == null || !SoundOf(source.Clip, out var sound))
             return;
         voice.Main = Rl.Raylib.LoadSoundAlias(sound);
@@ -57,6 +65,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Pause(AudioSource source)
     {
+        if (source.BackendData is Voice { StreamPlaying: true } streamed)
+        {
+            Rl.Raylib.PauseMusicStream(streamed.Stream);
+            streamed.StreamPlaying = false;
+            streamed.StreamPaused = true;
+            return;
+        }
+
         if (source.BackendData is Voice { HasMain: true } voice && IsPlaying(source))
         {
             Rl.Raylib.PauseSound(voice.Main);
@@ -66,6 +82,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void UnPause(AudioSource source)
     {
+        if (source.BackendData is Voice { StreamPaused: true } streamed)
+        {
+            Rl.Raylib.ResumeMusicStream(streamed.Stream);
+            streamed.StreamPlaying = true;
+            streamed.StreamPaused = false;
+            return;
+        }
+
         if (source.BackendData is Voice { HasMain: true, Paused: true } voice)
         {
             Rl.Raylib.ResumeSound(voice.Main);
@@ -75,6 +99,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(AudioSource source)
     {
+        if (source.BackendData is Voice { StreamPlaying: true })
+            return true;
         if (source.BackendData is not Voice { HasMain: true, Paused: false } voice)
             return false;
 
@@ -89,6 +115,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         voice.Muted = mute;
         if (voice.HasMain)
             Rl.Raylib.SetSoundVolume(voice.Main, voice.Heard(1f));
+        if (voice.HasStream)
+            Rl.Raylib.SetMusicVolume(voice.Stream, voice.Heard(1f));
         foreach (var shot in voice.OneShots)
             Rl.Raylib.SetSoundVolume(shot.Sound, voice.Heard(shot.Scale));
     }
@@ -134,6 +162,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (source.BackendData is not Voice voice)
             return;
         StopMain(voice);
+        UnloadStream(voice);
         foreach (var shot in voice.OneShots)
             Rl.Raylib.UnloadSoundAlias(shot.Sound);
         voice.OneShots.Clear();
@@ -147,6 +176,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         for (var i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
+            if (v.StreamPlaying)
+                Rl.Raylib.UpdateMusicStream(v.Stream);
             if (v.HasMain && !v.Paused && v.Source.Loop && !Rl.Raylib.IsSoundPlaying(v.Main))
                 Rl.Raylib.PlaySound(v.Main);
         }
@@ -157,6 +188,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var voice in voices)
         {
             StopMain(voice);
+            UnloadStream(voice);
             foreach (var shot in voice.OneShots)
                 Rl.Raylib.UnloadSoundAlias(shot.Sound);
         }
@@ -183,8 +215,52 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return voice;
     }
 
+    /// <summary>Streams the clip's file from its start, repeating; the stream is kept while the voice plays the same clip.</summary>
+    private void PlayStream(Voice voice, AudioClip clip)
+    {
+        if (voice.StreamClip != clip)
+        {
+            UnloadStream(voice);
+            var path = Path.Combine(contentRoot, clip.ContentPath!);
+            var stream = File.Exists(path) ? Rl.Raylib.LoadMusicStream(path) : default;
+            if (!Rl.Raylib.IsMusicValid(stream))
+            {
+                Log.Warning($"The sound '{clip.Name}' cannot be streamed from {clip.ContentPath}; it stays silent.");
+                return;
+            }
+
+            stream.Looping = true;
+            voice.Stream = stream;
+            voice.StreamClip = clip;
+        }
+
+        Rl.Raylib.StopMusicStream(voice.Stream);
+        Rl.Raylib.SetMusicVolume(voice.Stream, voice.Heard(1f));
+        Rl.Raylib.PlayMusicStream(voice.Stream);
+        voice.StreamPlaying = true;
+        voice.StreamPaused = false;
+    }
+
+    private static void UnloadStream(Voice voice)
+    {
+        if (!voice.HasStream)
+            return;
+        Rl.Raylib.StopMusicStream(voice.Stream);
+        Rl.Raylib.UnloadMusicStream(voice.Stream);
+        voice.StreamClip = null;
+        voice.StreamPlaying = false;
+        voice.StreamPaused = false;
+    }
+
     private static void StopMain(Voice voice)
     {
+        if (voice.StreamPlaying || voice.StreamPaused)
+        {
+            Rl.Raylib.StopMusicStream(voice.Stream);
+            voice.StreamPlaying = false;
+            voice.StreamPaused = false;
+        }
+
         if (!voice.HasMain)
             return;
         Rl.Raylib.StopSound(voice.Main);
@@ -265,6 +341,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public bool Muted { get; set; }
 
         public List<OneShot> OneShots { get; } = [];
+
+        /// <summary>The stream of a looping file clip, kept while <see cref="StreamClip"/> is set.</summary>
+        public Rl.Music Stream { get; set; }
+
+        public AudioClip? StreamClip { get; set; }
+
+        public bool HasStream => StreamClip != null;
+
+        public bool StreamPlaying { get; set; }
+
+        public bool StreamPaused { get; set; }
 
         public float Heard(float scale) => Muted ? 0f : Volume * scale;
     }

@@ -48,6 +48,12 @@ internal sealed class FrameBench
         var phases = new Phases[frames];
         var bytes = new FrameBytes[frames];
         var bare = new BareFrame();
+
+        // The app opens on its splash for a second; the figures are for the game behind it.
+        var scenes = host.World.Scenes;
+        while (scenes.ActiveIndex == 0 && scenes.Count > 1)
+            MeasureFrame();
+
         for (var i = -WarmUpFrames; i < frames; i++)
         {
             // Each frame of the game is drawn again bare right after it, so both runs

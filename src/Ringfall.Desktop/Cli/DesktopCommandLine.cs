@@ -22,6 +22,7 @@ public static class DesktopCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as a PNG at FILE", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
+        var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         foreach (var path in new[] { dataDir, screenshot })
         {
@@ -34,7 +35,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ringfall: a ball bounces down a tower of rings; drag to turn the tower.")
         {
-            dataDir, frames, screenshot, seed, autoplay, bench,
+            dataDir, frames, screenshot, seed, autoplay, bench, debug,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -61,6 +62,7 @@ public static class DesktopCommandLine
             Seed = result.GetValue(seed),
             Autoplay = result.GetValue(autoplay),
             Bench = result.GetValue(bench),
+            Debug = result.GetValue(debug),
         };
 
         // A picture that cannot be saved is found out before the window opens, in one line without the usage.

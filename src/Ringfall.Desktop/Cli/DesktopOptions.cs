@@ -18,4 +18,7 @@ public sealed record DesktopOptions
 
     /// <summary>Measure frame times and allocations, each frame followed by the same picture drawn bare, and print both.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Show the developers' on-screen log and test panel.</summary>
+    public bool Debug { get; init; }
 }

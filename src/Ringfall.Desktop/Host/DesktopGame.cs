@@ -7,11 +7,24 @@ namespace Ringfall.Desktop;
 /// clock, Raylib's sound (or silence), the window's platform services, Raylib's
 /// input and the window's drawing.
 /// </summary>
-internal sealed class DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer) : GameHost(options)
+internal sealed class DesktopGame : GameHost
 {
+    private readonly string dataFolder;
+    private readonly WindowDrawer drawer;
     private readonly DesktopInput input = new();
     private SqlitePreferenceStore? store;
     private RaylibAudio? audio;
+
+    public DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer)
+        : base(options)
+    {
+        this.dataFolder = dataFolder;
+        this.drawer = drawer;
+
+        // A save that failed (a disk full for a moment) is tried again within seconds,
+        // not only at the next write.
+        AfterFrame += () => store?.Poll();
+    }
 
     public WindowDrawer Drawer => drawer;
 

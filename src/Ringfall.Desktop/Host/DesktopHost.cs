@@ -33,6 +33,13 @@ public sealed class DesktopHost
     public int Run()
     {
         DataFolderPath = DataFolder.Resolve(options.DataDir);
+
+        // A second game on the same folder stops before it opens the log or the save.
+#pragma warning disable RS0030 // There is no log yet: the one line goes to the terminal.
+        using var folderLock = DataFolderLock.TryAcquire(DataFolderPath, Console.Error);
+#pragma warning restore RS0030
+        if (folderLock == null)
+            return DataFolderLock.FolderInUse;
         Log.OpenFile(Path.Combine(DataFolderPath, "ringfall.log"));
         try
         {

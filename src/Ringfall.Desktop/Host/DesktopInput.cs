@@ -6,7 +6,8 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// Reads Raylib's input once a frame: the left mouse button is the finger (down,
-/// moves while held, up), the arrow keys are the turn axis, the wheel scrolls, F11 toggles full screen.
+/// moves while held, up), the arrow keys are the turn axis, the wheel scrolls, Esc is back, P is pause,
+/// M is mute, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
@@ -33,6 +34,7 @@ internal sealed class DesktopInput : IInputDevice
 
     // Apart from Poll, whose every call would otherwise allocate the closure's frame.
     private static Action<PointerAction, Vector2> QueueInto(UiSystem ui) => (action, position) => ui.QueuePointer(action, position);
+    private bool focused = true;
 
     /// <summary>Reads this frame's input and hands each pointer event to <paramref name="pointer"/>.</summary>
     public void Poll(Action<PointerAction, Vector2> pointer)
@@ -57,6 +59,18 @@ internal sealed class DesktopInput : IInputDevice
         last = position;
         TurnInput.Axis = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
         WheelInput.Delta = Rl.Raylib.GetMouseWheelMove();
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Escape))
+            AppInput.Report(AppAction.Back);
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.P))
+            AppInput.Report(AppAction.Pause);
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.M))
+            AppInput.Report(AppAction.Mute);
+
+        // Only the change is an action: getting the focus back leaves the game paused.
+        var nowFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
+        if (focused && !nowFocused)
+            AppInput.Report(AppAction.FocusLost);
+        focused = nowFocused;
 
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
         {

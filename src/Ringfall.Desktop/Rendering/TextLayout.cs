@@ -8,7 +8,8 @@ internal static class TextLayout
 {
     /// <summary>
     /// Writes the lines of <paramref name="text"/> (start and length in the text) into
-    /// <paramref name="lines"/>: a new line at each line break, and at the last space
+    /// <paramref name="lines"/>: a new line at each line break (a line feed, or a carriage
+    /// return and line feed), and at the last space
     /// that keeps a line within <paramref name="maxWidth"/>. A word wider than the box
     /// gets a line of its own rather than being cut. Spaces at a break are dropped.
     /// </summary>
@@ -20,7 +21,10 @@ internal static class TextLayout
         {
             var end = text[start..].IndexOf('\n');
             end = end < 0 ? text.Length : start + end;
-            Paragraph(text, start, end, maxWidth, measure, lines);
+
+            // A carriage return before the line feed belongs to the break, not to the line.
+            var lineEnd = end < text.Length && end > start && text[end - 1] == '\r' ? end - 1 : end;
+            Paragraph(text, start, lineEnd, maxWidth, measure, lines);
             if (end >= text.Length)
                 return;
             start = end + 1;

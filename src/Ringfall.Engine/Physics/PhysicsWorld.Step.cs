@@ -19,8 +19,19 @@ public sealed partial class PhysicsWorld
 
     private const int MaxSweepIterations = 32;
 
+    // A body held on some axes can only be pushed out along the others. A surface whose normal
+    // has less than this squared share along the free axes (more than 60 degrees off them) could
+    // only be left by an ever longer push, so such a body neither stops at it nor is pushed by
+    // it: a ball free only in y rests on tops and edges up to 60 degrees steep, and a wall's side
+    // passes it by instead of shoving it off its column.
+    private const float MinFreeReach = 0.25f;
+
     private Candidate[] candidates = new Candidate[16];
     private int candidateCount;
+
+    // The free axes of the body being moved (1 free, 0 frozen), and whether any is frozen.
+    private Vector3 free = Vector3.One;
+    private bool constrained;
 
     /// <summary>One physics step: move every dynamic sphere, then report what began and ended.</summary>
     internal void Step(float dt)
@@ -49,6 +60,9 @@ public sealed partial class PhysicsWorld
         v += body.TakePendingAcceleration() * dt;
         if (body.Drag > 0)
             v *= MathF.Max(0f, 1f - (body.Drag * dt));
+        free = body.FreeAxes;
+        constrained = free != Vector3.One;
+        v *= free;
 
         var sphere = body.FindSphere();
         if (sphere == null)
@@ -265,10 +279,28 @@ public sealed partial class PhysicsWorld
                 continue;
             var normal = cand.Now.ToWorldDirection(n);
             var into = Vector3.Dot(v, normal);
-            if (inside || distance < r || into < 0)
-                c = cand.Now.ToWorld(q + (n * r));
-            if (into < 0)
-                v -= normal * into;
+            if (!constrained)
+            {
+                if (inside || distance < r || into < 0)
+                    c = cand.Now.ToWorld(q + (n * r));
+                if (into < 0)
+                    v -= normal * into;
+            }
+            else
+            {
+                // Out along the free axes only, as far as it takes to clear the surface by
+                // the same depth; the speed into the surface goes the same way.
+                var along = normal * free;
+                var reach = along.LengthSquared();
+                if (reach >= MinFreeReach)
+                {
+                    if (inside || distance < r || into < 0)
+                        c += along * (Vector3.Dot(cand.Now.ToWorld(q + (n * r)) - c, normal) / reach);
+                    if (into < 0)
+                        v -= along * (into / reach);
+                }
+            }
+
             if (!cand.Touched)
             {
                 cand.Touched = true;
@@ -288,7 +320,7 @@ public sealed partial class PhysicsWorld
             ref var cand = ref candidates[i];
             if (!cand.Solid)
                 continue;
-            var t = TimeOfImpact(cand.Collider, cand.Now, cand.Now.ToLocal(c), cand.Now.ToLocalDirection(d), length, r, tHit, true);
+            var t = TimeOfImpact(cand.Collider, cand.Now, cand.Now.ToLocal(c), cand.Now.ToLocalDirection(d), length, r, tHit, true, constrained ? free : Vector3.One);
             if (t >= 0 && t <= tHit)
             {
                 tHit = t;
@@ -310,7 +342,7 @@ public sealed partial class PhysicsWorld
             ref var cand = ref candidates[i];
             if (cand.Solid || cand.Overlapped)
                 continue;
-            if (TimeOfImpact(cand.Collider, cand.Now, cand.Now.ToLocal(c), cand.Now.ToLocalDirection(travelled), length, r, 1f, false) >= 0)
+            if (TimeOfImpact(cand.Collider, cand.Now, cand.Now.ToLocal(c), cand.Now.ToLocalDirection(travelled), length, r, 1f, false, Vector3.One) >= 0)
                 cand.Overlapped = true;
         }
     }
@@ -319,8 +351,10 @@ public sealed partial class PhysicsWorld
     /// Conservative advancement: the sphere may always move as far as its gap to the
     /// shape, so stepping by the gap can never pass through, however thin the shape or
     /// fast the sphere. Returns the fraction of the way at which it touches, or -1.
+    /// A body held on some axes (<paramref name="freeAxes"/> not all 1) is not stopped by a
+    /// surface it is already touching that could not push it along its free axes.
     /// </summary>
-    private static float TimeOfImpact(Collider shape, in ShapeFrame f, Vector3 a, Vector3 d, float length, float r, float tMax, bool solid)
+    private static float TimeOfImpact(Collider shape, in ShapeFrame f, Vector3 a, Vector3 d, float length, float r, float tMax, bool solid, Vector3 freeAxes)
     {
         var t = 0f;
         for (var iteration = 0; iteration < MaxSweepIterations; iteration++)
@@ -331,7 +365,7 @@ public sealed partial class PhysicsWorld
             if (gap < StopGap)
             {
                 // Already in touch but leaving or sliding along: the contact pass keeps it.
-                if (solid && iteration == 0 && Vector3.Dot(d, n) >= -1e-4f * length)
+                if (solid && iteration == 0 && (Vector3.Dot(d, n) >= -1e-4f * length || TooSteep(f, n, freeAxes)))
                     return -1f;
                 return t;
             }
@@ -344,4 +378,8 @@ public sealed partial class PhysicsWorld
         // A grazing approach that has not closed in yet: stop at the last safe point.
         return t;
     }
+
+    /// <summary>Whether a surface with local normal <paramref name="n"/> is too steep to hold a body free only on the given axes.</summary>
+    private static bool TooSteep(in ShapeFrame f, Vector3 n, Vector3 freeAxes)
+        => freeAxes != Vector3.One && (f.ToWorldDirection(n) * freeAxes).LengthSquared() < MinFreeReach;
 }

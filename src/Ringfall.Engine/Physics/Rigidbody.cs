@@ -9,7 +9,9 @@ namespace Ringfall.Engine;
 /// </summary>
 /// <remarks>
 /// A kinematic body is left where the game puts it; its colliders, like every collider
-/// without a moving body, follow their transforms.
+/// without a moving body, follow their transforms. <see cref="Constraints"/> hold a body
+/// on chosen world axes: the step neither moves it along them nor lets a contact push it
+/// along them, though the game may still place it anywhere.
 /// </remarks>
 public sealed class Rigidbody : Behaviour
 {
@@ -39,6 +41,18 @@ public sealed class Rigidbody : Behaviour
         get => drag;
         set => drag = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Drag is not negative.");
     }
+
+    /// <summary>
+    /// The world axes the physics step keeps the body on. Speed along a frozen axis is dropped
+    /// at the start of each step, and a contact can only push the body along the free ones.
+    /// </summary>
+    public RigidbodyConstraints Constraints { get; set; }
+
+    /// <summary>1 on each free world axis and 0 on each frozen one.</summary>
+    internal Vector3 FreeAxes => new(
+        (Constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
+        (Constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
+        (Constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
 
     internal int Slot { get; set; } = -1;
 

@@ -98,6 +98,7 @@ public sealed class World
         using (MakeCurrent())
         {
             Clock.BeginFrame(unscaledSeconds);
+            AppInput.BeginFrame();
             RunPendingStarts();
             Ui.DispatchPointerEvents();
             RunPhysicsSteps();

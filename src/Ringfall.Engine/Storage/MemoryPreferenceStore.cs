@@ -61,6 +61,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
     }
 
+    /// <summary>Every key with its value, in no particular order.</summary>
+    internal Dictionary<string, PreferenceValue> Entries => values;
+
+    internal bool TryGet(string key, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out value);
+    }
+
     internal void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

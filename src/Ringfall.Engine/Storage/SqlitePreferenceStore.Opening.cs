@@ -1,33 +1,145 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Ringfall.Engine;
 
 public sealed partial class SqlitePreferenceStore
 {
-    // SQLite's result codes for a file that is not, or no longer, a sound database.
+    // SQLite's primary result codes that the opening tells apart.
+    private const int SqlitePerm = 3;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteAuth = 23;
     private const int SqliteNotADatabase = 26;
+
+    // How long a statement waits for a lock that another program holds. Short, because
+    // the first frame waits for the opening and a write holds up the frame it is in.
+    private const int BusyMilliseconds = 100;
 
     private static readonly string[] sideFileSuffixes = ["-wal", "-shm", "-journal"];
 
+    private enum ReadOutcome
+    {
+        Loaded,
+        Damaged,
+        Locked,
+        Unreadable,
+    }
+
     private void OpenOrRecover(IClock clock)
     {
-        string? damage;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            damage = Connect();
+            var (outcome, reason) = Read(SqliteOpenMode.ReadWriteCreate, immutable: false);
+            switch (outcome)
+            {
+                case ReadOutcome.Loaded:
+                    StartWriting();
+                    break;
+                case ReadOutcome.Locked:
+                    Locked(reason);
+                    break;
+                case ReadOutcome.Unreadable:
+                    OpenReadOnly(reason);
+                    break;
+                default:
+                    Recover(clock, reason);
+                    break;
+            }
         }
         catch (Exception e) when (IsUnusable(e))
         {
+            // Whatever was read before the failure stays; the store then works in memory.
             GiveUp(e.Message);
-            return;
+        }
+    }
+
+    private static bool IsUnusable(Exception e)
+        => e is SqliteException or IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException;
+
+    private void GiveUp(string reason)
+    {
+        Close();
+        Log.Warning($"The preference store {FilePath} cannot be used ({reason}); preferences are kept in memory only.");
+    }
+
+    /// <summary>
+    /// Nothing could be read, and a write now could replace the saved game with defaults:
+    /// the run is played from defaults and the file is left as it is.
+    /// </summary>
+    private void Locked(string reason)
+    {
+        Close();
+        values.DeleteAll();
+        Log.Warning($"The preference store {FilePath} is locked by another program ({reason}); "
+            + "the game starts from defaults and does not save this run, so the saved game is left as it is.");
+    }
+
+    /// <summary>The file was read; sets it up for writes, or finds out that it cannot take them.</summary>
+    private void StartWriting()
+    {
+        try
+        {
+            PrepareForWriting();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteReadOnly or SqliteCantOpen or SqlitePerm or SqliteAuth)
+        {
+            ReadOnly(e.Message);
+        }
+        catch (SqliteException e)
+        {
+            // A full disk or another program's lock may pass: the values are loaded,
+            // and writes are kept and tried again.
+            DisposeCommands();
+            SaveFailed("the preferences", e.Message);
+        }
+    }
+
+    private void ReadOnly(string reason)
+    {
+        Close();
+        IsReadOnly = true;
+        Log.Warning($"The preference store {FilePath} can be read but not written ({reason}); "
+            + "the saved game is loaded, but progress will not be kept this run.");
+    }
+
+    /// <summary>
+    /// A file that cannot be opened for writing: a write-ahead log needs its side files,
+    /// so a read-only folder is tried read-only, and then as a file that nothing changes.
+    /// </summary>
+    private void OpenReadOnly(string whyNotWritable)
+    {
+        foreach (var immutable in (ReadOnlySpan<bool>)[false, true])
+        {
+            var (outcome, reason) = Read(SqliteOpenMode.ReadOnly, immutable);
+            switch (outcome)
+            {
+                case ReadOutcome.Loaded:
+                    ReadOnly(whyNotWritable);
+                    return;
+                case ReadOutcome.Locked:
+                    Locked(reason);
+                    return;
+                case ReadOutcome.Damaged:
+                    Close();
+                    values.DeleteAll();
+                    Log.Warning($"The preference store {FilePath} cannot be written ({whyNotWritable}) and is damaged ({reason}); "
+                        + "the game starts from defaults and keeps preferences in memory only.");
+                    return;
+            }
         }
 
-        if (damage == null)
-            return;
+        values.DeleteAll();
+        GiveUp(whyNotWritable);
+    }
 
+    private void Recover(IClock clock, string damage)
+    {
         Close();
         values.DeleteAll();
         string moved;
@@ -44,141 +156,105 @@ public sealed partial class SqlitePreferenceStore
 
         DamagedFilePath = moved;
         Log.Warning($"The preference store {FilePath} was damaged ({damage}); it was kept as {moved} and the game starts from defaults.");
+        string? problem = null;
         try
         {
-            damage = Connect();
+            var (outcome, reason) = Read(SqliteOpenMode.ReadWriteCreate, immutable: false);
+            if (outcome == ReadOutcome.Loaded)
+                PrepareForWriting();
+            else
+                problem = reason;
         }
         catch (Exception e) when (IsUnusable(e))
         {
-            damage = e.Message;
+            problem = e.Message;
         }
 
-        if (damage != null)
+        if (problem != null)
         {
             Close();
             values.DeleteAll();
-            Log.Warning($"No new preference store could be made at {FilePath} ({damage}); preferences are kept in memory only.");
+            Log.Warning($"No new preference store could be made at {FilePath} ({problem}); preferences are kept in memory only.");
         }
     }
 
-    private static bool IsUnusable(Exception e)
-        => e is SqliteException or IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException;
-
-    /// <summary>Whatever was read before the failure stays; the store then works in memory.</summary>
-    private void GiveUp(string reason)
+    /// <summary>Opens the file and loads it into memory, telling apart why it could not be.</summary>
+    private (ReadOutcome Outcome, string Reason) Read(SqliteOpenMode mode, bool immutable)
     {
         Close();
-        Log.Warning($"The preference store {FilePath} cannot be used ({reason}); preferences are kept in memory only.");
-    }
-
-    /// <summary>Opens the file and loads it; returns why the file is damaged, or null when it is sound.</summary>
-    private string? Connect()
-    {
+        values.DeleteAll();
         var settings = new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            // An immutable file is read without locks or side files, and without
+            // what its write-ahead log holds: the last resort in a read-only folder.
+            DataSource = immutable ? ImmutableUri(FilePath) : FilePath,
+            Mode = mode,
 
             // A pooled connection would keep the file open after Close, and a damaged
             // file must be free to move.
             Pooling = false,
-            DefaultTimeout = 5,
+
+            // The provider retries a busy statement itself, sleeping, until this many
+            // whole seconds have passed (0 is forever). A negative timeout ends that at
+            // once, so SQLite's own busy timeout below is the only wait.
+            DefaultTimeout = -1,
         };
         connection = new SqliteConnection(settings.ToString());
         try
         {
             connection.Open();
+            Run($"PRAGMA busy_timeout = {BusyMilliseconds}");
 
             // Everything is read and checked before the first write, so a damaged file
             // is kept aside exactly as it was found.
-            var problem = QuickCheck() ?? CheckSchema(out var hasTable) ?? (hasTable ? Load() : null);
+            var hasTable = false;
+            var problem = QuickCheck() ?? CheckSchema(out hasTable);
             if (problem != null)
-                return problem;
-            Run("PRAGMA journal_mode = WAL");
-            Run("PRAGMA synchronous = FULL");
-            Run("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
-
-            // A write now, so a file that can be read but not written is found at once
-            // rather than at the game's first save.
-            Run("PRAGMA user_version = 1");
-            PrepareCommands();
-            return null;
+                return (ReadOutcome.Damaged, problem);
+            if (hasTable)
+                Load();
+            return (ReadOutcome.Loaded, "");
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e)
         {
-            return e.Message;
-        }
-    }
-
-    private string? QuickCheck()
-    {
-        using var command = connection!.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
-        using var reader = command.ExecuteReader();
-        var found = new List<string>();
-        while (reader.Read() && found.Count < 3)
-            found.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
-        return found is ["ok"] ? null : "integrity check: " + string.Join("; ", found);
-    }
-
-    private string? CheckSchema(out bool hasTable)
-    {
-        hasTable = false;
-        var tables = ReadColumn("SELECT name FROM sqlite_master WHERE type = 'table'", 0);
-        if (tables.Count == 0)
-            return null;
-        if (!tables.Contains("prefs"))
-            return "it holds no preference table";
-        var columns = ReadColumn("PRAGMA table_info(prefs)", 1);
-        hasTable = true;
-        return columns is ["key", "kind", "value"] ? null : "its preference table has the columns " + string.Join(", ", columns);
-    }
-
-    private List<string> ReadColumn(string sql, int ordinal)
-    {
-        using var command = connection!.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var list = new List<string>();
-        while (reader.Read())
-            list.Add(reader.GetString(ordinal));
-        return list;
-    }
-
-    /// <summary>Reads every row into memory; a row that is not one of ours makes the whole file suspect.</summary>
-    private string? Load()
-    {
-        using var command = connection!.CreateCommand();
-        command.CommandText = "SELECT key, kind, value, typeof(value) FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var kind = reader.IsDBNull(1) ? "" : reader.GetString(1);
-            var storage = reader.GetString(3);
-            switch (kind, storage)
+            var outcome = e.SqliteErrorCode switch
             {
-                case (IntKind, "integer"):
-                    var number = reader.GetInt64(2);
-                    if (number is < int.MinValue or > int.MaxValue)
-                        return $"the key \"{key}\" holds an integer out of range";
-                    values.Put(key, PreferenceValue.OfInt((int)number));
-                    break;
-                case (FloatKind, "real"):
-                    values.Put(key, PreferenceValue.OfFloat((float)reader.GetDouble(2)));
-                    break;
-                case (FloatKind, "null"):
-                    values.Put(key, PreferenceValue.OfFloat(float.NaN));
-                    break;
-                case (TextKind, "text"):
-                    values.Put(key, PreferenceValue.OfString(reader.GetString(2)));
-                    break;
-                default:
-                    return $"the key \"{key}\" holds a {storage} value of kind \"{kind}\"";
-            }
+                SqliteCorrupt or SqliteNotADatabase => ReadOutcome.Damaged,
+                SqliteBusy or SqliteLocked => ReadOutcome.Locked,
+                _ => ReadOutcome.Unreadable,
+            };
+            return (outcome, e.Message);
+        }
+    }
+
+    /// <summary>The file as an SQLite address with every byte of the path but the plainest escaped.</summary>
+    private static string ImmutableUri(string path)
+    {
+        var uri = new StringBuilder("file:");
+        foreach (var b in Encoding.UTF8.GetBytes(path))
+        {
+            var c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '/' or '-' or '_' or '.' or '~')
+                uri.Append(c);
+            else
+                uri.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
         }
 
-        return null;
+        return uri.Append("?immutable=1").ToString();
+    }
+
+    /// <summary>Write-ahead log, full sync, the table, and the prepared writes.</summary>
+    private void PrepareForWriting()
+    {
+        DisposeCommands();
+        Run("PRAGMA journal_mode = WAL");
+        Run("PRAGMA synchronous = FULL");
+        Run("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
+
+        // A write now, so a file that can be read but not written is found at once
+        // rather than at the game's first save.
+        Run("PRAGMA user_version = 1");
+        PrepareCommands();
     }
 
     private void Run(string sql)

@@ -6,18 +6,29 @@ namespace Ringfall.Engine;
 /// The desktop's preference store: one SQLite file holding a table of key, kind and value.
 /// </summary>
 /// <remarks>
-/// The file is read once, when the store opens; reads are then answered from memory.
-/// Every write is its own committed transaction with full sync, so a crash or a kill
-/// right after a write loses nothing. The store never throws for a bad file: a damaged
-/// one is moved aside and the store starts empty, and a file that cannot be used at
-/// all leaves the store working in memory only. Either is said once in the log.
-/// One process is expected to write the file; a second store on the same file sees
-/// what was written before it opened, not after.
+/// The file is read once, when the store opens; reads are then answered from memory,
+/// which stays the authority for the life of the process. Every write is its own
+/// committed transaction with full sync, so a crash or a kill right after a write
+/// loses nothing. The store never throws for a bad file:
+/// <list type="bullet">
+/// <item>a damaged file is moved aside and the store starts empty;</item>
+/// <item>a row that is not one of ours costs its key alone;</item>
+/// <item>a file that can be read but not written is loaded and then left alone;</item>
+/// <item>a write that fails (a full disk, a lock held by another program) is kept and
+/// the whole store written again at a later write, at <see cref="Poll"/> once the
+/// retry time has come, or at <see cref="Flush"/>, until it succeeds;</item>
+/// <item>a file that cannot be used at all leaves the store working in memory only.</item>
+/// </list>
+/// Each is said once in the log. One process is expected to write the file; a second
+/// store on the same file sees what was written before it opened, not after.
 /// </remarks>
 public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     /// <summary>The file name used inside a data folder.</summary>
     public const string DefaultFileName = "prefs.db";
+
+    /// <summary>How long a failed save waits before it is tried again by <see cref="Poll"/> or a write.</summary>
+    public const int RetryMilliseconds = 2000;
 
     private const string IntKind = "int";
     private const string FloatKind = "float";
@@ -29,17 +40,30 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
     private SqliteCommand? checkpoint;
+    private HashSet<string>? kindMismatchesLogged;
 
     private SqlitePreferenceStore(string filePath) => FilePath = filePath;
 
     /// <summary>The database file (full path).</summary>
     public string FilePath { get; }
 
-    /// <summary>False once the store keeps its values in memory only.</summary>
+    /// <summary>Whether changes go to the file (at once, or by a retry after a failed write).</summary>
     public bool IsPersistent => connection != null;
+
+    /// <summary>The file was loaded but cannot be written: nothing of this run is kept.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Memory holds changes that a failed write has not yet put in the file.</summary>
+    public bool HasUnsavedChanges => unsaved;
 
     /// <summary>Where a damaged file found at opening was moved to; null if there was none.</summary>
     public string? DamagedFilePath { get; private set; }
+
+    /// <summary>A monotonic clock in milliseconds that times the retries.</summary>
+    private Func<long> Milliseconds { get; set; } = static () => Environment.TickCount64;
+
+    /// <summary>The open connection, for tests that put the file under a fault.</summary>
+    internal SqliteConnection? Connection => connection;
 
     /// <summary>Opens (or creates) <see cref="DefaultFileName"/> in the data folder.</summary>
     /// <param name="clock">Gives the time in the name of a damaged file kept aside.</param>
@@ -49,19 +73,49 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// <summary>Opens (or creates) the database file at the path.</summary>
     /// <param name="clock">Gives the time in the name of a damaged file kept aside.</param>
     public static SqlitePreferenceStore OpenFile(string filePath, IClock? clock = null)
+        => OpenFile(filePath, clock, null);
+
+    /// <param name="milliseconds">Times the retries of failed saves in place of the system's tick count (tests).</param>
+    internal static SqlitePreferenceStore OpenFile(string filePath, IClock? clock, Func<long>? milliseconds)
     {
         var store = new SqlitePreferenceStore(Path.GetFullPath(filePath));
+        if (milliseconds != null)
+            store.Milliseconds = milliseconds;
         store.OpenOrRecover(clock ?? new SystemClock());
         return store;
     }
 
     public bool HasKey(string key) => values.HasKey(key);
 
-    public int GetInt(string key, int defaultValue) => values.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue)
+    {
+        if (!values.TryGet(key, out var v))
+            return defaultValue;
+        if (v.Kind == PreferenceKind.Int)
+            return v.Int;
+        ReportKindMismatch(key, v.Kind, PreferenceKind.Int);
+        return defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue) => values.GetFloat(key, defaultValue);
+    public float GetFloat(string key, float defaultValue)
+    {
+        if (!values.TryGet(key, out var v))
+            return defaultValue;
+        if (v.Kind == PreferenceKind.Float)
+            return v.Float;
+        ReportKindMismatch(key, v.Kind, PreferenceKind.Float);
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue) => values.GetString(key, defaultValue);
+    public string GetString(string key, string defaultValue)
+    {
+        if (!values.TryGet(key, out var v))
+            return defaultValue;
+        if (v.Kind == PreferenceKind.String)
+            return v.Text!;
+        ReportKindMismatch(key, v.Kind, PreferenceKind.String);
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Write(key, PreferenceValue.OfInt(value));
 
@@ -72,41 +126,87 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     public void DeleteKey(string key)
     {
         values.DeleteKey(key);
-        if (delete == null)
-            return;
-        delete.Parameters[0].Value = key;
-        Execute(delete, key);
+        if (WritesSingly())
+        {
+            delete!.Parameters[0].Value = key;
+            TryExecute(delete, key);
+        }
     }
 
     public void DeleteAll()
     {
         values.DeleteAll();
-        if (deleteAll != null)
-            Execute(deleteAll, null);
+        if (WritesSingly())
+            TryExecute(deleteAll!, null);
     }
 
     /// <summary>
-    /// Every write is already committed; this also folds the write-ahead log into the
-    /// main file so the file alone holds everything.
+    /// Writes what a failed save left behind, whatever the retry time, then folds the
+    /// write-ahead log into the main file so the file alone holds everything.
     /// </summary>
     public void Flush()
     {
-        if (checkpoint != null)
-            Execute(checkpoint, null);
+        if (connection == null)
+            return;
+        if (unsaved)
+            SaveEverything();
+        if (unsaved || checkpoint == null)
+            return;
+        try
+        {
+            checkpoint.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // Everything is committed in the write-ahead log already; folding it in can wait.
+        }
+    }
+
+    /// <summary>
+    /// Tries a failed save again once its retry time has come. Cheap enough to call every
+    /// frame: without a failed save it is one test of a flag.
+    /// </summary>
+    public void Poll()
+    {
+        if (unsaved && Milliseconds() >= nextRetryAt)
+            SaveEverything();
     }
 
     public void Dispose()
     {
         Flush();
+        if (unsaved)
+            Log.Warning($"Closing {FilePath} with changes that could not be saved; they are lost.");
         Close();
     }
 
     private void Write(string key, PreferenceValue value)
     {
         values.Put(key, value);
-        if (upsert == null)
+        if (!WritesSingly())
             return;
-        var p = upsert.Parameters;
+        Bind(key, value);
+        TryExecute(upsert!, key);
+    }
+
+    /// <summary>
+    /// Whether a change can go to the file on its own. After a failed write, a change is
+    /// not written singly but by the save of everything, at once when its time has come.
+    /// </summary>
+    private bool WritesSingly()
+    {
+        if (connection == null)
+            return false;
+        if (!unsaved)
+            return true;
+        if (Milliseconds() >= nextRetryAt)
+            SaveEverything();
+        return false;
+    }
+
+    private void Bind(string key, PreferenceValue value)
+    {
+        var p = upsert!.Parameters;
         p[0].Value = key;
         switch (value.Kind)
         {
@@ -125,34 +225,39 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
                 p[2].Value = value.Text;
                 break;
         }
-
-        Execute(upsert, key);
     }
 
-    private void Execute(SqliteCommand command, string? key)
+    /// <summary>Once per key: a value read as another kind than it holds gives the default, and the player should know why.</summary>
+    private void ReportKindMismatch(string key, PreferenceKind held, PreferenceKind wanted)
     {
-        try
+        kindMismatchesLogged ??= new HashSet<string>(StringComparer.Ordinal);
+        if (kindMismatchesLogged.Add(key))
         {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            // The disk filled up or the file went away under us. The game goes on with
-            // what it has in memory rather than failing on every later write.
-            var what = key == null ? "the preferences" : $"the preference \"{key}\"";
-            Log.Warning($"Could not save {what} to {FilePath} ({e.Message}); preferences are kept in memory only from now on.");
-            Close();
+            Log.Warning($"The preference \"{key}\" in {FilePath} holds a {Describe(held)}, not a {Describe(wanted)}; "
+                + "the game uses its default for that key.");
         }
     }
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "integer",
+        PreferenceKind.Float => "float",
+        _ => "text",
+    };
 
     private void Close()
+    {
+        DisposeCommands();
+        connection?.Dispose();
+        connection = null;
+    }
+
+    private void DisposeCommands()
     {
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
         checkpoint?.Dispose();
-        connection?.Dispose();
         upsert = delete = deleteAll = checkpoint = null;
-        connection = null;
     }
 }

@@ -80,6 +80,7 @@ public sealed class BallController : Behaviour
     {
         if (jumping)
             return;
+        SoundManager.Instance.PlayAudio(MusicName.hit_plat);
         if (Transform.ChildCount > 1)
             Transform.GetChild(1).GameObject.GetComponent<Animator>()?.SetTrigger(JumpTrigger);
         m_Rigidbody.Velocity = Vector3.Zero;
@@ -102,6 +103,13 @@ public sealed class BallController : Behaviour
         shieldClone = GameObject.Instantiate(shieldObj, Transform, keepWorld: false);
     }
 
+    /// <summary>
+    /// Whether this is the ball the level is played with. Any other ball, such as the one
+    /// freed from the goal's cage, bounces and splashes like it but scores nothing, presses
+    /// no button, takes no coin and cannot die, so the level's win and death happen once.
+    /// </summary>
+    public bool IsLevelBall => GamePlay.Instance is { } game && game.ballController == this;
+
     /// <summary>What a solid contact with the object means, by its tag.</summary>
     internal void OnContact(GameObject other)
     {
@@ -111,11 +119,15 @@ public sealed class BallController : Behaviour
                 LandOnSolid();
                 break;
             case Ringfall.Game.Tag.HopPlatform:
-                LandOnBreakable(other);
+                if (IsLevelBall)
+                    LandOnBreakable(other);
+                else
+                    Hop();
                 break;
             case Ringfall.Game.Tag.AnNui:
                 Hop();
-                other.GetComponentInParent<AnNuiObj>()?.OnCollision();
+                if (IsLevelBall)
+                    other.GetComponentInParent<AnNuiObj>()?.OnCollision();
                 break;
         }
     }
@@ -123,10 +135,13 @@ public sealed class BallController : Behaviour
     /// <summary>What entering the trigger of the object means, by its tag.</summary>
     internal void OnTrigger(GameObject other)
     {
+        if (!IsLevelBall)
+            return;
         if (other.CompareTag(Ringfall.Game.Tag.Coins))
         {
             // Coins are taken whatever the ball's state, invincible or not: a pooled coin
             // flies from here to the counter and the one on the tier goes.
+            SoundManager.Instance.PlayAudio2(MusicName.hit_coin);
             PoolManager.Instance.GetObject(PoolName.Coins)?.GetComponent<CoinMove>()?.Init(other.Transform.Position);
             GameObject.Destroy(other);
             return;
@@ -155,7 +170,12 @@ public sealed class BallController : Behaviour
         if (Physics.Raycast(Transform.Position, Down, out var hit, SolidProbeLength, DefaultLayers)
             && hit.Collider.CompareTag(Ringfall.Game.Tag.Platform))
         {
-            GamePlay.Instance.GetPa(hit.Point);
+            // The level's splash follows the level's ball (and a reward level's second body);
+            // another ball leaves its own skin's splash where it lands.
+            if (IsLevelBall)
+                GamePlay.Instance.GetPa(hit.Point);
+            else if (GamePlay.Instance != null)
+                GamePlay.Instance.GetPatt(hit.Point, effectName);
         }
 
         Hop();
@@ -176,6 +196,7 @@ public sealed class BallController : Behaviour
             return;
         }
 
+        SoundManager.Instance.PlayAudio2(MusicName.hit_glass);
         if (tier.isReward)
         {
             tier.Clear();

@@ -37,31 +37,42 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
     public int LayerMask;
     public GameObject? hit;
 
+    private bool keyDrag;
+    private bool keyWasDown;
+
     static TouchRotate() => StaticRegistry.Register(() => Instance = null!);
 
     protected override void Awake() => Instance = this;
 
     protected override void Update()
     {
+        // The key's press is noted even while time stands still, so a key pressed under
+        // a pop-up does not start a drag when the pop-up goes.
+        var keyDown = TurnInput.Axis != 0f;
+        var keyPressed = keyDown && !keyWasDown;
+        keyWasDown = keyDown;
         if (Time.TimeScale == 0f)
             return;
-        ProbeSides();
 
-        // A drag steers; without one the arrow keys of a desktop stand in for it.
+        if (keyDrag && (!keyDown || !isDown || !TakesInput()))
+            EndKeyDrag();
+        else if (keyPressed && !isDown && TakesInput())
+            StartKeyDrag();
+
+        ProbeSides();
+        if (!isDown)
+            return;
+
         float inputX;
         Vector2 pointer = default;
-        if (isDown)
-        {
-            pointer = GameObject.World.Ui.PointerPosition;
-            inputX = Math.Clamp(pointer.X - LastPos.X, -MaxStepPixels, MaxStepPixels);
-        }
-        else if (TurnInput.Axis != 0f)
+        if (keyDrag)
         {
             inputX = Math.Clamp(TurnInput.Axis, -1f, 1f) * KeyPixelsPerFrame;
         }
         else
         {
-            return;
+            pointer = GameObject.World.Ui.PointerPosition;
+            inputX = Math.Clamp(pointer.X - LastPos.X, -MaxStepPixels, MaxStepPixels);
         }
 
         rightLeftLineDis = Math.Clamp(inputX * ProbePerPixel, MinProbe, MaxProbe);
@@ -80,7 +91,7 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
                 Snap(SnapAfterLeftDrag);
         }
 
-        if (isDown)
+        if (!keyDrag)
             LastPos = new Vector3(pointer.X, pointer.Y, 0f);
     }
 
@@ -88,13 +99,7 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         if (isDown)
             return;
-        isDown = true;
-        if (fristAction != null)
-        {
-            fristAction();
-            fristAction = null;
-        }
-
+        BeginDrag();
         var p = GameObject.World.Ui.PointerPosition;
         LastPos = new Vector3(p.X, p.Y, 0f);
     }
@@ -145,6 +150,41 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
         {
             canRight = true;
         }
+    }
+
+    private void BeginDrag()
+    {
+        isDown = true;
+        if (fristAction != null)
+        {
+            fristAction();
+            fristAction = null;
+        }
+    }
+
+    // A held arrow key is a drag of its own: it starts like a press (first-touch action
+    // included), steers by a fixed step per frame, and ends at its release, at a game
+    // over, or when a panel comes over the surface.
+    private void StartKeyDrag()
+    {
+        keyDrag = true;
+        BeginDrag();
+    }
+
+    private void EndKeyDrag()
+    {
+        keyDrag = false;
+        isDown = false;
+    }
+
+    // The key has no place on the screen, so it counts as a press in the middle of it,
+    // over the tower: it reaches the tower only when nothing (the game-over panel, a
+    // pop-up, the pause card) covers this surface there.
+    private bool TakesInput()
+    {
+        var ui = GameObject.World.Ui;
+        var hitGraphic = ui.Raycast(new Vector2(ui.ScreenWidth * 0.5f, ui.ScreenHeight * 0.5f));
+        return hitGraphic != null && hitGraphic.GameObject == GameObject;
     }
 
     private void Turn(float inputX)

@@ -11,6 +11,7 @@ public sealed partial class GamePlay
     /// <summary>The ball touched an obstacle unprotected: the run stops, the obstacle is kept for a revive.</summary>
     public void GameOver(GameObject col)
     {
+        SoundManager.Instance.PlayAudio2(MusicName.Death);
         this.col = col;
         TouchRotate.Instance.isDown = false;
         m_GameView.ShowOver();
@@ -50,6 +51,7 @@ public sealed partial class GamePlay
 
     public IEnumerator RewardWin()
     {
+        SoundManager.Instance.PlayAudio2(MusicName.Win);
         if (Partical_win != null)
             GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
         yield return winWs;

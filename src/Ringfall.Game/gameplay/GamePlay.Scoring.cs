@@ -130,9 +130,15 @@ public sealed partial class GamePlay
 
     public void GetPatt(Vector3 p, string effectName)
     {
+        // A ball that bounces on one tier for long (a locked tier, a player who waits)
+        // would leave a splash per bounce: past a screenful the oldest goes back first.
+        if (recentSplashes[nextSplash] is { } oldest && oldest.IsAlive() && oldest.ActiveSelf)
+            PoolManager.Instance.HideObject(oldest);
         var splash = PoolManager.Instance.GetObject(effectName);
         if (splash == null)
             return;
+        recentSplashes[nextSplash] = splash;
+        nextSplash = (nextSplash + 1) % recentSplashes.Length;
         splash.SetActive(true);
 
         // On the tower, so the splash turns and rises with it until the next lift takes it back.

@@ -51,6 +51,10 @@ public sealed partial class GamePlay : Behaviour
     public GameObject? player0;
     public GameObject? player1;
     public List<GameObject> PintaiLizi = [];
+
+    // The splashes shown last, oldest at nextSplash.
+    private readonly GameObject?[] recentSplashes = new GameObject?[12];
+    private int nextSplash;
     public AmbientColorSet CurrentBgAndColor = null!;
     public List<LevelMessage> levelMessage = [];
     public readonly WaitForSeconds hideWs = new(3f);
@@ -79,6 +83,7 @@ public sealed partial class GamePlay : Behaviour
         enabledOnce = true;
 
         PoolManager.Instance.InitAllPool();
+        SoundManager.Instance.PlayBGM(MusicName.BGM);
         shadow.Transform.SetParent(null, true);
         CarManager.Instance.tryOnCar = null;
         if (m_Reward)

@@ -14,6 +14,12 @@ public class Player
     public const string REMOVE_ADS = "REMOVE_ADS";
     public const string CURRENT_LEVEL = "CURRENT_LEVEL";
 
+    /// <summary>
+    /// The highest level number kept. The HUD shows the one-based number of the level
+    /// after this one, so that must fit an int too.
+    /// </summary>
+    public const int MaxLevel = int.MaxValue - 2;
+
     public int coins;
     public int highscore;
     public int playGameNum;
@@ -32,10 +38,10 @@ public class Player
 
         // The field is this launch's number; the store already holds the next one.
         openApplicationNum = PrefsStore.GetInt(STR_OPEN_APPLICATION, 1);
-        PrefsStore.SetInt(STR_OPEN_APPLICATION, openApplicationNum + 1);
+        PrefsStore.SetInt(STR_OPEN_APPLICATION, Saturating.Add(openApplicationNum, 1));
         rateShowed = PrefsStore.GetBool(STR_SHOW_RATE, false);
         removeAds = PrefsStore.GetBool(REMOVE_ADS, false);
-        currentLevel = PrefsStore.GetInt(CURRENT_LEVEL, 0);
+        currentLevel = ClampLevel(PrefsStore.GetInt(CURRENT_LEVEL, 0));
     }
 
     public int Coins
@@ -103,8 +109,11 @@ public class Player
         get => currentLevel;
         set
         {
-            currentLevel = value;
-            PrefsStore.SetInt(CURRENT_LEVEL, value);
+            currentLevel = ClampLevel(value);
+            PrefsStore.SetInt(CURRENT_LEVEL, currentLevel);
         }
     }
+
+    /// <summary>A level number from a tampered save or a runaway count stays one the game can show.</summary>
+    private static int ClampLevel(int level) => Math.Clamp(level, 0, MaxLevel);
 }

@@ -55,15 +55,15 @@ public class PlayerManager
         set => player.CurrentLevel = value;
     }
 
-    /// <summary>Adds to the balance as given, without any check, and stores it.</summary>
-    public void AddCoins(int num) => player.Coins += num;
+    /// <summary>Adds to the balance as given and stores it; at the largest (or smallest) int it stays there rather than wrapping.</summary>
+    public void AddCoins(int num) => player.Coins = Saturating.Add(player.Coins, num);
 
     /// <summary>Spends the coins if the balance covers them; otherwise changes nothing and says false.</summary>
     public bool GetCoins(int num)
     {
         if (player.Coins < num)
             return false;
-        player.Coins -= num;
+        player.Coins = Saturating.Subtract(player.Coins, num);
         return true;
     }
 }

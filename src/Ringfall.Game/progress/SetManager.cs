@@ -35,10 +35,13 @@ public class SetManager
     public bool MusicMute
     {
         get => set.MusicMute;
+        set
+        {
+            this.set.MusicMute = value;
 
-        // The sound manager's own MusicMute is to follow this setting; it is not part
-        // of the game yet, so only the stored setting changes for now.
-        set => this.set.MusicMute = value;
+            // The sound manager mutes its music, stops effects from starting and keeps its own key.
+            SoundManager.Instance.MusicMute = value;
+        }
     }
 
     public int ControlType

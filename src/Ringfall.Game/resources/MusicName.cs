@@ -1,6 +1,6 @@
 namespace Ringfall.Game;
 
-// Filled in with the sound work.
+/// <summary>The names of the game's sounds; each is the clip "Audio/" + name.</summary>
 public static class MusicName
 {
     public const string BGM = "music";

@@ -13,14 +13,19 @@ public sealed class ObjectPool
     // Set only by the authored pool configuration.
     internal Template Prefab = null!;
 
+    /// <summary>
+    /// How many instances the pool is authored to need at once. It is a size, not a cap: an
+    /// instance in use is never taken back, so a pool with none free grows past it.
+    /// </summary>
     public int MaxCount = 20;
     public List<GameObject> PrefabList = [];
 
     public bool Contains(GameObject go) => PrefabList.Contains(go);
 
     /// <summary>
-    /// The first free instance, still inactive; else a new instance. When the pool is full,
-    /// the oldest instance goes even if it is in use, so the pool never outgrows MaxCount.
+    /// The first free instance, still inactive; else a new instance appended to the list.
+    /// An instance in use (a coin still flying to the counter, a burst still playing) is never
+    /// handed out or destroyed to make room: whoever holds it gives it back when it is done.
     /// </summary>
     public GameObject GetObject()
     {
@@ -30,12 +35,6 @@ public sealed class ObjectPool
             var go = PrefabList[i];
             if (!go.ActiveSelf && !go.IsDestroyPending)
                 return go;
-        }
-
-        if (PrefabList.Count >= MaxCount)
-        {
-            GameObject.Destroy(PrefabList[0]);
-            PrefabList.RemoveAt(0);
         }
 
         var created = GameObject.Instantiate(Prefab);

@@ -9,7 +9,7 @@ namespace Ringfall.Game;
 /// floating texts, the first-touch hints, the game-over panel with its countdown and
 /// revive, and the restart and quit pop-ups. Every reference is wired by the scene.
 /// </summary>
-public sealed class GameView : Behaviour
+public sealed partial class GameView : Behaviour
 {
     private const float OverSeconds = 6f;
     private const float ReplayFromSecondsLeft = 4.5f;
@@ -40,6 +40,16 @@ public sealed class GameView : Behaviour
     public Button btnCloseRestart = null!;
     public Button btnOpenRestart = null!;
 
+    // The sound switch and the two pictures it shows; a scene without one leaves these empty.
+    public Button? btnSound;
+    public Image? imgSound;
+    public Sprite? soundOn;
+    public Sprite? soundOff;
+
+    // The desktop's pause card; see GameView.Keys.cs.
+    public GameObject PauseTanChuang = null!;
+    public Button btnResume = null!;
+
     // The try-on offer and the sign-in panel; a scene without them leaves these empty.
     public GameObject? m_TryOn;
     public GameObject? m_Sign;
@@ -58,7 +68,15 @@ public sealed class GameView : Behaviour
 
     static GameView() => StaticRegistry.Register(() => Array.Clear(numberTexts));
 
-    public GameView() => scoreShrink = ShrinkScore;
+    private readonly Action hideSkinButton;
+    private readonly Action hideBestScore;
+
+    public GameView()
+    {
+        scoreShrink = ShrinkScore;
+        hideSkinButton = () => btnSkin.GameObject.SetActive(false);
+        hideBestScore = () => txtBestScore.GameObject.SetActive(false);
+    }
 
     /// <summary>Fills the level information; levels are zero-based in storage and one-based on screen.</summary>
     public void Init(int coins, int score, int currentLevel, int nextLevel, bool show)
@@ -94,7 +112,7 @@ public sealed class GameView : Behaviour
         message.Transform.SetParent(Transform, true);
         message.Transform.LocalScale = Vector3.One;
         message.SetActive(true);
-        message.GetComponent<FloatingText>()?.Show(str);
+        message.GetComponent<HintAni>()?.Init(str);
     }
 
     /// <summary>The score flash beside the run score, on a perfect landing.</summary>
@@ -107,7 +125,7 @@ public sealed class GameView : Behaviour
             return;
         flash.Transform.SetParent(Transform, true);
         flash.Transform.Position = spawnPoint.Transform.Position;
-        flash.SetActive(true);
+        flash.GetComponent<ScoreAni>()?.Init(txtScore.GameObject);
     }
 
     /// <summary>Opens the game-over panel with a fresh countdown and the preview of the ball that died.</summary>
@@ -143,9 +161,9 @@ public sealed class GameView : Behaviour
         hidebtnSkin = true;
 
         var skin = btnSkin.Transform;
-        Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(300f, 0f, 0f), 0.3f);
+        Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(SlideOut(skin, 300f), 0f, 0f), 0.3f).OnComplete(hideSkinButton);
         var best = txtBestScore.Transform;
-        Tweens.LocalMove(best, best.LocalPosition + new Vector3(-1080f, 0f, 0f), 0.5f);
+        Tweens.LocalMove(best, best.LocalPosition + new Vector3(SlideOut(best, -1080f), 0f, 0f), 0.5f).OnComplete(hideBestScore);
 
         var reward = GamePlay.Instance.m_Reward;
         if (!reward)
@@ -191,10 +209,30 @@ public sealed class GameView : Behaviour
     public void OnbtnCloseExit()
     {
         ExitTanChuang.SetActive(false);
-        Time.TimeScale = 1f;
+        ThawUnlessFrozenByAPopUp();
     }
 
     public void OnbtnExitClick() => Application.Quit();
+
+    /// <summary>
+    /// Turns all sound off or on, music and effects, through the settings (which store it).
+    /// Turned on, the music starts again unless it ran on muted.
+    /// </summary>
+    public void OnbtnSoundClick()
+    {
+        var sound = SoundManager.Instance;
+        SetManager.Instance.MusicMute = !sound.MusicMute;
+        if (!sound.MusicMute && !sound.isBGMPlaying())
+            sound.PlayBGM();
+        ShowSoundState();
+    }
+
+    /// <summary>The switch shows the speaker with waves while sound is on, crossed out while it is off.</summary>
+    public void ShowSoundState()
+    {
+        if (imgSound != null)
+            imgSound.Sprite = SoundManager.Instance.MusicMute ? soundOff : soundOn;
+    }
 
     public void OnbtnOpenRestartClick()
     {
@@ -205,7 +243,7 @@ public sealed class GameView : Behaviour
     public void OnbtnCloseRestart()
     {
         RestartTanChuang.SetActive(false);
-        Time.TimeScale = 1f;
+        ThawUnlessFrozenByAPopUp();
     }
 
     /// <summary>Starts the level again with the run score at 0; unlike replay it leaves the sign-in flag alone.</summary>
@@ -225,8 +263,16 @@ public sealed class GameView : Behaviour
             return;
         enabledOnce = true;
 
+        // A scene opens with no pop-up and no pause card, so nothing holds the game
+        // frozen: presses in the frame that queued the load may have opened a pop-up
+        // of the old scene after the restart button had set the time scale back.
+        Time.TimeScale = 1f;
+        Time.Paused = false;
+
         over.SetActive(false);
         Skin.SetActive(false);
+        PauseTanChuang.SetActive(false);
+        btnResume.OnClick.AddListener(OnbtnResumeClick);
 
         // A reward level listens to none of its buttons.
         if (!GamePlay.Instance.m_Reward)
@@ -246,6 +292,10 @@ public sealed class GameView : Behaviour
 
         TouchRotate.Instance.fristAction = HideBtnSkin;
 
+        // The sound switch works in every game scene, a reward level's too.
+        btnSound?.OnClick.AddListener(OnbtnSoundClick);
+        ShowSoundState();
+
         // Written once per level: passing the best score during the run does not change it.
         txtBestScore.Value = BestScorePrefix + Number(PlayerManager.Instance.HighScore);
 
@@ -255,6 +305,7 @@ public sealed class GameView : Behaviour
 
     protected override void Update()
     {
+        ReadAppActions();
         if (!showOver)
             return;
         timer -= Time.DeltaTime;
@@ -270,7 +321,26 @@ public sealed class GameView : Behaviour
         }
     }
 
+    // Both pop-ups freeze the game; closing one leaves it frozen while the other is still open.
+    private void ThawUnlessFrozenByAPopUp() =>
+        Time.TimeScale = ExitTanChuang.ActiveSelf || RestartTanChuang.ActiveSelf ? 0f : 1f;
+
     private void OnVideoLifeEnded(bool watched) => GamePlay.Instance.GetLife();
+
+    /// <summary>
+    /// The slide of a hint leaving the screen sideways: the authored distance on the
+    /// portrait screen, longer when a wide window leaves the element still in sight
+    /// after it. Once out, the element is switched off, so a window made wider later
+    /// cannot bring it back.
+    /// </summary>
+    private static float SlideOut(Transform element, float authored)
+    {
+        var ui = element.GameObject.World.Ui;
+        var rect = RectTransform.ScreenRectOf(element);
+        var scale = ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
+        var needed = authored > 0f ? (ui.ScreenWidth - rect.X) / scale : -rect.XMax / scale;
+        return authored > 0f ? MathF.Max(authored, needed + 1f) : MathF.Min(authored, needed - 1f);
+    }
 
     private void ShrinkScore() => Tweens.Scale(txtScore.Transform, 1f, 0.2f);
 

@@ -110,14 +110,13 @@ public sealed class LastPlatformObj : Behaviour
                 break;
         }
 
-        // The caged ball hangs still: no physics and no bounces until the cage opens.
+        // A whole ball, its controller and shadow running as on any ball; it hangs still, out of
+        // the physics, until the cage opens, then drops and bounces. Not being the level's ball,
+        // it scores nothing and cannot win or lose the level.
         var ball = GameObject.Instantiate(GamePlay.Instance.balls[next.id], spawnPoint.Transform);
         rig = ball.GetComponent<Rigidbody>();
         if (rig != null)
             rig.IsKinematic = true;
-        var controller = ball.GetComponent<BallController>();
-        if (controller != null)
-            controller.Enabled = false;
         ball.Transform.LocalPosition = Vector3.Zero;
         ball.Transform.LocalEulerAngles = Vector3.Zero;
     }
@@ -162,6 +161,7 @@ public sealed class LastPlatformObj : Behaviour
 
         if (game.Partical_win != null)
             GameObject.Instantiate(game.Partical_win, Vector3.Zero, Quaternion.Identity);
+        SoundManager.Instance.PlayAudio2(MusicName.Win);
         StartCoroutine(Win(isLocked));
     }
 

@@ -11,7 +11,15 @@ namespace Ringfall.Game;
 public sealed class SpawnLevel6 : ISpawn
 {
     // Points within this angle of the ball's side of the tower are kept free of spikes.
-    private const float NearAngle = 30f;
+    private const double NearAngle = 30.0;
+
+    // Tier yaws are whole multiples of 5 degrees and the points sit on a 15-degree grid, so a
+    // point lies exactly on the bound at many yaws; single-precision rotations then miss it by
+    // up to about 1e-5 degrees either way. Angles are worked out in double precision and anything
+    // within a thousandth of a degree of the bound counts as on it, which is near. Grid angles
+    // off the bound are 5 degrees or more away from it; a tower turned by a drag to some other
+    // yaw sees the bound moved by that thousandth, far below anything a player could notice.
+    private const double BoundTolerance = 1e-3;
 
     public PlatformObj? platformObj;
     public Vector3 dir;
@@ -70,15 +78,19 @@ public sealed class SpawnLevel6 : ISpawn
         SpawnCoins(jianci);
     }
 
-    /// <summary>Angle in degrees between two directions; 0 when either has no length.</summary>
-    internal static float Angle(Vector3 a, Vector3 b)
+    /// <summary>Angle in degrees between two directions, in double precision; 0 when either has no length.</summary>
+    internal static double Angle(Vector3 a, Vector3 b)
     {
-        var denominator = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        if (denominator < 1e-15f)
-            return 0f;
-        var cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f);
-        return MathF.Acos(cos) * (180f / MathF.PI);
+        double ax = a.X, ay = a.Y, az = a.Z, bx = b.X, by = b.Y, bz = b.Z;
+        var denominator = Math.Sqrt(((ax * ax) + (ay * ay) + (az * az)) * ((bx * bx) + (by * by) + (bz * bz)));
+        if (denominator < 1e-30)
+            return 0.0;
+        var cos = Math.Clamp(((ax * bx) + (ay * by) + (az * bz)) / denominator, -1.0, 1.0);
+        return Math.Acos(cos) * (180.0 / Math.PI);
     }
+
+    /// <summary>Whether an angle is more than 30 degrees, a point exactly on the bound being near.</summary>
+    internal static bool IsFar(double degrees) => degrees > NearAngle + BoundTolerance;
 
     // One row of n spikes on consecutive far points with an empty point on each side.
     private void SpawnJianCi(List<GameObject> lst)
@@ -89,7 +101,7 @@ public sealed class SpawnLevel6 : ISpawn
         {
             var forward = lst[i].Transform.Forward;
             forward.Y = 0f;
-            if (Angle(forward, dir) > NearAngle)
+            if (IsFar(Angle(forward, dir)))
                 far.Add(lst[i]);
             else
                 near.Add(lst[i]);
@@ -122,18 +134,19 @@ public sealed class SpawnLevel6 : ISpawn
         if (wallParent.Length == 0)
             return;
         var best = 0;
-        var bestAngle = float.MaxValue;
+        var bestAngle = double.MaxValue;
         for (var i = 0; i < wallParent.Length; i++)
         {
+            // Equal angles (within the same rounding as the bound) go to the earlier point.
             var a = Angle(wallParent[i].Transform.Forward, dir);
-            if (a < bestAngle)
+            if (a < bestAngle - BoundTolerance)
             {
                 bestAngle = a;
                 best = i;
             }
         }
 
-        if (bestAngle <= NearAngle)
+        if (!IsFar(bestAngle))
             return;
         var wall = GameObject.Instantiate(GamePlay.Instance.Wall, wallParent[best].Transform);
         wall.Transform.LocalPosition = Vector3.Zero;

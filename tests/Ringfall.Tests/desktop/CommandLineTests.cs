@@ -15,11 +15,11 @@ public class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var r = Parse("--data-dir", "/tmp/rf data", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-7", "--autoplay", "--bench");
+        var r = Parse("--data-dir", "/tmp/rf data", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-7", "--autoplay", "--bench", "--debug");
 
         Assert.Null(r.Exit);
         Assert.Equal(
-            new DesktopOptions { DataDir = "/tmp/rf data", Frames = 30, Screenshot = "out/shot.png", Seed = -7, Autoplay = true, Bench = true },
+            new DesktopOptions { DataDir = "/tmp/rf data", Frames = 30, Screenshot = "out/shot.png", Seed = -7, Autoplay = true, Bench = true, Debug = true },
             r.Options);
     }
 

@@ -75,6 +75,50 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
         Assert.True(Log.Contains("'missing' cannot be loaded"));
     }
 
+    [Fact]
+    public void Looping_music_is_streamed_and_a_missing_file_is_said_and_stays_silent()
+    {
+        if (Device.Value is not { } audio)
+        {
+            output.WriteLine("SKIPPED: no audio device could be opened.");
+            return;
+        }
+
+        Log.EchoToConsole = false;
+        Log.Clear();
+        var world = new World { Audio = audio };
+        World.Current = world;
+        var source = new GameObject("music").AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = true;
+        source.Clip = new AudioClip("music", Path.Combine("content", "audio", "music.wav"), 30f);
+
+        source.Play();
+        audio.Update();
+        Assert.True(source.IsPlaying);
+        source.Pause();
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        audio.Update();
+        Assert.True(source.IsPlaying);
+        source.Mute = true;
+        source.Play();
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.False(Log.Contains("cannot be streamed"));
+
+        source.Clip = new AudioClip("gone", Path.Combine("content", "audio", "gone.wav"), 30f);
+        source.Play();
+        audio.Update();
+        Assert.False(source.IsPlaying);
+        Assert.True(Log.Contains("'gone' cannot be streamed"));
+
+        GameObject.Destroy(source.GameObject);
+        world.ProcessDestroys();
+        Assert.Null(source.BackendData);
+    }
+
     private static AudioClip Tone(float seconds)
     {
         const int rate = 22050;

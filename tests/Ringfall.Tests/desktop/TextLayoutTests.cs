@@ -18,6 +18,8 @@ public class TextLayoutTests
     [InlineData("Tap to start", 59, new[] { "Tap", "to", "start" })]
     [InlineData("Level 12\nCoins 30", 500, new[] { "Level 12", "Coins 30" })]
     [InlineData("a\n\nb", 500, new[] { "a", "", "b" })]
+    [InlineData("Level 12\r\nCoins 30\r\n", 500, new[] { "Level 12", "Coins 30", "" })]
+    [InlineData("a\r\n\r\nb", 500, new[] { "a", "", "b" })]
     [InlineData("", 500, new[] { "" })]
     [InlineData("Unbreakable glass", 40, new[] { "Unbreakable", "glass" })]
     [InlineData("one   two", 40, new[] { "one", "two" })]

@@ -17,7 +17,14 @@ public static partial class BallTemplates
     internal static GameObject BuildBall(BallLook look, int skinId, Material skin, Template shield)
     {
         var ball = new GameObject(TemplateNames.Ball(skinId)) { Layer = Layers.Ball };
-        var rigidbody = ball.AddComponent(new Rigidbody { Mass = 1f, UseGravity = true });
+        // Nothing steers the ball sideways: the tower turns under it and it only bounces, so
+        // its body is held on its column and no wall or spike can push it off the tower.
+        var rigidbody = ball.AddComponent(new Rigidbody
+        {
+            Mass = 1f,
+            UseGravity = true,
+            Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ,
+        });
         ball.AddComponent(new SphereCollider { Radius = BallLook.BallRadius });
 
         var glow = Child(ball, "Glow", Vector3.Zero);

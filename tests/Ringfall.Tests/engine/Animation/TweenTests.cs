@@ -140,10 +140,10 @@ public class TweenTests
     public void Long_frames_carry_over_into_the_next_legs()
     {
         var t = Make();
-        Tweens.LocalMove(t, new Vector3(1f, 0f, 0f), 0.1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        Tweens.LocalMove(t, new Vector3(1f, 0f, 0f), 0.02f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
-        // 0.25 s of a ping-pong of 0.1 s legs: out, back, and halfway out again.
-        world.Frame(0.25f);
+        // 0.05 s of a ping-pong of 0.02 s legs: out, back, and halfway out again.
+        world.Frame(0.05f);
 
         Assert.Equal(0.5f, t.LocalPosition.X, 3);
     }

@@ -5,7 +5,7 @@ namespace Ringfall.Tests.Audio;
 
 public sealed class AudioSourceTests
 {
-    private const float Step = 0.1f;
+    private const float Step = 0.05f;
 
     private readonly World world = new();
     private readonly SilentAudioBackend backend;

@@ -101,6 +101,80 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.True(ball.Transform.Position.Y < 0f);
     }
 
+    private static GameObject ColumnBall(Vector3 position, float radius = 0.25f)
+    {
+        var ball = Ball(position, radius);
+        ball.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        return ball;
+    }
+
+    [Fact]
+    public void Frozen_axes_keep_a_body_in_place_along_them_whatever_its_speed_or_forces()
+    {
+        var body = ColumnBall(new Vector3(1, 2, 3)).GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(4, 0, -4);
+        body.AddForce(new Vector3(50, 0, 50));
+
+        RunFrames(30);
+
+        Assert.Equal(1f, body.Transform.Position.X);
+        Assert.Equal(3f, body.Transform.Position.Z);
+        Assert.True(body.Transform.Position.Y < 1.5f, "gravity still pulls along the free axis");
+        Assert.Equal(0f, body.Velocity.X);
+        Assert.Equal(0f, body.Velocity.Z);
+
+        // Held on every axis it stays put, and the game may still place it.
+        body.Constraints = RigidbodyConstraints.FreezePosition;
+        var held = body.Transform.Position;
+        RunFrames(10);
+        Assert.Equal(held, body.Transform.Position);
+        body.Transform.Position = new Vector3(-2, 0, 0);
+        Assert.Equal(new Vector3(-2, 0, 0), body.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_moving_into_a_ball_pushes_it_only_along_its_free_axes(bool frozen)
+    {
+        var floor = BoxSlab(0f);
+        var ball = frozen ? ColumnBall(new Vector3(0, 0.25f, 0)) : Ball(new Vector3(0, 0.25f, 0));
+        var pusher = new GameObject("Pusher");
+        pusher.Transform.Position = new Vector3(-1f, 0.4f, 0f);
+        pusher.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.8f, 1f);
+
+        RunFrames(80, beforeFrame: _ => pusher.Transform.Position += new Vector3(0.025f, 0f, 0f));
+
+        Assert.Contains("contact:Pusher", RecorderOf(ball).Log);
+        Assert.Contains("contact:" + floor.Name, RecorderOf(ball).Log);
+        if (frozen)
+            Assert.True(Vector3.Distance(new Vector3(0, 0.25f, 0), ball.Transform.Position) < 1e-3f, $"the held ball moved to {ball.Transform.Position}");
+        else
+            Assert.True(ball.Transform.Position.X > 0.5f, $"the free ball was not pushed: {ball.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.2f, true)]
+    [InlineData(0.23f, false)]
+    [InlineData(0.3f, false)]
+    public void A_ball_free_only_upright_rests_on_edges_up_to_sixty_degrees_and_passes_steeper_ones(float beyondEdge, bool rests)
+    {
+        // The slab's edge is at x = 2; the ball's centre is this far beyond it. With radius
+        // 0.25 its contact normal is 60 degrees off upright at 0.25 * sin 60, about 0.217.
+        BoxSlab(0f);
+        var ball = ColumnBall(new Vector3(2f + beyondEdge, 1f, 0f));
+
+        RunFrames(90);
+
+        Assert.Equal(2f + beyondEdge, ball.Transform.Position.X);
+        if (rests)
+            Assert.True(ball.Transform.Position.Y > 0f, $"fell past the edge from {beyondEdge} beyond it");
+        else
+            Assert.True(ball.Transform.Position.Y < -0.5f, $"caught on an edge steeper than 60 degrees at {beyondEdge}");
+    }
+
     [Fact]
     public void Bad_masses_and_drags_are_refused()
     {

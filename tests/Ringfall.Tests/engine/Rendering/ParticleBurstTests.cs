@@ -45,18 +45,18 @@ public sealed class ParticleBurstTests
             Assert.InRange(p.Lifetime, 0.3f, 0.5f);
         });
 
-        world.Frame(0.1f);
+        world.Frame(0.05f);
         var later = burst.Particles.ToArray();
         for (var i = 0; i < later.Length; i++)
         {
-            var expectedVelocity = start[i].Velocity + new Vector3(0, -1, 0);
+            var expectedVelocity = start[i].Velocity + new Vector3(0, -0.5f, 0);
             Assert.True(Vector3.Distance(expectedVelocity, later[i].Velocity) < 1e-4f);
-            Assert.True(Vector3.Distance(origin + (expectedVelocity * 0.1f), later[i].Position) < 1e-4f);
+            Assert.True(Vector3.Distance(origin + (expectedVelocity * 0.05f), later[i].Position) < 1e-4f);
             Assert.True(later[i].Size < 0.2f && later[i].Color.A < 1f);
         }
 
-        for (var f = 0; f < 4; f++)
-            world.Frame(0.1f);
+        for (var f = 0; f < 9; f++)
+            world.Frame(0.05f);
 
         Assert.Equal(0, burst.AliveCount);
         Assert.False(burst.GameObject.ActiveSelf);
@@ -73,8 +73,8 @@ public sealed class ParticleBurstTests
     public void WithoutDisableWhenDoneTheObjectStaysAndCanPlayAgain()
     {
         var burst = Burst(disableWhenDone: false, Vector3.Zero);
-        for (var f = 0; f < 6; f++)
-            world.Frame(0.1f);
+        for (var f = 0; f < 12; f++)
+            world.Frame(0.05f);
 
         Assert.False(burst.IsPlaying);
         Assert.True(burst.GameObject.ActiveSelf);

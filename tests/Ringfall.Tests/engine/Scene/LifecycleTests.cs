@@ -197,8 +197,8 @@ public sealed class LifecycleTests : IDisposable
     public void FrameTimeIsCapped()
     {
         world.Frame(5f);
-        Assert.Equal(0.333f, Time.DeltaTime, 4);
-        Assert.Equal(0.333f, Time.UnscaledDeltaTime, 4);
+        Assert.Equal(1f / 15f, Time.DeltaTime, 4);
+        Assert.Equal(1f / 15f, Time.UnscaledDeltaTime, 4);
     }
 
     [Fact]

@@ -87,7 +87,6 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         "corrupted pages",
         "someone else's database",
         "wrong columns",
-        "value of the wrong kind",
     ];
 
     [Theory]
@@ -145,28 +144,6 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Contains("memory", line);
     }
 
-    [Fact]
-    public void A_file_that_goes_away_under_the_store_leaves_it_working_in_memory()
-    {
-        var store = Open();
-        store.SetInt("a", 1);
-        using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            other.Open();
-            using var drop = other.CreateCommand();
-            drop.CommandText = "DROP TABLE prefs";
-            drop.ExecuteNonQuery();
-        }
-
-        store.SetInt("a", 2);
-        store.SetInt("b", 3);
-
-        Assert.False(store.IsPersistent);
-        Assert.Equal(2, store.GetInt("a", 0));
-        Assert.Equal(3, store.GetInt("b", 0));
-        Assert.Single(Log.Lines);
-    }
-
     private void MakeDamagedFile(string damage)
     {
         switch (damage)
@@ -201,9 +178,6 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 break;
             case "wrong columns":
                 RunSql("CREATE TABLE prefs (key TEXT PRIMARY KEY, number INTEGER)");
-                break;
-            case "value of the wrong kind":
-                RunSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); INSERT INTO prefs VALUES ('STR_COINS', 'int', 'lots')");
                 break;
             default:
                 throw new ArgumentException(damage);

@@ -188,6 +188,56 @@ public sealed class BallContactTests
         Assert.Same(third, level.Play.col);
     }
 
+    public static TheoryData<string> OtherBallCases => ["glass", "button", "spike", "coin"];
+
+    [Theory]
+    [MemberData(nameof(OtherBallCases))]
+    public void ABallThatIsNotTheLevelsBouncesButScoresPressesTakesAndDiesOfNothing(string what)
+    {
+        // A second ball of a skin, as the goal's cage holds one, beside the level's own.
+        using var level = new BallLevel();
+        level.HoldBall(2f);
+        var other = GameObject.Instantiate(level.Play.balls[1]).GetComponent<BallController>()!;
+        other.m_Rigidbody.UseGravity = false;
+        other.Transform.Position = level.Ball.Transform.Position;
+        Assert.False(other.IsLevelBall);
+        Assert.True(level.Ball.IsLevelBall);
+        var tiers = level.Play.m_tierList.Count;
+
+        switch (what)
+        {
+            case "glass":
+                other.OnContact(FirstTagged(level.Top, Ringfall.Game.Tag.HopPlatform));
+                Assert.Equal(5f, other.m_Rigidbody.Velocity.Y, 3);
+                break;
+            case "button":
+                var button = level.Place(TemplateNames.AnNui, level.OnCircle(180f), 180f);
+                var press = button.GetComponentInChildren<AnNuiObj>()!;
+                press.Init(() => Assert.Fail("another ball pressed the button"));
+                other.OnContact(press.GameObject);
+                Assert.False(press.collision);
+                Assert.Equal(5f, other.m_Rigidbody.Velocity.Y, 3);
+                break;
+            case "spike":
+                other.OnTrigger(Spike(level, 180f));
+                break;
+            default:
+                var coin = level.Place(TemplateNames.CoinObj, level.OnCircle(180f), 180f);
+                other.OnTrigger(coin);
+                level.Game.Step();
+                Assert.True(coin.IsAlive());
+                Assert.Equal(0, ActiveInPool(PoolName.Coins));
+                break;
+        }
+
+        level.Game.Step();
+        Assert.Equal(tiers, level.Play.m_tierList.Count);
+        Assert.Equal(0, Global.score);
+        Assert.Null(level.Play.col);
+        Assert.True(level.Ball.GameObject.ActiveSelf);
+        Assert.True(other.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void InvincibleBodyBlinksAndIsShownWhenItEnds()
     {

@@ -55,7 +55,7 @@ public sealed class FirstTouchTests
         var floating = new List<string>();
         foreach (var child in view.Transform.ChildList)
         {
-            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<FloatingText>() != null)
+            if (child.GameObject.ActiveSelf && (child.GameObject.GetComponent<HintAni>() != null || child.GameObject.GetComponent<ScoreAni>() != null))
                 floating.Add(child.GameObject.GetComponent<Text>()!.Value);
         }
 

@@ -15,8 +15,13 @@ internal sealed class HudLevel : IDisposable
     public static readonly Vector2 PlayArea = new(270f, 600f);
 
     public HudLevel(string scene = LevelScenes.Level)
+        : this(new HeadlessOptions { StartScene = scene })
     {
-        Game = new HeadlessGame(new HeadlessOptions { StartScene = scene });
+    }
+
+    public HudLevel(HeadlessOptions options)
+    {
+        Game = new HeadlessGame(options);
     }
 
     public HeadlessGame Game { get; }

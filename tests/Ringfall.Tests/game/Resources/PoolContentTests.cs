@@ -11,6 +11,9 @@ public sealed class PoolContentTests : IDisposable
 
     private static readonly string[] KeptUntilReturned = [PoolName.Coins, .. Enumerable.Range(0, 20).Select(PoolContent.SplashName)];
 
+    // The floating texts run only once the HUD starts them (see the HUD's tests).
+    private static readonly string[] StartedByTheHud = [PoolName.Message, PoolName.Score];
+
     private readonly World world = new();
 
     public PoolContentTests()
@@ -40,7 +43,7 @@ public sealed class PoolContentTests : IDisposable
         PoolContent.Register(w);
         foreach (var pool in w.Resources.Load<ObjectPoolList>("pool")!.PoolList)
         {
-            if (!KeptUntilReturned.Contains(pool.Name))
+            if (!KeptUntilReturned.Contains(pool.Name) && !StartedByTheHud.Contains(pool.Name))
                 data.Add(pool.Name);
         }
 
@@ -112,25 +115,6 @@ public sealed class PoolContentTests : IDisposable
         Assert.True(sprite.Color.A > 0.9f);
     }
 
-    [Theory]
-    [InlineData(PoolName.Message)]
-    [InlineData(PoolName.Score)]
-    public void FloatingTextRisesFadesAndComesBackWhereItWasPut(string name)
-    {
-        var text = Pools.GetObject(name)!;
-        text.SetActive(true);
-        text.Transform.LocalPosition = new Vector3(0f, -389f, 0f);
-        var label = text.GetComponent<Text>()!;
-        var color = label.Color;
-
-        RunUntil(() => false, 0.3f);
-        Assert.True(text.Transform.LocalPosition.Y > -389f);
-        Assert.True(RunUntil(() => label.Color.A < color.A, 1.5f));
-        Assert.True(RunUntil(() => !text.ActiveSelf, 2f));
-        Assert.Equal(new Vector3(0f, -389f, 0f), text.Transform.LocalPosition);
-        Assert.Equal(color, label.Color);
-    }
-
     [Fact]
     public void MeshesAndPicturesAreBuiltOnceAndShared()
     {
@@ -162,6 +146,8 @@ public sealed class PoolContentTests : IDisposable
             var go = Pools.GetObject(names[frame / 12 % names.Length])!;
             go.SetActive(true);
             go.Transform.Position = new Vector3(frame % 5, 0f, -1.286f);
+            go.GetComponent<HintAni>()?.Init("PERFECT");
+            go.GetComponent<ScoreAni>()?.Init(go);
         }
 
         for (var i = 0; i < 600; i++)

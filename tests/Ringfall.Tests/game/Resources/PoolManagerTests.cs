@@ -95,26 +95,26 @@ public sealed class PoolManagerTests : IDisposable
     [InlineData(null)]
     [InlineData(1)]
     [InlineData(3)]
-    public void FullPoolDropsItsOldestInstanceForANewOne(int? maxCount)
+    public void PoolWithNoneFreeGrowsAndNeverTakesBackAnInstanceInUse(int? maxCount)
     {
         var pool = Pool("Fx", maxCount);
         var pools = Configure(pool);
         var max = maxCount ?? 20;
         var taken = new List<GameObject>();
-        for (var i = 0; i < max; i++)
+        for (var i = 0; i <= max; i++)
             taken.Add(pools.GetObject("Fx")!);
-        Assert.Equal(max, pool.PrefabList.Count);
 
-        var extra = pools.GetObject("Fx")!;
-
-        Assert.Equal(max, pool.PrefabList.Count);
-        Assert.Same(extra, pool.PrefabList[^1]);
-        Assert.DoesNotContain(taken[0], pool.PrefabList);
+        // One past the authored size: a fresh instance at the end, every one in use kept.
         Assert.Equal(max + 1, built);
+        Assert.Equal(taken, pool.PrefabList);
+        Assert.Equal(max + 1, new HashSet<GameObject>(taken).Count);
         world.Frame(1f / 60);
-        Assert.True(taken[0].IsDestroyed);
-        for (var i = 1; i < max; i++)
-            Assert.False(taken[i].IsDestroyed);
+        Assert.All(taken, go => Assert.False(go.IsDestroyed));
+
+        // Once one is handed back it is the one handed out next, without growing.
+        pools.HideObject(taken[0]);
+        Assert.Same(taken[0], pools.GetObject("Fx"));
+        Assert.Equal(max + 1, pool.PrefabList.Count);
     }
 
     [Fact]

@@ -47,13 +47,16 @@ public sealed class GoalPlatformTests
         using var level = new GoalLevel();
         var store = level.Store;
 
-        // First goal: the next skin behind all three locks, its ball hanging still in the cage.
+        // First goal: the next skin behind all three locks, its ball hanging still in the cage,
+        // a whole ball but not the level's.
         level.ClearTower();
         Assert.Equal([true, true, true, true, true], GoalLevel.Shown());
         var caged = CagedBall();
         Assert.Same(GoalLevel.Play.balls[1], caged.SourceTemplate);
         Assert.True(caged.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.False(caged.GetComponent<BallController>()!.Enabled);
+        Assert.True(caged.GetComponent<BallController>()!.Enabled);
+        Assert.True(caged.GetComponent<BallShadow>()!.Enabled);
+        Assert.False(caged.GetComponent<BallController>()!.IsLevelBall);
 
         // The player has turned the tower; the press swings the platform back.
         GoalLevel.Play.m_RotateTransform.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
@@ -103,18 +106,71 @@ public sealed class GoalPlatformTests
         Assert.False(rig.IsKinematic);
         Assert.True(Goal.showGameObjs[3].IsDestroyPending || Goal.showGameObjs[3].IsDestroyed);
 
-        // The cage's parts fly off and the freed ball drops onto the pedestal, where it stays.
-        var dropFrom = rig.Transform.Position.Y;
+        // The cage's parts fly off; the freed ball drops out (how it bounces is tested on its own).
         level.Game.RunSeconds(1.1f);
         AssertAt(new Vector3(1.155f, 0.224f, -0.483f), Goal.c1.Transform.Position);
         AssertAt(new Vector3(-1.8f, -0.18f, -1.625f), Goal.c2.Transform.Position);
         AssertAt(new Vector3(-0.159f, 5.251f, -0.078f), Goal.c3.Transform.Position);
-        Assert.InRange(rig.Transform.Position.Y, Goal.Transform.Position.Y + 0.1f, dropFrom - 0.03f);
 
         Assert.InRange(level.RunToNextLoad() - press, 3f - Frame - 1e-3f, 3f + (2 * Frame));
         Assert.Equal(LevelScenes.Reward, level.Game.ActiveScene);
         Assert.Equal(3, PlayerManager.Instance.CurrentLevel);
         Assert.False(CarManager.Instance.cars[1].Locked);
+    }
+
+    [Fact]
+    public void TheFreedBallDropsAndHopsOnThePedestalWithItsShadowAndScoresNothing()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Count1, 1);
+        using var level = new GoalLevel(store);
+        level.ClearTower();
+        var freed = CagedBall();
+        var rig = freed.GetComponent<Rigidbody>()!;
+        var shadow = freed.GetComponent<BallShadow>()!.shadow!;
+        var hanging = freed.Transform.Position;
+
+        var press = level.DropOnButton();
+        var score = Global.score;
+        var ball = GoalLevel.Play.ballController!;
+        var loads = level.Game.World.Scenes.LoadCount;
+        Assert.True(level.Game.RunUntil(() => !rig.IsKinematic, 1f), "the cage never opened");
+
+        // Until the next scene loads: it falls, lands on the pedestal and hops up again, in its column.
+        var lowest = float.PositiveInfinity;
+        var highAfterLanding = float.NegativeInfinity;
+        var splashes = GoalLevel.Play.PintaiLizi.Count;
+        while (level.Now - press < 2.9f)
+        {
+            level.Game.Step();
+            var p = freed.Transform.Position;
+            Assert.Equal(hanging.X, p.X, 1e-4f);
+            Assert.Equal(hanging.Z, p.Z, 1e-4f);
+            if (p.Y < lowest)
+                lowest = p.Y;
+            else if (lowest < hanging.Y - 0.03f)
+                highAfterLanding = MathF.Max(highAfterLanding, p.Y);
+
+            // Its shadow lies on the pedestal under it.
+            Assert.True(shadow.ActiveInHierarchy);
+            Assert.Equal(p.X, shadow.Transform.Position.X, 1e-3f);
+            Assert.Equal(p.Z, shadow.Transform.Position.Z, 1e-3f);
+            Assert.InRange(shadow.Transform.Position.Y, Goal.spawnPoint.Transform.Position.Y - 0.2f, lowest);
+        }
+
+        Assert.InRange(lowest, hanging.Y - 0.1f, hanging.Y - 0.03f);
+        Assert.True(highAfterLanding > lowest + 1f, $"the freed ball did not hop: from {lowest} up to {highAfterLanding}");
+        Assert.True(GoalLevel.Play.PintaiLizi.Count > splashes, "the freed ball left no splash");
+
+        // It scored nothing and ended nothing: the level's ball plays on and the win comes once.
+        Assert.Equal(score, Global.score);
+        Assert.Null(GoalLevel.Play.col);
+        Assert.True(ball.GameObject.ActiveInHierarchy);
+        Assert.Equal(loads, level.Game.World.Scenes.LoadCount);
+        level.RunToNextLoad();
+        Assert.Equal(loads + 1, level.Game.World.Scenes.LoadCount);
+        Assert.Equal(LevelScenes.Reward, level.Game.ActiveScene);
+        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
     }
 
     [Theory]

@@ -86,6 +86,83 @@ public sealed class SpawnLevel6Tests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(160)]
+    [InlineData(195)]
+    public void PointsExactlyThirtyDegreesFromTheBallAreNearAtEveryTierYaw(int towerYaw)
+    {
+        // Tier yaws are whole multiples of 5 degrees and the points sit at 15 + 30 i, so at a
+        // third of these yaws two points lie exactly on the bound. The ball is at yaw 180.
+        fx.Rotate.Transform.LocalEulerAngles = new Vector3(0f, towerYaw, 0f);
+        var onBound = 0;
+        for (var tierYaw = 0; tierYaw < 360; tierYaw += 5)
+        {
+            for (var seed = 0; seed < 4; seed++)
+            {
+                fx.Play.m_Spawn = new SpawnLevel6(1, 1, false, false, false, true);
+                // The cage right at the ball's side draws the lock button to the points nearest it.
+                var ring = fx.Ring(FixtureRing.Make(lockYaw: 180f - towerYaw - tierYaw), tierYaw);
+                foreach (var point in ring.SpawnPoints)
+                    onBound += DegreesFromBall(towerYaw + tierYaw, point.Name) == 30 ? 1 : 0;
+                Rng.InitState(seed);
+                ring.Spawn();
+
+                var taken = Built(ring, fx.Play.ZhangAiWu);
+                taken.AddRange(Built(ring, fx.Play.AnNui));
+                taken.AddRange(Built(ring, fx.Play.CoinObj));
+                Assert.NotEmpty(taken);
+                foreach (var obj in taken)
+                {
+                    var degrees = DegreesFromBall(towerYaw + tierYaw, PointOf(obj));
+                    Assert.True(degrees > 30, $"{obj.Name} at {degrees} degrees from the ball (tier {tierYaw}, seed {seed})");
+                }
+
+                foreach (var point in ring.SpawnPoints)
+                {
+                    var degrees = DegreesFromBall(towerYaw + tierYaw, point.Name);
+                    Assert.True(degrees > 30, $"{point.Name} at {degrees} degrees is still free (tier {tierYaw}, seed {seed})");
+                }
+
+                GameObject.Destroy(ring.GameObject);
+                fx.Frames(1);
+            }
+        }
+
+        Assert.True(onBound > 0, "no point ever lay on the bound");
+    }
+
+    public static TheoryData<int, bool> WallOnTheBoundCases => new()
+    {
+        // Tier yaw with a single wall point at local yaw 0, and whether a wall stands: the
+        // ball is at 180, so 150 and 210 are exactly 30 degrees off and near.
+        { 150, false },
+        { 210, false },
+        { 145, true },
+        { 215, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallOnTheBoundCases))]
+    public void AWallPointExactlyThirtyDegreesFromTheBallGetsNoWall(int tierYaw, bool stands)
+    {
+        fx.Play.m_Spawn = new SpawnLevel6(0, 1, false, true, false, false);
+        var ring = fx.Ring(FixtureRing.Make(wallYaws: [0f]), tierYaw);
+        Rng.InitState(SeedThatDrawsAWall());
+        ring.Spawn();
+
+        Assert.Equal(stands ? 1 : 0, Built(ring, fx.Play.Wall).Count);
+    }
+
+    // Degrees between the ball's side (yaw 180) and fixture point "Point" + i (local yaw 15 + 30 i)
+    // on a ring turned by a whole number of degrees, worked out in integers.
+    private static int DegreesFromBall(int ringYaw, string pointName)
+    {
+        var i = int.Parse(pointName["Point".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        var yaw = (((ringYaw + 15 + (30 * i) - 180) % 360) + 360) % 360;
+        return Math.Min(yaw, 360 - yaw);
+    }
+
     [Fact]
     public void ATierThatCannotLockNeverGetsAPlainWallOrALock()
     {
@@ -122,6 +199,9 @@ public sealed class SpawnLevel6Tests : IDisposable
         { [60f, 90f], 1 },
         { [90f, 270f], 0 },
         { [270f, 90f], 0 },
+        { [135f, 225f], 0 },
+        { [225f, 135f], 0 },
+        { [315f, 45f], 0 },
         { FixtureRing.EveryThirtyDegrees(), -1 },
     };
 

@@ -14,6 +14,8 @@ internal static class HudArt
     private static readonly Lazy<Sprite> play = new(() => Mask("HudPlay", 128, PlayShape));
     private static readonly Lazy<Sprite> restart = new(() => Mask("HudRestart", 128, RestartShape));
     private static readonly Lazy<Sprite> power = new(() => Mask("HudPower", 128, PowerShape));
+    private static readonly Lazy<Sprite> soundOn = new(() => Mask("HudSoundOn", 128, SoundOnShape));
+    private static readonly Lazy<Sprite> soundOff = new(() => Mask("HudSoundOff", 128, SoundOffShape));
     private static readonly Lazy<Sprite> glow = new(() => Soft("HudGlow", 128));
     private static readonly Lazy<Sprite> coin = new(() => new Sprite("HudCoin", new Texture2D("HudCoin", 128, 128, PaintCoin(128))));
 
@@ -25,6 +27,12 @@ internal static class HudArt
     public static Sprite RestartSprite => restart.Value;
 
     public static Sprite PowerSprite => power.Value;
+
+    /// <summary>A speaker sending out two waves: the sound is on.</summary>
+    public static Sprite SoundOnSprite => soundOn.Value;
+
+    /// <summary>The speaker with a cross beside it: the sound is off.</summary>
+    public static Sprite SoundOffSprite => soundOff.Value;
 
     /// <summary>A disc fading out from its middle, for glows behind pictures.</summary>
     public static Sprite GlowSprite => glow.Value;
@@ -150,6 +158,37 @@ internal static class HudArt
         var arc = Arc(p, 0.28f, 0.1f, 125f, 55f);
         var bar = Segment(p, new Vector2(0f, 0.03f), new Vector2(0f, 0.36f), 0.1f);
         return MathF.Min(arc, bar);
+    }
+
+    // A speaker: a small box with a cone opening to the right, a little left of the middle.
+    private static float Speaker(Vector2 p)
+    {
+        var box = Box(p - new Vector2(-0.2f, 0f), new Vector2(0.07f, 0.08f)) - 0.015f;
+        var cone = Triangle(p, new Vector2(-0.17f, 0f), new Vector2(0.04f, 0.22f), new Vector2(0.04f, -0.22f)) - 0.015f;
+        return MathF.Min(box, cone);
+    }
+
+    private static float SoundOnShape(Vector2 p)
+    {
+        var near = Arc(p - new Vector2(0.02f, 0f), 0.13f, 0.06f, -45f, 45f);
+        var far = Arc(p - new Vector2(0.02f, 0f), 0.25f, 0.06f, -45f, 45f);
+        return MathF.Min(Speaker(p), MathF.Min(near, far));
+    }
+
+    private static float SoundOffShape(Vector2 p)
+    {
+        var c = new Vector2(0.22f, 0f);
+        var d = 0.09f;
+        var one = Segment(p, c + new Vector2(-d, -d), c + new Vector2(d, d), 0.06f);
+        var two = Segment(p, c + new Vector2(-d, d), c + new Vector2(d, -d), 0.06f);
+        return MathF.Min(Speaker(p), MathF.Min(one, two));
+    }
+
+    // Signed distance to an axis-aligned box of the given half size, centred on the origin.
+    private static float Box(Vector2 p, Vector2 half)
+    {
+        var q = Vector2.Abs(p) - half;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
     }
 
     private static byte[] PaintCoin(int size)

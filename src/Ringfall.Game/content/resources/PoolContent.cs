@@ -8,6 +8,15 @@ namespace Ringfall.Game;
 /// </summary>
 public static partial class PoolContent
 {
+    // Built once for the process and shared by every instance of every world; only the
+    // materials are made per template, because pulses fade their own copies.
+    private static readonly Lazy<Mesh> waveMesh = new(() => MeshBuilder.RingSector(1.45f, 1.75f, 0f, 360f, 0.02f, 64));
+    private static readonly Lazy<Mesh> coinMesh = new(() => MeshBuilder.Cylinder(0.12f, 0.03f, 24));
+    private static readonly Lazy<Sprite> splatSprite = new(() =>
+        new Sprite("splat", new Texture2D("splat", SplatPainter.Size, SplatPainter.Size, SplatPainter.Paint())));
+
+    private static Material Glow(string name, Color color) => new(name, color, transparent: true) { Unlit = true };
+
     /// <summary>The pool of skin <paramref name="skinId"/>'s landing splash, its ball's <c>effectName</c>.</summary>
     public static string SplashName(int skinId) => "Pintai_" + skinId;
 
@@ -17,11 +26,12 @@ public static partial class PoolContent
     {
         var list = new ObjectPoolList();
 
-        // Limits follow how many can be on screen at once: a burst per landing, a text per
-        // score, a splash per bounce between two lifts.
+        // Sizes follow how many can be on screen at once: a burst per landing, a text per
+        // score, a splash per bounce between two lifts. A pool grows past its size rather
+        // than take back an object still in use.
         Add(list, PoolName.Coins, Coin(), 10);
-        Add(list, PoolName.Message, FloatingLabel(PoolName.Message, "+1", 90f, Color.White, new(0f, 200f, 0f), 1.1f, 1.2f), 6);
-        Add(list, PoolName.Score, FloatingLabel(PoolName.Score, "+2", 72f, Color.FromHex("#FFD23F"), new(0f, 90f, 0f), 1.35f, 0.8f), 4);
+        Add(list, PoolName.Message, MessageLabel(), 6);
+        Add(list, PoolName.Score, ScoreFlash(), 4);
         Add(list, PoolName.Huan, RingBurst(), 4);
         Add(list, PoolName.Partical_hitextrm, HitBurst(), 4);
         Add(list, PoolName.Partical_Ring, PerfectRing(), 3);

@@ -7,8 +7,8 @@ namespace Ringfall.Game;
 /// The HUD of both game scenes, laid out on a 1080 x 1920 portrait canvas drawn over the
 /// input surface: level progress, coins and the corner buttons at the top, the run score
 /// and best score below them, the skin button and the start hint at the bottom, and the
-/// game-over panel, the shop, the try-on offer, the sign-in panel and the two pop-ups
-/// over everything.
+/// game-over panel, the shop, the try-on offer, the sign-in panel, the two pop-ups and
+/// the pause card over everything.
 /// </summary>
 public static partial class HudCanvas
 {
@@ -18,7 +18,6 @@ public static partial class HudCanvas
     private const float CornerButton = 112f;
     private const float CornerMargin = 36f;
     private const float TopRowY = -(CornerMargin + (CornerButton * 0.5f));
-    private const float MessageStartY = 330f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -50,18 +49,13 @@ public static partial class HudCanvas
         });
         var t = root.Transform;
 
-        // The canvas lays its elements out by their anchors whatever its own transform says,
-        // but a floating message keeps the world position it was made at, the origin. Moving
-        // the canvas down puts that origin just above the bouncing ball, so the "+1" rises
-        // from the ball towards the score.
-        t.Position = new Vector3(0f, -MessageStartY, 0f);
-
         BuildInfo(view, t);
         var coinIcon = BuildCoins(view, t);
         BuildScore(view, t);
         BuildStartHints(view, t);
         view.btnOpenRestart = IconButton(t, "OpenRestart", TopLeft, new Vector2(CornerMargin + (CornerButton * 0.5f), TopRowY), HudArt.RestartSprite);
         view.btnOpenRestart.GameObject.SetActive(false);
+        BuildSound(view, t);
         view.btnOpenExit = IconButton(t, "OpenExit", TopRight, new Vector2(-(CornerMargin + (CornerButton * 0.5f)), TopRowY), HudArt.PowerSprite);
         BuildOver(view, t);
         view.Skin = BuildShop(t);
@@ -69,12 +63,23 @@ public static partial class HudCanvas
         view.m_Sign = BuildSign(t);
         BuildRestartPopup(view, t);
         BuildExitPopup(view, t);
+        BuildPausePopup(view, t);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);
         if (AdsControl.Instance == null)
             new GameObject("AdsControl").AddComponent<AdsControl>();
         return view;
+    }
+
+    // The sound switch, the second button of the top row on the left, beside the restart button's place.
+    private static void BuildSound(GameView view, Transform parent)
+    {
+        var x = CornerMargin + CornerButton + 24f + (CornerButton * 0.5f);
+        view.btnSound = IconButton(parent, "Sound", TopLeft, new Vector2(x, TopRowY), HudArt.SoundOnSprite);
+        view.imgSound = view.btnSound.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
+        view.soundOn = HudArt.SoundOnSprite;
+        view.soundOff = HudArt.SoundOffSprite;
     }
 
     private static void BuildInfo(GameView view, Transform parent)
@@ -124,11 +129,12 @@ public static partial class HudCanvas
         Picture(score, new Color(0.05f, 0.06f, 0.1f, 0.32f), rounded: 1f);
         view.txtScore = Label(score, "0", 128f, Color.White);
 
-        // The score flash shows beside the number. The flash is placed by world position,
-        // so the point is kept in the transform, measured from the middle of the screen.
+        // The score flash shows beside the number, clear of it even while it pulses to 1.2
+        // times its size. The flash is placed by world position, so the point is kept in
+        // the transform, measured from the middle of the screen.
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.SetParent(parent, false);
-        spawn.Transform.LocalPosition = new Vector3(265f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
+        spawn.Transform.LocalPosition = new Vector3(300f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
         view.spawnPoint = spawn;
 
         var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -590f));

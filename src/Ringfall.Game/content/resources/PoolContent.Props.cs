@@ -41,14 +41,32 @@ public static partial class PoolContent
         });
     }
 
-    /// <summary>A floating UI text; the HUD parents it under its canvas and places it.</summary>
-    private static Template FloatingLabel(string name, string value, float fontSize, Color color, Vector3 rise, float grow, float duration)
-        => new(name, () =>
+    /// <summary>
+    /// The floating message: its own rectangle is the one that slides, from 389 to 589
+    /// reference units under the middle of the HUD, well below the score and the level bar
+    /// at the top. It is wide enough for "PERFECT" and a sign-in reward.
+    /// </summary>
+    private static Template MessageLabel()
+        => new(PoolName.Message, () =>
         {
-            var root = new GameObject(name);
-            root.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(720f, 160f));
-            root.AddComponent(new Text { Value = value, FontSize = fontSize, Bold = true, Color = color, Alignment = TextAlignment.MiddleCenter });
-            root.AddComponent(new FloatingText { Rise = rise, Grow = grow, Duration = duration });
+            var root = new GameObject(PoolName.Message);
+            var rect = root.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(720f, 140f));
+            var text = root.AddComponent(new Text { Value = "+1", FontSize = 90f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
+            root.AddComponent(new HintAni { rct = rect, txtMessage = text });
+            return root;
+        });
+
+    /// <summary>
+    /// The score flash: the two points of a perfect landing, in a box no wider than its
+    /// text so that, put at the HUD's spawn point beside the score, it stays clear of the number.
+    /// </summary>
+    private static Template ScoreFlash()
+        => new(PoolName.Score, () =>
+        {
+            var root = new GameObject(PoolName.Score);
+            root.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(130f, 100f));
+            var text = root.AddComponent(new Text { Value = "+2", FontSize = 72f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
+            root.AddComponent(new ScoreAni { txt = text });
             return root;
         });
 }

@@ -84,6 +84,13 @@ public static partial class HudCanvas
         view.btnExit = PillButton(card, "Exit", Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), Warn, "QUIT", Color.White);
     }
 
+    // Over everything else, the game-over panel and the pop-ups too, as the pause freezes them all.
+    private static void BuildPausePopup(GameView view, Transform parent)
+    {
+        var card = Popup(view.PauseTanChuang = Cover("PauseTanChuang", parent), "PAUSED", "Press P or Esc to go on.");
+        view.btnResume = PillButton(card, "Resume", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "RESUME", Color.White);
+    }
+
     // A confirmation over a backdrop that swallows every press outside its buttons; built closed.
     private static Transform Popup(GameObject popup, string title, string body)
     {

@@ -3,8 +3,18 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
+/// <summary>The ball of each skin, its blob shadow and the shield of a revived ball.</summary>
 public static partial class BallTemplates
 {
+    public static void Register(World world)
+    {
+        var look = new BallLook();
+        var shield = new Template(TemplateNames.Shield, () => BuildShield(look));
+        world.Resources.Register(TemplateNames.Shield, shield);
+        world.Resources.Register(TemplateNames.Shadow, new Template(TemplateNames.Shadow, () => BuildShadow(look)));
+        SkinBalls.Register(world, look);
+    }
+
     /// <summary>
     /// A soft dark spot lying flat, facing up; the ball's shadow component places it on
     /// the surface below the ball and sizes it by the ball's height.

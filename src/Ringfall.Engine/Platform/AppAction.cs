@@ -1,0 +1,17 @@
+namespace Ringfall.Engine;
+
+/// <summary>What a player asks of the app as a whole rather than of a place on the screen.</summary>
+public enum AppAction
+{
+    /// <summary>Go back: close the topmost pop-up, or offer to quit (Esc, a phone's back button).</summary>
+    Back,
+
+    /// <summary>Pause, or go on when paused (P).</summary>
+    Pause,
+
+    /// <summary>The window lost the focus or was minimised.</summary>
+    FocusLost,
+
+    /// <summary>Turn the sound off, or on again (M).</summary>
+    Mute,
+}

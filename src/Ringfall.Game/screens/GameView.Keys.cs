@@ -1,0 +1,69 @@
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The desktop's keys on the HUD: back (Esc) closes the topmost pop-up as its cancel
+/// button would or offers to quit; pause (P) and a window that loses the focus show
+/// the pause card, which only the player takes away again.
+/// </summary>
+public sealed partial class GameView
+{
+    /// <summary>The pause card is up and game time stands still.</summary>
+    public bool IsPaused => PauseTanChuang.ActiveSelf;
+
+    /// <summary>Shows the pause card and stops game time; a pop-up's own freeze stays as it was beneath it.</summary>
+    public void PauseGame()
+    {
+        PauseTanChuang.SetActive(true);
+        Time.Paused = true;
+    }
+
+    /// <summary>Takes the pause card away; time goes on at the scale the pop-ups left it at.</summary>
+    public void OnbtnResumeClick()
+    {
+        PauseTanChuang.SetActive(false);
+        Time.Paused = false;
+    }
+
+    /// <summary>
+    /// Back, topmost first: the pause card, the quit pop-up, the restart pop-up, each
+    /// closed through its button; with none open it opens the quit pop-up, over the
+    /// game-over panel too (that panel has no cancel). The pop-up buttons answer only
+    /// where the HUD's buttons do, so a reward level ignores back except on the pause card.
+    /// </summary>
+    public void OnBack()
+    {
+        if (IsPaused)
+            OnbtnResumeClick();
+        else if (ExitTanChuang.ActiveSelf)
+            btnCloseExit.Press();
+        else if (RestartTanChuang.ActiveSelf)
+            btnCloseRestart.Press();
+        else
+            btnOpenExit.Press();
+    }
+
+    private void ReadAppActions()
+    {
+        for (var i = 0; i < AppInput.Count; i++)
+        {
+            switch (AppInput.Get(i))
+            {
+                case AppAction.Back:
+                    OnBack();
+                    break;
+                case AppAction.Pause when IsPaused:
+                    OnbtnResumeClick();
+                    break;
+                case AppAction.Pause:
+                case AppAction.FocusLost when !IsPaused:
+                    PauseGame();
+                    break;
+                case AppAction.Mute:
+                    OnbtnSoundClick();
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The score flash of a perfect landing, taken from the pool "Score": it shows white where
+/// the HUD put it, darkens to black in 0.8 s and then goes back to its pool.
+/// </summary>
+public sealed class ScoreAni : Behaviour
+{
+    private const float FadeSeconds = 0.8f;
+    private static readonly Color Lit = new(1f, 1f, 1f, 1f);
+    private static readonly Color Dark = new(0f, 0f, 0f, 1f);
+
+    public Text txt = null!;
+
+    private readonly Func<Color> getColor;
+    private readonly Action<Color> setColor;
+    private readonly Action hide;
+
+    public ScoreAni()
+    {
+        getColor = GetColor;
+        setColor = SetColor;
+        hide = Hide;
+    }
+
+    /// <summary>Starts the flash. <paramref name="target"/> is the HUD's score text, which the flash leaves alone.</summary>
+    public void Init(GameObject target)
+    {
+        // A flash started again drops the fade it had, and with it that fade's hand-back.
+        Tweens.Kill(this);
+
+        txt.Color = Lit;
+        Transform.LocalScale = Vector3.One;
+        GameObject.SetActive(true);
+        Tweens.Color(this, getColor, setColor, Dark, FadeSeconds).OnComplete(hide);
+    }
+
+    private Color GetColor() => txt.Color;
+
+    private void SetColor(Color value) => txt.Color = value;
+
+    private void Hide() => PoolManager.Instance.HideObject(GameObject);
+}
