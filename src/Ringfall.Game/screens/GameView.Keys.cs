@@ -27,8 +27,9 @@ public sealed partial class GameView
     }
 
     /// <summary>
-    /// Back, topmost first: the pause card, the quit pop-up, the restart pop-up, each
-    /// closed through its button; with none open it opens the quit pop-up, over the
+    /// Back, topmost first: the pause card, the quit pop-up, the restart pop-up, the
+    /// sign-in panel, the try-on offer and the skin shop, each closed through its button;
+    /// with none open it opens the quit pop-up, over the
     /// game-over panel too (that panel has no cancel). The pop-up buttons answer only
     /// where the HUD's buttons do, so a reward level ignores back except on the pause card.
     /// </summary>
@@ -40,9 +41,19 @@ public sealed partial class GameView
             btnCloseExit.Press();
         else if (RestartTanChuang.ActiveSelf)
             btnCloseRestart.Press();
+        else if (OpenPanel<Sign>(m_Sign) is { } sign)
+            sign.OnBack();
+        else if (OpenPanel<TryOn>(m_TryOn) is { } tryOn)
+            tryOn.OnBack();
+        else if (OpenPanel<SkinView>(Skin) is { } shop)
+            shop.OnBack();
         else
             btnOpenExit.Press();
     }
+
+    // A panel that is on screen now; the sign-in panel and the offer are gone once closed.
+    private static T? OpenPanel<T>(GameObject? panel)
+        where T : class => panel.IsAlive() && !panel!.IsDestroyPending && panel.ActiveInHierarchy ? panel.GetComponent<T>() : null;
 
     private void ReadAppActions()
     {

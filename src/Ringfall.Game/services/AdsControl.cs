@@ -26,8 +26,14 @@ public sealed class AdsControl : Behaviour
         onVideoPlayed(false);
     }
 
+    /// <summary>
+    /// A rewarded video is waiting to be shown. No video network is connected, so only a
+    /// stand-in (a test) sets it.
+    /// </summary>
+    public bool RewardReady { get; set; }
+
     /// <summary>Whether a rewarded video is ready to be shown now.</summary>
-    public bool GetRewardAvailable() => false;
+    public bool GetRewardAvailable() => RewardReady;
 
     protected override void Awake()
     {
