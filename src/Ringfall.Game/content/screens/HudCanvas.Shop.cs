@@ -76,7 +76,7 @@ public static partial class HudCanvas
         var title = Node("Title", c, Top, new Vector2(600f, 110f), new Vector2(0f, -100f));
         Label(title, "SKINS", 84f, Color.White);
         Balance(c, new Vector2(0f, -215f));
-        view.btnClose = IconButton(c, "Close", TopRight, new Vector2(-(CornerMargin + 50f), -(CornerMargin + 50f)), PanelArt.CrossSprite);
+        view.btnClose = CloseButton(c);
 
         var price = Node("Price", c, Bottom, new Vector2(760f, 80f), new Vector2(0f, ShopFooter * 0.5f));
         Label(price, "Unlock a locked ball for " + SkinView.SkinPrice.ToString(CultureInfo.InvariantCulture) + " coins", 40f, new Color(1f, 1f, 1f, 0.75f), bold: false);
@@ -166,6 +166,10 @@ public static partial class HudCanvas
         squareRect.SizeDelta = new Vector2(0f, height * 0.5f);
         Picture(square, Solid);
     }
+
+    // The round close button in a panel card's top-right corner, clear of a centred title.
+    private static Button CloseButton(Transform card)
+        => IconButton(card, "Close", TopRight, new Vector2(-76f, -76f), PanelArt.CrossSprite);
 
     private static void Balance(Transform parent, Vector2 position)
     {

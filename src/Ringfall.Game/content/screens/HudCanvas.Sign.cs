@@ -18,7 +18,7 @@ public static partial class HudCanvas
     {
         var panel = Cover("Sign", parent);
         Picture(panel, Backdrop, raycast: true);
-        var card = Node("Card", panel.Transform, Middle, new Vector2(940f, 1420f));
+        var card = Node("Card", panel.Transform, Middle, new Vector2(940f, 1380f));
         Picture(card, Solid, rounded: 0.1f, raycast: true);
         var c = card.Transform;
 
@@ -45,7 +45,9 @@ public static partial class HudCanvas
             sign.btnSigns[i].OnClick.AddListener(() => sign.OnBtnSign(day));
         }
 
-        sign.btnClose = IconButton(c, "Close", TopRight, new Vector2(-(CornerMargin + 50f), -(CornerMargin + 50f)), PanelArt.CrossSprite);
+        var hint = Node("Hint", c, Bottom, new Vector2(800f, 60f), new Vector2(0f, 70f));
+        Label(hint, "Tap today's reward to collect it", 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
+        sign.btnClose = CloseButton(c);
         panel.AddComponent(sign);
         panel.SetActive(false);
         return panel;

@@ -21,7 +21,7 @@ public static partial class HudCanvas
         var c = card.Transform;
 
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -110f));
-        Label(title, "TRY A NEW BALL!", 74f, Color.White);
+        Label(title, "TRY A NEW BALL!", 64f, Color.White);
         var line = Node("Line", c, Top, new Vector2(760f, 60f), new Vector2(0f, -200f));
         Label(line, "Free for this level", 40f, new Color(1f, 1f, 1f, 0.75f), bold: false);
 
@@ -40,7 +40,7 @@ public static partial class HudCanvas
         var note = Node("Note", c, Bottom, new Vector2(760f, 60f), new Vector2(0f, 120f));
         Label(note, "Watch a short video to play with it", 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
 
-        var close = IconButton(c, "Close", TopRight, new Vector2(-(CornerMargin + 50f), -(CornerMargin + 50f)), PanelArt.CrossSprite);
+        var close = CloseButton(c);
         panel.AddComponent(new TryOn { img = picture, btnOK = okButton, btnClose = close, balls = pictures });
         panel.SetActive(false);
         return panel;

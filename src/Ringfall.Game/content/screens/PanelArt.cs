@@ -48,7 +48,7 @@ internal static class PanelArt
     private static byte[] PaintLockedCard(ThemePalette palette)
     {
         var baseColor = Color.Lerp(new Color(0.09f, 0.1f, 0.15f), palette.SkyBottom, 0.22f);
-        var stripe = Color.Lerp(baseColor, palette.Accent, 0.12f);
+        var stripe = Color.Lerp(baseColor, palette.Accent, 0.07f);
         var ring = Color.Lerp(baseColor, Color.White, 0.14f);
         var rgba = new byte[CardWidth * CardHeight * 4];
         var half = new Vector2(CardWidth, CardHeight) * 0.5f;
