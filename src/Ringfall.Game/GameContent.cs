@@ -13,5 +13,6 @@ public static class GameContent
         TowerTemplates.Register(world);
         BallTemplates.Register(world);
         LevelScenes.Register(world);
+        ServicesContent.Register(world);
     }
 }

@@ -63,6 +63,7 @@ public sealed class AutoPlayer : Behaviour
     private bool mapLocked;
     private bool mapTurned;
     private float landingIn;
+    private bool closeTapped;
 
     /// <summary>
     /// Adds a player that keeps playing across scene loads to a world; the window's
@@ -82,6 +83,13 @@ public sealed class AutoPlayer : Behaviour
     // After every frame call, so the turn of this frame is already in the tower.
     protected override void LateUpdate()
     {
+        if (AdNetworks.Current.Page is { } advert)
+        {
+            SeeAdvertThrough(advert);
+            return;
+        }
+
+        closeTapped = false;
         if (Time.TimeScale == 0f)
             return;
         var game = GamePlay.Instance;
@@ -323,6 +331,27 @@ public sealed class AutoPlayer : Behaviour
 
         pointerX = next;
         ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
+    }
+
+    // An advert is closed as a person would: an interstitial once its wait is over, a
+    // video once it has been watched to the end, with a tap on its close button.
+    private void SeeAdvertThrough(AdvertPage advert)
+    {
+        Release();
+        if (!advert.CanClose)
+            return;
+        var ui = GameObject.World.Ui;
+        var at = RectTransform.ScreenRectOf(advert.CloseButton.Transform).Center;
+        if (!closeTapped)
+        {
+            ui.QueuePointer(PointerAction.Down, at);
+            closeTapped = true;
+        }
+        else
+        {
+            ui.QueuePointer(PointerAction.Up, at);
+            closeTapped = false;
+        }
     }
 
     private void Release()

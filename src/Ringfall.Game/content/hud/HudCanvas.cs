@@ -68,11 +68,10 @@ public static partial class HudCanvas
         view.Skin.AddComponent<RectTransform>().Stretch();
         BuildRestartPopup(view, t);
         BuildExitPopup(view, t);
+        BuildServices(view, t);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);
-        if (AdsControl.Instance == null)
-            new GameObject("AdsControl").AddComponent<AdsControl>();
         return view;
     }
 

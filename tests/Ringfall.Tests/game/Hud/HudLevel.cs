@@ -14,9 +14,9 @@ internal sealed class HudLevel : IDisposable
     /// <summary>Over the tower, clear of every HUD element.</summary>
     public static readonly Vector2 PlayArea = new(270f, 600f);
 
-    public HudLevel(string scene = LevelScenes.Level)
+    public HudLevel(string scene = LevelScenes.Level, AdReadiness? adverts = null)
     {
-        Game = new HeadlessGame(new HeadlessOptions { StartScene = scene });
+        Game = new HeadlessGame(new HeadlessOptions { StartScene = scene, Adverts = adverts });
     }
 
     public HeadlessGame Game { get; }
