@@ -46,6 +46,8 @@ internal sealed class AdsLevel : IDisposable
 
     public void Tap(Component element) => Game.Tap(Center(element));
 
+    public void Tap(Transform element) => Game.Tap(RectTransform.ScreenRectOf(element).Center);
+
     /// <summary>Waits out the advert on the screen and closes it; its outcome arrives with the next frame.</summary>
     public void WatchAndClose()
     {
