@@ -11,5 +11,8 @@ return new DesktopHost(options, world =>
     if (options.Autoplay)
         AutoPlayer.Attach(world);
     if (options.Debug)
+    {
         DebugPanel.Attach(world);
+        DebugLines.Enabled = true;
+    }
 }).Run();

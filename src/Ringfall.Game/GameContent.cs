@@ -15,5 +15,6 @@ public static class GameContent
         BallTemplates.Register(world);
         LevelScenes.Register(world);
         SoundContent.Register(world);
+        ServicesContent.Register(world);
     }
 }

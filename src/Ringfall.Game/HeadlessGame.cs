@@ -30,6 +30,12 @@ public sealed class HeadlessOptions
     /// <summary>Lets the autoplay player play every level, through pointer drags.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// When the simulated ad networks have adverts and how long they run; nothing is
+    /// ever ready when null, so a game that does not ask for adverts plays without them.
+    /// </summary>
+    public AdReadiness? Adverts { get; init; }
+
     /// <summary>Leaves the log silent on the console (the lines are still kept).</summary>
     public bool Quiet { get; init; } = true;
 }
@@ -82,7 +88,12 @@ public sealed class HeadlessGame : GameHost
 
     protected override IAudioBackend CreateAudio() => new SilentAudioBackend();
 
-    protected override PlatformServices CreatePlatform() => new();
+    protected override PlatformServices CreatePlatform()
+    {
+        var platform = new PlatformServices();
+        platform.Ads.ChooseReadiness(options.Adverts ?? AdReadiness.NothingReady);
+        return platform;
+    }
 
     // Pointer events are queued straight into the world by the methods below.
     protected override IInputDevice CreateInput() => NoDevice.Instance;

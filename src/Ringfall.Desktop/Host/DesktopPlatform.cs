@@ -3,7 +3,7 @@ using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
-/// <summary>The platform services of the desktop window.</summary>
+/// <summary>The platform services of the desktop window: its size, the system clipboard and the system's address opener.</summary>
 internal sealed class DesktopPlatform : PlatformServices
 {
     public override string ProductName => "Ringfall";
@@ -18,5 +18,6 @@ internal sealed class DesktopPlatform : PlatformServices
         Rl.Raylib.SetClipboardText(text);
     }
 
-    protected override void Launch(Uri uri) => LaunchWithSystemOpener(uri);
+    // The browser (or the store's handler) gets the address exactly as the game gave it.
+    protected override void Launch(string url) => LaunchWithSystemOpener(url);
 }

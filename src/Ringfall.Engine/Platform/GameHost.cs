@@ -32,7 +32,8 @@ public sealed class GameHostOptions
 /// Start-up, in order: reset every process-wide singleton and static; make the world
 /// current; the platform services and the device clock; the preference store; the
 /// random seed; the screen size; the game's content; the sound; the first scene.
-/// One frame: input, the before-frame hook, the world's frame, the after-frame hook,
+/// One frame: input, the adverts' real-time step, the before-frame hook, the world's frame
+/// (of no time while an advert covers the game), the after-frame hook,
 /// the sound's own update, then drawing. The input and drawing devices are made on
 /// the first frame, so start-up may run on another thread while a window opens.
 /// </remarks>
@@ -131,8 +132,11 @@ public abstract class GameHost : IDisposable
         input ??= CreateInput();
         drawer ??= CreateDrawer();
         input.Poll(World);
+
+        // A full-screen advert runs on real seconds; behind it the game gets frames of no time.
+        Platform.Ads.Tick(seconds);
         BeforeFrame?.Invoke();
-        World.Frame(seconds);
+        World.Frame(Platform.Ads.Covering ? 0f : seconds);
         AfterFrame?.Invoke();
         Audio.Update();
         drawer.Draw(World);

@@ -11,6 +11,8 @@ public class PlatformServices
 {
     private static readonly string[] allowedSchemes = ["http", "https"];
 
+    public PlatformServices() => Bridge = new HostClasses(this);
+
     public virtual string ProductName => "Ringfall";
 
     public virtual int ScreenWidth => 1080;
@@ -29,46 +31,53 @@ public class PlatformServices
 
     public IClock Clock { get; set; } = new SystemClock();
 
+    /// <summary>The simulated ad networks, drawn in the game's own UI.</summary>
+    public AdNetworks Ads { get; } = new();
+
+    /// <summary>The host activity's classes, reached through the object bridge.</summary>
+    public HostClasses Bridge { get; }
+
     public virtual void Quit() => QuitRequested = true;
 
     public virtual void SetClipboard(string text) => Clipboard = text;
 
     /// <summary>
-    /// Opens an absolute address of an allowed scheme. Anything else is refused with a
-    /// log line; the address is never put into a shell command.
+    /// Opens an absolute address of an allowed scheme, passed on exactly as given.
+    /// Anything else is refused with a log line. The address itself is never logged
+    /// (it carries the app's identifiers) and never put into a shell command.
     /// </summary>
     public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || (!allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase) && !ExtraSchemes.Contains(uri.Scheme)))
         {
-            Log.Warning($"Refused to open an address that is not http, https or the store's: {url}");
+            Log.Warning("Refused to open an address that is not http, https or the store's.");
             return false;
         }
 
-        OpenedUrls.Add(uri.AbsoluteUri);
-        Launch(uri);
+        OpenedUrls.Add(url);
+        Launch(url);
         return true;
     }
 
     /// <summary>Hands a checked address to the system; the headless host does nothing.</summary>
-    protected virtual void Launch(Uri uri)
+    protected virtual void Launch(string url)
     {
     }
 
     /// <summary>Starts the system's opener with the address as one argument, without a shell.</summary>
-    protected static void LaunchWithSystemOpener(Uri uri)
+    protected static void LaunchWithSystemOpener(string url)
     {
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
             var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(uri.AbsoluteUri);
+            info.ArgumentList.Add(url);
             using var _ = Process.Start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            Log.Warning($"Could not start the system's opener for an address: {e.Message}");
         }
     }
 }

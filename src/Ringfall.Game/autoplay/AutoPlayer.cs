@@ -63,6 +63,9 @@ public sealed class AutoPlayer : Behaviour
     private bool mapLocked;
     private bool mapTurned;
     private float landingIn;
+    private bool closeTapped;
+    private float overFor;
+    private bool reviveTried;
 
     /// <summary>
     /// Adds a player that keeps playing across scene loads to a world; the window's
@@ -82,9 +85,24 @@ public sealed class AutoPlayer : Behaviour
     // After every frame call, so the turn of this frame is already in the tower.
     protected override void LateUpdate()
     {
+        if (AdNetworks.Current.Page is { } advert)
+        {
+            SeeAdvertThrough(advert);
+            return;
+        }
+
+        closeTapped = false;
         if (Time.TimeScale == 0f)
             return;
         var game = GamePlay.Instance;
+        if (game.IsAlive() && game.m_GameView.IsAlive() && game.m_GameView.showOver)
+        {
+            PlayOn(game.m_GameView);
+            return;
+        }
+
+        overFor = 0f;
+        reviveTried = false;
         var input = TouchRotate.Instance;
         if (!game.IsAlive() || !input.IsAlive() || !input.IsActiveAndEnabled
             || !game.ballController.IsAlive() || !game.ballController!.GameObject.ActiveInHierarchy
@@ -323,6 +341,54 @@ public sealed class AutoPlayer : Behaviour
 
         pointerX = next;
         ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
+    }
+
+    // After a death, as a person would: a moment on the panel, then the revive button
+    // (a video, watched to the end); when no video came of it, play again.
+    private void PlayOn(GameView view)
+    {
+        Release();
+        overFor += Time.UnscaledDeltaTime;
+        if (!reviveTried && overFor >= 1f && view.btnVideoLife.GameObject.ActiveInHierarchy)
+        {
+            reviveTried = true;
+            Tap(view.btnVideoLife);
+        }
+        else if (overFor >= 2.5f)
+        {
+            overFor = 0f;
+            reviveTried = false;
+            Tap(view.btnReplay);
+        }
+    }
+
+    private void Tap(Button button)
+    {
+        var ui = GameObject.World.Ui;
+        var at = RectTransform.ScreenRectOf(button.Transform).Center;
+        ui.QueuePointer(PointerAction.Down, at);
+        ui.QueuePointer(PointerAction.Up, at);
+    }
+
+    // An advert is closed as a person would: an interstitial once its wait is over, a
+    // video once it has been watched to the end, with a tap on its close button.
+    private void SeeAdvertThrough(AdvertPage advert)
+    {
+        Release();
+        if (!advert.CanClose)
+            return;
+        var ui = GameObject.World.Ui;
+        var at = RectTransform.ScreenRectOf(advert.CloseButton.Transform).Center;
+        if (!closeTapped)
+        {
+            ui.QueuePointer(PointerAction.Down, at);
+            closeTapped = true;
+        }
+        else
+        {
+            ui.QueuePointer(PointerAction.Up, at);
+            closeTapped = false;
+        }
     }
 
     private void Release()

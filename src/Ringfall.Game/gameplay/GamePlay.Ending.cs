@@ -16,6 +16,7 @@ public sealed partial class GamePlay
         TouchRotate.Instance.isDown = false;
         m_GameView.ShowOver();
         ballController!.GameObject.SetActive(false);
+        AdsControl.Instance?.showAds();
     }
 
     /// <summary>Brings the ball back after a death, without the obstacle that killed it.</summary>
@@ -25,6 +26,7 @@ public sealed partial class GamePlay
             GameObject.Destroy(col);
         m_GameView.HideOver();
         ballController!.GetLife();
+        Report("revive", PlayerManager.Instance.CurrentLevel + 1);
     }
 
     /// <summary>Stores the result of a won level and loads the next scene.</summary>
@@ -34,13 +36,16 @@ public sealed partial class GamePlay
         Global.levelNum += 1;
         if (!m_Reward)
         {
-            PlayerManager.Instance.CurrentLevel += 1;
+            var level = PlayerManager.Instance.CurrentLevel;
+            Report("levelfinish", level + 1);
+            PlayerManager.Instance.CurrentLevel = level + 1;
         }
         else
         {
             var cars = CarManager.Instance;
             if (cars.nextCar != null && !cars.nextCar.Locked)
             {
+                Report("unlockSkin", cars.nextCar.id);
                 cars.SelectCar(cars.nextCar.id);
                 cars.SetNextCar();
             }

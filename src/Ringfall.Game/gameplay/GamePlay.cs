@@ -95,6 +95,7 @@ public sealed partial class GamePlay : Behaviour
         {
             SpawnNormalLevel();
             SpawnNormalLevelPlayer();
+            AdsControl.Instance?.showAds();
         }
 
         var level = PlayerManager.Instance.CurrentLevel;
@@ -122,10 +123,12 @@ public sealed partial class GamePlay : Behaviour
             m_tierList[i].SetColor();
     }
 
-    // The level is live from the scene load; the first touch only marks the start for analytics, which the game does not have yet.
-    public void StartGame()
-    {
-    }
+    // The level is live from the scene load; the first touch only marks the start for analytics.
+    public void StartGame() => Report("levelstart", PlayerManager.Instance.CurrentLevel + 1);
+
+    /// <summary>An analytics event whose message is a number in plain decimal.</summary>
+    private static void Report(string type, int number) =>
+        EventRecord.Instance?.EventSet(type, number.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
     /// Adds one to the levels won in this app run, as a win does. Nothing in the game's

@@ -54,6 +54,13 @@ public sealed partial class GameView : Behaviour
     public GameObject? m_TryOn;
     public GameObject? m_Sign;
 
+    // The rate, share and privacy buttons of the first screen, hidden at the first touch.
+    public GameObject? m_Services;
+
+    // The game-over panel's line under the revive button, which says so when no video is ready.
+    public Text? txtVideoNote;
+    public string videoNotReadyText = "No video is ready right now. Try again soon.";
+
     public bool showOver;
     public float timer;
     public bool hideUIInGame = true;
@@ -65,6 +72,8 @@ public sealed partial class GameView : Behaviour
     private readonly Action scoreShrink;
     private Action<bool>? videoLifeCallback;
     private bool enabledOnce;
+    private bool askingForVideo;
+    private string? videoNoteText;
 
     static GameView() => StaticRegistry.Register(() => Array.Clear(numberTexts));
 
@@ -144,6 +153,8 @@ public sealed partial class GameView : Behaviour
 
         btnVideoLife.GameObject.SetActive(true);
         btnReplay.GameObject.SetActive(false);
+        if (txtVideoNote != null && videoNoteText != null)
+            txtVideoNote.Value = videoNoteText;
     }
 
     /// <summary>Closes the game-over panel; a running countdown goes on unseen.</summary>
@@ -159,6 +170,7 @@ public sealed partial class GameView : Behaviour
         if (PlayerManager.Instance.OpenApplicationNum != 1)
             m_TryOn?.SetActive(true);
         hidebtnSkin = true;
+        m_Services?.SetActive(false);
 
         var skin = btnSkin.Transform;
         Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(SlideOut(skin, 300f), 0f, 0f), 0.3f).OnComplete(hideSkinButton);
@@ -184,11 +196,22 @@ public sealed partial class GameView : Behaviour
     /// <summary>Opens the skin shop.</summary>
     public void OnbtnSkinClick() => Skin.GetComponent<SkinView>()?.Show();
 
-    /// <summary>Asks for the revive video; whatever it reports, the ball comes back.</summary>
+    /// <summary>Asks for the revive video; the ball comes back only when it was watched to the end.</summary>
     public void OnbtnVideoLifeClick()
     {
         videoLifeCallback ??= OnVideoLifeEnded;
-        AdsControl.Instance.PlayDelegateRewardVideo(videoLifeCallback);
+        askingForVideo = true;
+        try
+        {
+            if (AdsControl.Instance is { } ads)
+                ads.PlayDelegateRewardVideo(videoLifeCallback);
+            else
+                videoLifeCallback(false);
+        }
+        finally
+        {
+            askingForVideo = false;
+        }
     }
 
     /// <summary>A new game from the stored level: the run score starts again and a tried-on skin goes.</summary>
@@ -198,6 +221,7 @@ public sealed partial class GameView : Behaviour
         Global.score = 0;
         CarManager.Instance.tryOnCar = null;
         SceneManager.LoadScene(LevelScenes.Level);
+        EventRecord.Instance?.EventSet("replay", (PlayerManager.Instance.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnbtnOpenExitClick()
@@ -325,7 +349,23 @@ public sealed partial class GameView : Behaviour
     private void ThawUnlessFrozenByAPopUp() =>
         Time.TimeScale = ExitTanChuang.ActiveSelf || RestartTanChuang.ActiveSelf ? 0f : 1f;
 
-    private void OnVideoLifeEnded(bool watched) => GamePlay.Instance.GetLife();
+
+    // A skipped video leaves the panel and its countdown as they were. An answer that
+    // comes before the request returns means no video was ready, and the panel says so.
+    private void OnVideoLifeEnded(bool watched)
+    {
+        if (watched)
+        {
+            GamePlay.Instance.GetLife();
+            return;
+        }
+
+        if (askingForVideo && txtVideoNote != null)
+        {
+            videoNoteText ??= txtVideoNote.Value;
+            txtVideoNote.Value = videoNotReadyText;
+        }
+    }
 
     /// <summary>
     /// The slide of a hint leaving the screen sideways: the authored distance on the

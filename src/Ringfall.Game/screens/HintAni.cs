@@ -8,10 +8,16 @@ namespace Ringfall.Game;
 /// "Message": it slides down from just under the ball, stays a moment and goes back to
 /// its pool two seconds after it started.
 /// </summary>
+/// <remarks>
+/// Landings come about every half second, and every message rests at the same place:
+/// so that the next one does not write over it, a message fades out once it has
+/// arrived. It still lives its two seconds and goes back to its pool on time.
+/// </remarks>
 public sealed class HintAni : Behaviour
 {
     private const float LifeSeconds = 2f;
     private const float SlideSeconds = 0.5f;
+    private const float FadeSeconds = 0.35f;
     private static readonly Vector3 StartPosition = new(0f, -389f, 0f);
     private static readonly Vector3 EndPosition = new(0f, -589f, 0f);
 
@@ -19,8 +25,15 @@ public sealed class HintAni : Behaviour
     public Text txtMessage = null!;
 
     private readonly Action hide;
+    private readonly Func<Color> getColor;
+    private readonly Action<Color> setColor;
 
-    public HintAni() => hide = Hide;
+    public HintAni()
+    {
+        hide = Hide;
+        getColor = GetColor;
+        setColor = SetColor;
+    }
 
     /// <summary>Starts the message with its text; the HUD has parented it and switched it on.</summary>
     public void Init(string str)
@@ -28,12 +41,20 @@ public sealed class HintAni : Behaviour
         // A message started again before it was put back lives its full time from now.
         CancelInvoke();
         Tweens.Kill(Transform);
+        Tweens.Kill(this);
 
         rct.Transform.LocalPosition = StartPosition;
         Tweens.LocalMove(Transform, EndPosition, SlideSeconds);
         txtMessage.Value = str;
+        var shown = txtMessage.Color;
+        txtMessage.Color = shown.WithAlpha(1f);
+        Tweens.Color(this, getColor, setColor, shown.WithAlpha(0f), FadeSeconds).SetDelay(SlideSeconds);
         Invoke(hide, LifeSeconds);
     }
+
+    private Color GetColor() => txtMessage.Color;
+
+    private void SetColor(Color value) => txtMessage.Color = value;
 
     /// <summary>Puts the message back into its pool.</summary>
     public void Hide() => PoolManager.Instance.HideObject(GameObject);

@@ -28,11 +28,14 @@ public sealed class TryOn : Behaviour
         Time.TimeScale = 1f;
     }
 
-    /// <summary>Plays the rewarded video; whatever it reports, the skin is tried on.</summary>
+    /// <summary>Plays the rewarded video; when it ends, however it ends, the skin is tried on.</summary>
     public void OnbtnOKClick()
     {
         videoEnded ??= OnVideoEnded;
-        AdsControl.Instance.PlayDelegateRewardVideo(videoEnded);
+        if (AdsControl.Instance is { } ads)
+            ads.PlayDelegateRewardVideo(videoEnded);
+        else
+            videoEnded(false);
     }
 
     /// <summary>Back (Esc) declines as the close button does.</summary>
@@ -48,7 +51,7 @@ public sealed class TryOn : Behaviour
         btnOK.OnClick.AddListener(OnbtnOKClick);
 
         var ads = AdsControl.Instance;
-        if (ads.IsAlive() && ads.GetRewardAvailable() && !Global.showTryOn)
+        if (ads.IsAlive() && ads!.GetRewardAvailable() && !Global.showTryOn)
         {
             // Considered once per app run, whether or not anything is offered or taken.
             Global.showTryOn = true;

@@ -3,47 +3,166 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>
-/// The game's single point of contact with advertising. The first facade of the app run
-/// survives scene loads; a copy in a reloaded scene removes itself.
+/// The game's single point of contact with advertising: network A's banner and
+/// interstitials, network B's rewarded videos and its default placement as the
+/// fallback. The first facade of the app run survives scene loads; a copy in a
+/// reloaded scene removes itself.
 /// </summary>
 public sealed class AdsControl : Behaviour
 {
+    public const string AdsCounterKey = "AdsCounter";
+    public const string RemoveAdsKey = "RemoveAds";
+
     private static AdsControl? _instance;
+
+    public InterstitialAd? interstitial;
+    public BannerView? bannerView;
+    public ShowOptions options = null!;
+
+    // Set by the scene from the settings.
+    public string InterstitialID_Android = "";
+    public string InterstitialID_IOS = "";
+    public string BannerID_Android = "";
+    public string BannerID_IOS = "";
+    public string VideoNetworkID_Android = "";
+    public string VideoNetworkID_IOS = "";
+    public string VideoZoneID = "";
+
+    // The address of the game's social page: none in this game.
+    public string SocialPageUrl = "";
+
+    private EventHandler<EventArgs>? closedHandler;
 
     static AdsControl() => StaticRegistry.Register(() => _instance = null);
 
-    /// <summary>The live facade; empty until one has been created.</summary>
-    public static AdsControl Instance => _instance!;
+    /// <summary>The live facade; empty until one has been created. It creates nothing.</summary>
+    public static AdsControl? Instance => _instance;
 
     /// <summary>
-    /// Plays the rewarded video and reports its outcome once: true when it was watched to
-    /// the end, false when it was skipped, failed or was not ready.
+    /// The interstitial request at a level start or a death: two calls in three only
+    /// count, the third may show an advert (the interstitial, else network B's default
+    /// placement) and starts the count again. The count is kept across launches.
+    /// </summary>
+    public void showAds()
+    {
+        var c = PrefsStore.GetInt(AdsCounterKey, 0);
+        if (c < 2)
+        {
+            PrefsStore.SetInt(AdsCounterKey, c + 1);
+            return;
+        }
+
+        if (PrefsStore.GetInt(RemoveAdsKey, 0) == 0)
+        {
+            if (interstitial != null && interstitial.IsLoaded())
+                interstitial.Show();
+            else if (VideoAds.IsReady())
+                VideoAds.Show();
+        }
+
+        PrefsStore.SetInt(AdsCounterKey, 0);
+    }
+
+    /// <summary>Whether network B has a video ready on its default placement.</summary>
+    public bool GetRewardAvailable() => VideoAds.IsReady();
+
+    /// <summary>
+    /// Plays the rewarded video and reports once: true when it was watched to the end,
+    /// false when it was skipped or failed, after it closed; false before returning when
+    /// no video is ready.
     /// </summary>
     public void PlayDelegateRewardVideo(Action<bool> onVideoPlayed)
     {
-        // No video network is connected, so the rewarded placement is never ready; that
-        // outcome is reported before the call returns.
+        if (VideoAds.IsReady(VideoZoneID))
+        {
+            var shown = new ShowOptions
+            {
+                resultCallback = result =>
+                {
+                    switch (result)
+                    {
+                        case ShowResult.Finished:
+                            onVideoPlayed(true);
+                            break;
+                        case ShowResult.Skipped:
+                        case ShowResult.Failed:
+                            onVideoPlayed(false);
+                            break;
+                    }
+                },
+            };
+            VideoAds.Show(VideoZoneID, shown);
+            return;
+        }
+
         onVideoPlayed(false);
     }
 
-    /// <summary>
-    /// A rewarded video is waiting to be shown. No video network is connected, so only a
-    /// stand-in (a test) sets it.
-    /// </summary>
-    public bool RewardReady { get; set; }
+    /// <summary>Shows the rewarded placement without asking whether it is ready; network B's outcome goes to the callback.</summary>
+    public void PlayCallbackRewardVideo(Action<ShowResult> callback) => VideoAds.Show(VideoZoneID, new ShowOptions { resultCallback = callback });
 
-    /// <summary>Whether a rewarded video is ready to be shown now.</summary>
-    public bool GetRewardAvailable() => RewardReady;
+    /// <summary>Shows the rewarded placement without asking whether it is ready; the outcome is dropped.</summary>
+    public void ShowRewardVideo() => VideoAds.Show(VideoZoneID, options);
+
+    public void HandleShowResult(ShowResult result)
+    {
+    }
+
+    /// <summary>A fresh interstitial, loading, which replaces the current one after each close.</summary>
+    public void MakeNewInterstial()
+    {
+        interstitial = new InterstitialAd(InterstitialID_Android);
+        closedHandler ??= HandleInterstialAdClosed;
+        interstitial.OnAdClosed += closedHandler;
+        interstitial.LoadAd(new AdRequest.Builder().Build());
+    }
+
+    public void HandleInterstialAdClosed(object? sender, EventArgs args)
+    {
+        interstitial?.Destroy();
+        MakeNewInterstial();
+    }
+
+    /// <summary>The one banner: the standard size at the bottom of the screen, loading.</summary>
+    public void RequestBanner()
+    {
+        bannerView = new BannerView(BannerID_Android, AdSize.Banner, AdPosition.Bottom);
+        bannerView.LoadAd(new AdRequest.Builder().Build());
+    }
+
+    public void ShowBanner() => bannerView?.Show();
+
+    public void HideBanner() => bannerView?.Hide();
+
+    /// <summary>Opens the app's page on the store's web site.</summary>
+    public void RateMyGame()
+    {
+        var settings = GameSettings.Current;
+        Application.OpenUrl(StorePages.WebDetails(settings.StoreWebAddress, settings.PackageName));
+    }
+
+    public void ShowSocialPage() => Application.OpenUrl(SocialPageUrl);
 
     protected override void Awake()
     {
-        if (_instance.IsAlive() && _instance != this)
+        if (GameObject.World.FindObjectsOfType<AdsControl>().Count >= 2)
         {
+            // The copy's object goes before its other components wake, so they stay silent too.
+            GameObject.SetActive(false);
             GameObject.Destroy(GameObject);
             return;
         }
 
         _instance = this;
+        MakeNewInterstial();
+        RequestBanner();
+        if (PrefsStore.GetInt(RemoveAdsKey, 0) != 0)
+            HideBanner();
+        else
+            ShowBanner();
+        if (VideoAds.isSupported)
+            VideoAds.Initialize(VideoNetworkID_Android);
+        options = new ShowOptions { resultCallback = HandleShowResult };
         GameObject.DontDestroyOnLoad(GameObject);
     }
 }

@@ -1,19 +1,36 @@
-using Ringfall.Engine;
-
 namespace Ringfall.Game;
 
-/// <summary>App-level services that screens call: so far the two that the developers' test panel uses.</summary>
+/// <summary>App-level calls for screens: rating, sharing, the publisher's games, store pages and the banner.</summary>
 public static class AppManager
 {
-    /// <summary>Loading the game is the host's business on a phone; here there is nothing to load and <paramref name="action"/> is not called.</summary>
+    public static void SetPackage(string pn) => MyApploction.packageName = pn;
+
+    public static void RateGame() => NativeBridge.RateGame();
+
+    public static void ShareOther() => NativeBridge.ShareOther();
+
+    public static void OpenDownload(string pName) => NativeBridge.OpenDownload(pName);
+
+    public static void MoreGame() => NativeBridge.ShowMoreGames();
+
+    public static void ShowLeaderboardsRequested(int maxlevel, int type) => NativeBridge.ShowLeaderboardsRequested(maxlevel, type);
+
+    public static void ShowAchievementsRequested(int maxlevel) => NativeBridge.ShowAchievementsRequested(maxlevel);
+
+    public static void ShowBanner() => AdsControl.Instance?.bannerView?.Show();
+
+    public static void HideBanner() => AdsControl.Instance?.bannerView?.Hide();
+
+    // Placeholders: nothing to load and no free-coins video in this game; the actions are not invoked.
     public static void LoadGame(Action action)
     {
     }
 
-    /// <summary>Shows the banner advert of the ads facade.</summary>
-    public static void ShowBanner()
+    public static void WatchVedio_Freecoins(Action action)
     {
-        // The ads facade has no banner network connected yet, so there is nothing to show.
-        Log.Info("No banner network is connected: there is no banner to show.");
+    }
+
+    public static void SendEventLevel(bool su, int id)
+    {
     }
 }

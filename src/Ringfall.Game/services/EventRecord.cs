@@ -3,19 +3,25 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>
-/// The analytics entry point the game reports its events to. No analytics service is
-/// connected, so an event is accepted and goes nowhere; callers rely on nothing from it.
+/// The analytics entry point. It records nothing and sends nothing anywhere: the game
+/// keeps no tracking data. In a debug run each event is one log line, so a developer
+/// can see that the calls happen.
 /// </summary>
 public sealed class EventRecord : Behaviour
 {
     static EventRecord() => StaticRegistry.Register(() => Instance = null);
 
-    /// <summary>The live component; empty until one has been created.</summary>
     public static EventRecord? Instance { get; private set; }
 
-    public void EventSet(string type, string message)
-    {
-    }
+    public static string uniqueUserId => GameSettings.Current.AnalyticsUserId;
+
+    public static string appKey => GameSettings.Current.AnalyticsAppKey;
+
+    public void EventSet(string type, string message) => DebugLines.Write("event " + type + " " + message);
+
+    public void OnInitComplete() => DebugLines.Write("EventRecord OnInitComplete");
+
+    public void OnHideGame(bool isGameShown) => DebugLines.Write("EventRecord OnHideGame");
 
     protected override void Awake()
     {

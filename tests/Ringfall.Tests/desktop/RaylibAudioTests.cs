@@ -10,18 +10,15 @@ namespace Ringfall.Tests.Desktop;
 /// ALSA's null device (it takes samples and plays them nowhere) through a config of
 /// our own, set in the native environment before ALSA first reads it.
 /// </summary>
-public sealed class RaylibAudioTests(ITestOutputHelper output)
+public sealed class RaylibAudioTests
 {
     private static readonly Lazy<RaylibAudio?> Device = new(Open);
 
-    [Fact]
+    [SkippableFact]
     public void A_looping_source_plays_pauses_resumes_and_stops_through_the_device()
     {
-        if (Device.Value is not { } audio)
-        {
-            output.WriteLine("SKIPPED: no audio device could be opened, not even ALSA's null device.");
-            return;
-        }
+        Skip.If(Device.Value is null, "no audio device could be opened, not even ALSA's null device");
+        var audio = Device.Value!;
 
         var world = new World { Audio = audio };
         World.Current = world;
@@ -52,14 +49,11 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
         Assert.Null(source.BackendData);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_clip_that_cannot_be_read_stays_silent_and_says_so()
     {
-        if (Device.Value is not { } audio)
-        {
-            output.WriteLine("SKIPPED: no audio device could be opened.");
-            return;
-        }
+        Skip.If(Device.Value is null, "no audio device could be opened");
+        var audio = Device.Value!;
 
         Log.EchoToConsole = false;
         Log.Clear();
@@ -75,14 +69,11 @@ public sealed class RaylibAudioTests(ITestOutputHelper output)
         Assert.True(Log.Contains("'missing' cannot be loaded"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Looping_music_is_streamed_and_a_missing_file_is_said_and_stays_silent()
     {
-        if (Device.Value is not { } audio)
-        {
-            output.WriteLine("SKIPPED: no audio device could be opened.");
-            return;
-        }
+        Skip.If(Device.Value is null, "no audio device could be opened");
+        var audio = Device.Value!;
 
         Log.EchoToConsole = false;
         Log.Clear();

@@ -13,6 +13,7 @@ public static partial class LevelScenes
     {
         // Creation order is waking order: the input must be awake before the tower places the ball.
         new GameObject("Global").AddComponent<Global>();
+        ServicesContent.BuildSceneObjects();
         var camera = BuildCamera();
         var light = BuildLight();
         var background = BuildBackground();

@@ -19,6 +19,9 @@ public static class DebugPanel
     private const float Gap = 12f;
     private const float Margin = 24f;
 
+    // Above the banner and the row of rate, share and privacy buttons in the bottom-left corner.
+    private const float ColumnBottom = 300f;
+
     private static readonly Color Plate = new(0.05f, 0.06f, 0.1f, 0.62f);
 
     // The letters beyond Latin that the window's font is loaded with.
@@ -81,7 +84,7 @@ public static class DebugPanel
         canvas.AddComponent<RectTransform>().Stretch();
         var test = canvas.AddComponent<Test>();
 
-        // A column in the bottom-left corner: clear of the HUD's rows at the top, its
+        // A column on the left, low down: clear of the HUD's rows at the top, its
         // game-over card and pop-ups in the middle, the start hint and the skin button.
         (string Caption, Action Click)[] buttons =
         [
@@ -94,7 +97,7 @@ public static class DebugPanel
         {
             var obj = new GameObject("Button" + i);
             obj.Transform.SetParent(canvas.Transform, false);
-            var fromBottom = Margin + (ButtonHeight * 0.5f) + ((buttons.Length - 1 - i) * (ButtonHeight + Gap));
+            var fromBottom = ColumnBottom + (ButtonHeight * 0.5f) + ((buttons.Length - 1 - i) * (ButtonHeight + Gap));
             obj.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight), new Vector2(Margin + (ButtonWidth * 0.5f), fromBottom));
             var plate = obj.AddComponent(new Image { Color = Plate, RoundedCorners = 0.5f, RaycastTarget = true });
             obj.AddComponent(new Text { Value = buttons[i].Caption, FontSize = 30f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });

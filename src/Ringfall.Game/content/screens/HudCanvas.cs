@@ -64,11 +64,10 @@ public static partial class HudCanvas
         BuildRestartPopup(view, t);
         BuildExitPopup(view, t);
         BuildPausePopup(view, t);
+        BuildServices(view, t);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);
-        if (AdsControl.Instance == null)
-            new GameObject("AdsControl").AddComponent<AdsControl>();
         return view;
     }
 

@@ -174,12 +174,14 @@ public sealed class DebugOverlayTests : IDisposable
         Game.Step();
         var shownBefore = Logw.logstr;
 
-        // LoadGame never calls back, so the log shows nothing new; the banner says there is none yet.
+        // LoadGame never calls back, so the log shows nothing new; the second button asks for the banner.
         Game.Tap(RectTransform.ScreenRectOf(panel.Find("Button1")!).Center);
         Assert.Equal(shownBefore, Logw.logstr);
+        var banner = AdsControl.Instance!.bannerView!;
+        banner.Hide();
+        Assert.False(banner.IsVisible);
         Game.Tap(RectTransform.ScreenRectOf(panel.Find("Button2")!).Center);
-        Assert.Contains("No banner network is connected", Logw.logstr);
-        Assert.True(Game.LogContains("No banner network is connected"));
+        Assert.True(banner.IsVisible);
     }
 
     // The width of the log's font at its size, a little over DejaVu Sans's digits (0.64 em) and letter spacing.

@@ -34,6 +34,27 @@ public sealed class FloatingTextsTests : IDisposable
     }
 
     [Fact]
+    public void AMessageFadesOnceItHasArrivedSoTheNextOneIsNotWrittenOverIt()
+    {
+        var first = Message("+1");
+        Assert.Equal(1f, first.txtMessage.Color.A);
+        level.Game.RunSeconds(0.5f);
+        Assert.True(first.txtMessage.Color.A > 0.9f, "the message is not readable when it arrives");
+
+        // By the next landing's message reaching the same place it has gone, though it is still out of its pool.
+        level.Game.RunSeconds(0.45f);
+        Assert.Equal(0f, first.txtMessage.Color.A);
+        Assert.True(first.GameObject.ActiveSelf);
+
+        // Taken again, it shows at full strength.
+        level.Game.RunSeconds(1.2f);
+        Assert.False(first.GameObject.ActiveSelf);
+        var again = Message("PERFECT");
+        Assert.Same(first, again);
+        Assert.Equal(1f, again.txtMessage.Color.A);
+    }
+
+    [Fact]
     public void TwoPerfectLandingsShowTwoMessagesAtOnceAndEachGoesBackTwoSecondsAfterItsOwnStart()
     {
         level.Play.PerfectUp();

@@ -47,33 +47,44 @@ public sealed class GameOverPanelTests
     }
 
     [Fact]
-    public void WithNoVideoReadyTheFacadeAnswersFalseAtOnceAndTheReviveStillBringsTheBallBack()
+    public void WithNoVideoReadyTheReviveButtonSaysSoAndTheBallStaysDead()
     {
         using var level = new HudLevel();
         var answers = new List<bool>();
-        AdsControl.Instance.PlayDelegateRewardVideo(answers.Add);
+        AdsControl.Instance!.PlayDelegateRewardVideo(answers.Add);
         Assert.Equal([false], answers);
 
-        // The revive does not look at the answer: the button works whenever it shows.
+        var note = level.View.txtVideoNote!;
+        var before = note.Value;
         var spike = level.Die();
         level.Game.Step();
         level.Tap(level.View.btnVideoLife);
 
-        Assert.False(level.View.over.ActiveSelf);
-        Assert.True(level.Ball.GameObject.ActiveSelf);
-        Assert.True(spike.IsDestroyed);
+        Assert.True(level.View.over.ActiveSelf);
+        Assert.False(level.Ball.GameObject.ActiveSelf);
+        Assert.False(spike.IsDestroyed);
+        Assert.Equal(level.View.videoNotReadyText, note.Value);
+
+        // The next death's panel starts with its own line again.
+        level.View.ShowOver();
+        Assert.Equal(before, note.Value);
     }
 
     [Fact]
-    public void AfterTheCountdownTheLastingButtonRevivesAndTheNextDeathStartsAFreshCountdown()
+    public void AfterTheCountdownTheLastingButtonRevivesThroughAWatchedVideoAndTheNextDeathStartsAFreshCountdown()
     {
-        using var level = new HudLevel();
+        using var level = new HudLevel(adverts: AdReadiness.AllAtOnce);
         var view = level.View;
         level.Die();
         level.Game.RunSeconds(6.2f);
         Assert.False(view.btnVideoLife.GameObject.ActiveSelf);
 
         level.Tap(view.btnVideoLifeStatic);
+        var ads = level.Game.Platform.Ads;
+        Assert.True(ads.Covering);
+        Assert.True(level.Game.RunUntil(() => ads.Page!.CanClose, 30f));
+        level.Tap(ads.Page!.CloseButton);
+        level.Game.Step();
         Assert.False(view.over.ActiveSelf);
         Assert.True(level.Ball.GameObject.ActiveSelf);
 

@@ -14,8 +14,8 @@ internal sealed class HudLevel : IDisposable
     /// <summary>Over the tower, clear of every HUD element.</summary>
     public static readonly Vector2 PlayArea = new(270f, 600f);
 
-    public HudLevel(string scene = LevelScenes.Level)
-        : this(new HeadlessOptions { StartScene = scene })
+    public HudLevel(string scene = LevelScenes.Level, AdReadiness? adverts = null)
+        : this(new HeadlessOptions { StartScene = scene, Adverts = adverts })
     {
     }
 

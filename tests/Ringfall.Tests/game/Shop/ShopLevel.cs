@@ -14,7 +14,7 @@ internal sealed class ShopLevel : IDisposable
     /// <summary>Over the tower, clear of every HUD element.</summary>
     public static readonly Vector2 PlayArea = new(270f, 600f);
 
-    public ShopLevel(MemoryPreferenceStore? store = null, DateTime? now = null, int width = 540, int height = 960)
+    public ShopLevel(MemoryPreferenceStore? store = null, DateTime? now = null, int width = 540, int height = 960, AdReadiness? adverts = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Clock = new FixedClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
@@ -25,6 +25,7 @@ internal sealed class ShopLevel : IDisposable
             StartScene = LevelScenes.Level,
             ScreenWidth = width,
             ScreenHeight = height,
+            Adverts = adverts,
         });
     }
 

@@ -66,6 +66,7 @@ public sealed class SkinShopTests
     public void BuyingClosesTheShopSelectsTheSkinPutsItOnTheBallAndTakesTwoHundredCoinsFromTheStore()
     {
         using var level = new ShopLevel(ShopLevel.StoreWith(250));
+        DebugLines.Enabled = true;
         var oldBall = level.Play.ballController!.GameObject;
         level.Tap(level.View.btnSkin);
         var shop = level.Shop;
@@ -82,6 +83,7 @@ public sealed class SkinShopTests
         Assert.Equal("false", level.Store.GetString(Car.STR_LOCKED + 4, ""));
         Assert.True(oldBall.IsDestroyed);
         Assert.Equal(TemplateNames.Ball(4), level.Play.ballController!.GameObject.SourceTemplate!.Name);
+        Assert.True(level.Game.LogContains("event buySkin 4"));
 
         // The next skin to free is still the one the goal platform chose at start.
         Assert.Equal(1, CarManager.Instance.nextCar!.id);

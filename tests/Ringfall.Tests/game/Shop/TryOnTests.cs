@@ -6,10 +6,14 @@ namespace Ringfall.Tests.Shop;
 /// <summary>The try-on offer at the first touch: when it shows, what taking it does, and how long it lasts.</summary>
 public sealed class TryOnTests
 {
-    [Fact]
-    public void TheOfferStopsTheGameAndAfterTheVideoTheBallWearsALockedSkinForThisLevelOnly()
+    // The offer takes no notice of how the video ended.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOfferStopsTheGameAndAfterTheVideoTheBallWearsALockedSkinForThisLevelOnly(bool watchedToTheEnd)
     {
         using var level = NotTheFirstRun(videoReady: true);
+        DebugLines.Enabled = true;
         var view = level.View;
         level.Game.Tap(ShopLevel.PlayArea);
 
@@ -23,10 +27,26 @@ public sealed class TryOnTests
         Assert.NotNull(offer.img.Sprite);
 
         level.Tap(offer.btnOK);
+        var ads = level.Game.Platform.Ads;
+        Assert.True(ads.Covering);
+        Assert.Null(CarManager.Instance.tryOnCar);
+        if (watchedToTheEnd)
+        {
+            Assert.True(level.Game.RunUntil(() => ads.Page!.CanClose, 30f));
+            level.Tap(ads.Page!.CloseButton);
+        }
+        else
+        {
+            level.Tap(ads.Page!.SkipButton!);
+        }
+
+        level.Game.Step();
+        Assert.False(ads.Covering);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(id, CarManager.Instance.tryOnCar!.id);
         Assert.Equal(TemplateNames.Ball(id), level.Play.ballController!.GameObject.SourceTemplate!.Name);
         Assert.True(offer.GameObject.ActiveSelf);
+        Assert.Contains(level.Game.LogLines, l => l.EndsWith("event videoSkin ", StringComparison.Ordinal));
 
         // Trying on neither frees nor selects the skin.
         Assert.True(CarManager.Instance.cars[id].Locked);
@@ -73,7 +93,8 @@ public sealed class TryOnTests
         Assert.False(Global.showTryOn);
         Assert.Equal(1f, Time.TimeScale);
 
-        AdsControl.Instance.RewardReady = true;
+        level.Game.Platform.Ads.ChooseReadiness(VideosReady);
+        Assert.True(level.Game.RunUntil(() => AdsControl.Instance!.GetRewardAvailable(), 30f));
         level.Game.LoadScene(LevelScenes.Level);
         level.Game.Tap(ShopLevel.PlayArea);
         Assert.False(level.View.m_TryOn!.IsDestroyed);
@@ -124,14 +145,18 @@ public sealed class TryOnTests
         }
     }
 
+    // The offer asks the video network's default placement; the video it plays is the rewarded one.
+    private static readonly AdReadiness VideosReady = new() { FallbackVideo = AdFill.AtOnce, RewardedVideo = AdFill.AtOnce };
+
     // The offer never shows in the very first run of the app after installation.
     private static ShopLevel NotTheFirstRun(bool videoReady, MemoryPreferenceStore? store = null)
     {
         store ??= new MemoryPreferenceStore();
         store.SetInt(Player.STR_OPEN_APPLICATION, 2);
-        var level = new ShopLevel(store);
+        var level = new ShopLevel(store, adverts: videoReady ? VideosReady : AdReadiness.NothingReady);
         Assert.Equal(2, PlayerManager.Instance.OpenApplicationNum);
-        AdsControl.Instance.RewardReady = videoReady;
+        if (videoReady)
+            Assert.True(level.Game.RunUntil(() => AdsControl.Instance!.GetRewardAvailable(), 1f));
         return level;
     }
 }

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The published app's settings: ad unit and network ids, the placement, analytics
+/// keys, the package identifier, the store's web address and the privacy-policy
+/// address, read from content/settings.json. Every value can be overridden by an
+/// environment variable named RINGFALL_ and the value's path in upper case with
+/// underscores (packageName: RINGFALL_PACKAGE_NAME; adverts.banner.fillRate:
+/// RINGFALL_ADVERTS_BANNER_FILL_RATE). Values are never written to the log.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+    public const string EnvironmentPrefix = "RINGFALL_";
+
+    private static GameSettings? current;
+    private readonly Dictionary<string, string> values;
+
+    static GameSettings() => StaticRegistry.Register(() => current = null);
+
+    private GameSettings(Dictionary<string, string> values) => this.values = values;
+
+    /// <summary>The settings of this run: the shipped file with the environment's overrides, read once.</summary>
+    public static GameSettings Current
+    {
+        get => current ??= Load(Path.Combine(AppContext.BaseDirectory, "content", FileName), Environment.GetEnvironmentVariable);
+        set => current = value;
+    }
+
+    /// <summary>Settings with no value at all: every id and address empty, no advert ever ready.</summary>
+    public static GameSettings Empty => new([]);
+
+    public string PackageName => Text("PACKAGE_NAME");
+
+    public string StoreWebAddress => Text("STORE_WEB_ADDRESS");
+
+    public string StoreScheme => Text("STORE_SCHEME");
+
+    public string PrivacyPolicyUrl => Text("PRIVACY_POLICY_URL");
+
+    public string SocialPageUrl => Text("SOCIAL_PAGE_URL");
+
+    public string Developer => Text("DEVELOPER");
+
+    public string PublisherId => Text("PUBLISHER_ID");
+
+    public string AppId => Text("APP_ID");
+
+    public string BannerId => Text("BANNER_ID");
+
+    public string BannerIdIos => Text("BANNER_ID_IOS");
+
+    public string InterstitialId => Text("INTERSTITIAL_ID");
+
+    public string InterstitialIdIos => Text("INTERSTITIAL_ID_IOS");
+
+    public string RewardedId => Text("REWARDED_ID");
+
+    public string VideoNetworkId => Text("VIDEO_NETWORK_ID");
+
+    public string VideoNetworkIdIos => Text("VIDEO_NETWORK_ID_IOS");
+
+    public string VideoZoneId => Text("VIDEO_ZONE_ID");
+
+    public string AnalyticsUserId => Text("ANALYTICS_USER_ID");
+
+    public string AnalyticsAppKey => Text("ANALYTICS_APP_KEY");
+
+    public string DemoUserId => Text("DEMO_USER_ID");
+
+    public string DemoAppKey => Text("DEMO_APP_KEY");
+
+    /// <summary>How the simulated networks fill, from the "adverts" block; nothing is ready where it says nothing.</summary>
+    public AdReadiness Adverts
+    {
+        get
+        {
+            var fallback = new AdReadiness();
+            return new AdReadiness
+            {
+                Banner = Fill("BANNER"),
+                Interstitial = Fill("INTERSTITIAL"),
+                RewardedVideo = Fill("REWARDED_VIDEO"),
+                FallbackVideo = Fill("FALLBACK_VIDEO"),
+                CloseAfterSeconds = Number("ADVERTS_CLOSE_AFTER_SECONDS", fallback.CloseAfterSeconds),
+                VideoSeconds = Number("ADVERTS_VIDEO_SECONDS", fallback.VideoSeconds),
+                SkipAfterSeconds = Number("ADVERTS_SKIP_AFTER_SECONDS", fallback.SkipAfterSeconds),
+            };
+        }
+    }
+
+    /// <summary>
+    /// Reads a settings file and applies the environment's overrides. A missing or
+    /// damaged file is said in one log line and leaves only the overrides.
+    /// </summary>
+    public static GameSettings Load(string path, Func<string, string?> environment)
+    {
+        string? json = null;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The settings file {FileName} cannot be read ({e.GetType().Name}): ids, store and privacy links are empty and no advert loads.");
+        }
+
+        return Parse(json ?? "{}", environment);
+    }
+
+    /// <summary>Settings from a JSON text and the environment's overrides.</summary>
+    public static GameSettings Parse(string json, Func<string, string?> environment)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            Flatten(document.RootElement, "", values);
+        }
+        catch (JsonException)
+        {
+            values.Clear();
+            Log.Warning($"The settings file {FileName} is not valid JSON: ids, store and privacy links are empty and no advert loads.");
+        }
+
+        foreach (var key in values.Keys.ToArray())
+        {
+            if (environment(EnvironmentPrefix + key) is { } overridden)
+                values[key] = overridden;
+        }
+
+        // Overrides of values the file does not name count too.
+        foreach (var key in KnownKeys)
+        {
+            if (!values.ContainsKey(key) && environment(EnvironmentPrefix + key) is { } given)
+                values[key] = given;
+        }
+
+        return new GameSettings(values);
+    }
+
+    private static readonly string[] KnownKeys =
+    [
+        "PACKAGE_NAME", "STORE_WEB_ADDRESS", "STORE_SCHEME", "PRIVACY_POLICY_URL", "SOCIAL_PAGE_URL", "DEVELOPER",
+        "PUBLISHER_ID", "APP_ID", "BANNER_ID", "BANNER_ID_IOS", "INTERSTITIAL_ID", "INTERSTITIAL_ID_IOS", "REWARDED_ID",
+        "VIDEO_NETWORK_ID", "VIDEO_NETWORK_ID_IOS", "VIDEO_ZONE_ID", "ANALYTICS_USER_ID", "ANALYTICS_APP_KEY",
+        "DEMO_USER_ID", "DEMO_APP_KEY",
+        "ADVERTS_BANNER_LOAD_SECONDS", "ADVERTS_BANNER_FILL_RATE", "ADVERTS_INTERSTITIAL_LOAD_SECONDS", "ADVERTS_INTERSTITIAL_FILL_RATE",
+        "ADVERTS_REWARDED_VIDEO_LOAD_SECONDS", "ADVERTS_REWARDED_VIDEO_FILL_RATE", "ADVERTS_FALLBACK_VIDEO_LOAD_SECONDS",
+        "ADVERTS_FALLBACK_VIDEO_FILL_RATE", "ADVERTS_CLOSE_AFTER_SECONDS", "ADVERTS_VIDEO_SECONDS", "ADVERTS_SKIP_AFTER_SECONDS",
+    ];
+
+    /// <summary>The text at a key path such as "PACKAGE_NAME"; empty when it is not set.</summary>
+    public string Text(string key) => values.TryGetValue(key, out var value) ? value : "";
+
+    private float Number(string key, float fallback) =>
+        values.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) ? n : fallback;
+
+    private AdFill Fill(string kind) => new()
+    {
+        LoadSeconds = Math.Max(0f, Number("ADVERTS_" + kind + "_LOAD_SECONDS", 0f)),
+        FillRate = Math.Clamp(Number("ADVERTS_" + kind + "_FILL_RATE", 0f), 0f, 1f),
+    };
+
+    private static void Flatten(JsonElement element, string path, Dictionary<string, string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                    Flatten(property.Value, path.Length == 0 ? KeyOf(property.Name) : path + "_" + KeyOf(property.Name), into);
+                break;
+            case JsonValueKind.String:
+                into[path] = element.GetString() ?? "";
+                break;
+            case JsonValueKind.Number:
+            case JsonValueKind.True:
+            case JsonValueKind.False:
+                into[path] = element.GetRawText();
+                break;
+        }
+    }
+
+    /// <summary>"packageName" as "PACKAGE_NAME".</summary>
+    internal static string KeyOf(string name)
+    {
+        var key = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (char.IsUpper(c) && i > 0)
+                key.Append('_');
+            key.Append(char.ToUpperInvariant(c));
+        }
+
+        return key.ToString();
+    }
+}

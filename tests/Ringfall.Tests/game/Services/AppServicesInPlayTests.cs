@@ -1,0 +1,69 @@
+using Ringfall.Engine;
+using Ringfall.Game;
+using Ringfall.Tests.Hud;
+
+namespace Ringfall.Tests.Services;
+
+/// <summary>The analytics calls of a played level, the first screen's rate, share and privacy buttons and the consent panel.</summary>
+public sealed class AppServicesInPlayTests
+{
+    [Fact]
+    public void InADebugRunEachAnalyticsEventIsOneLogLineAndOtherwiseNothingIsKept()
+    {
+        using var level = new AdsLevel(new AdReadiness { RewardedVideo = AdFill.AtOnce }, AdsLevel.StoreWithCounter(0));
+        PlayerManager.Instance.CurrentLevel = 4;
+        DebugLines.Enabled = true;
+        level.Game.Tap(HudLevel.PlayArea);
+        GamePlay.Instance.GameOver(new GameObject("Spike"));
+        level.Tap(level.View.btnVideoLife);
+        level.WatchAndClose();
+        GamePlay.Instance.GameWin(false);
+        level.Game.Step();
+        level.View.OnbtnReplayClick();
+
+        var events = level.Game.LogLines.Where(l => l.StartsWith("event ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["event levelstart 5", "event revive 5", "event levelfinish 5", "event replay 6"], events);
+
+        DebugLines.Enabled = false;
+        level.Game.Step();
+        level.Game.Tap(HudLevel.PlayArea);
+        Assert.Equal(4, level.Game.LogLines.Count(l => l.StartsWith("event ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void RateSharesAndPrivacySitOnTheFirstScreenAndGoAtTheFirstTouch()
+    {
+        using var level = new AdsLevel();
+        var row = level.View.m_Services!;
+        var settings = GameSettings.Current;
+
+        level.Tap(row.Transform.Find("Rate")!);
+        Assert.Equal([StorePages.WebDetails(settings.StoreWebAddress, settings.PackageName)], level.Game.Platform.OpenedUrls);
+        level.Tap(row.Transform.Find("Share")!);
+        Assert.StartsWith("Ringfall\nRingfall Great Game. Download Url ", level.Game.Platform.Clipboard, StringComparison.Ordinal);
+
+        level.Tap(row.Transform.Find("Privacy")!);
+        var consent = ConsentUI.consentUI!;
+        Assert.True(consent.consentObj.ActiveSelf);
+        Assert.True(consent.closeObj.ActiveSelf);
+        Assert.NotNull(TouchRotate.Instance.fristAction);
+
+        level.Tap(consent.consentObj.Transform.Find("Card/About")!);
+        Assert.Equal(settings.PrivacyPolicyUrl, level.Game.Platform.OpenedUrls[^1]);
+
+        // An answer only closes the panel: nothing is stored.
+        var keys = ((MemoryPreferenceStore)level.Store).Count;
+        level.Tap(consent.consentObj.Transform.Find("Card/Yes")!);
+        Assert.False(consent.consentObj.ActiveSelf);
+        Assert.Equal(keys, ((MemoryPreferenceStore)level.Store).Count);
+
+        consent.ShowConsent(true, false);
+        Assert.False(consent.closeObj.ActiveSelf);
+        level.Tap(consent.consentObj.Transform.Find("Card/No")!);
+        Assert.False(consent.consentObj.ActiveSelf);
+
+        level.Game.Tap(HudLevel.PlayArea);
+        Assert.False(row.ActiveSelf);
+        Assert.DoesNotContain(level.Game.LogLines, l => l.Contains(settings.StoreWebAddress, StringComparison.Ordinal) || l.Contains(settings.PackageName, StringComparison.Ordinal));
+    }
+}
