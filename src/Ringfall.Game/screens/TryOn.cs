@@ -4,8 +4,9 @@ namespace Ringfall.Game;
 
 /// <summary>
 /// The try-on offer: at the first touch of a level, once per app run and only while a
-/// rewarded video is ready, it stops the game and offers a random locked skin for this
-/// level in exchange for the video. With nothing to offer it removes itself at once.
+/// video is ready, it stops the game and offers a random locked skin for this level in
+/// exchange for a rewarded video watched to the end. With nothing to offer it removes
+/// itself at once.
 /// </summary>
 public sealed class TryOn : Behaviour
 {
@@ -14,7 +15,13 @@ public sealed class TryOn : Behaviour
     public Button btnOK = null!;
     public Sprite[] balls = [];
 
+    /// <summary>The offer's line under the button; says so when no video could be played.</summary>
+    public Text? txtNote;
+    public string videoNotReadyText = "No video is ready right now. Try again soon.";
+
     private Action<bool>? videoEnded;
+    private string? noteText;
+    private bool askingForVideo;
     private bool enabledOnce;
     private int id = -1;
 
@@ -28,14 +35,24 @@ public sealed class TryOn : Behaviour
         Time.TimeScale = 1f;
     }
 
-    /// <summary>Plays the rewarded video; when it ends, however it ends, the skin is tried on.</summary>
+    /// <summary>Plays the rewarded video; the skin is tried on once it was watched to the end.</summary>
     public void OnbtnOKClick()
     {
         videoEnded ??= OnVideoEnded;
-        if (AdsControl.Instance is { } ads)
-            ads.PlayDelegateRewardVideo(videoEnded);
-        else
-            videoEnded(false);
+        if (noteText != null && txtNote != null)
+            txtNote.Value = noteText;
+        askingForVideo = true;
+        try
+        {
+            if (AdsControl.Instance is { } ads)
+                ads.PlayDelegateRewardVideo(videoEnded);
+            else
+                videoEnded(false);
+        }
+        finally
+        {
+            askingForVideo = false;
+        }
     }
 
     /// <summary>Back (Esc) declines as the close button does.</summary>
@@ -68,8 +85,21 @@ public sealed class TryOn : Behaviour
         GameObject.Destroy(GameObject);
     }
 
+    // A video that was skipped or could not be played gives nothing: the offer stays
+    // open, with the game still stopped, for another try or the close button.
     private void OnVideoEnded(bool watched)
     {
+        if (!watched)
+        {
+            if (askingForVideo && txtNote != null)
+            {
+                noteText ??= txtNote.Value;
+                txtNote.Value = videoNotReadyText;
+            }
+
+            return;
+        }
+
         Time.TimeScale = 1f;
         var cars = CarManager.Instance;
         cars.tryOnCar = cars.GetCarById(id);

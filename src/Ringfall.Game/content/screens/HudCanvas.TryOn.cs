@@ -38,10 +38,10 @@ public static partial class HudCanvas
         var caption = Node("Caption", ok.Transform, Middle, new Vector2(360f, 150f), new Vector2(40f, 0f));
         Label(caption, "TRY IT", 60f, Color.White);
         var note = Node("Note", c, Bottom, new Vector2(760f, 60f), new Vector2(0f, 120f));
-        Label(note, "Watch a short video to play with it", 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
+        var noteText = Label(note, "Watch a short video to play with it", 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
 
         var close = CloseButton(c);
-        panel.AddComponent(new TryOn { img = picture, btnOK = okButton, btnClose = close, balls = pictures });
+        panel.AddComponent(new TryOn { img = picture, btnOK = okButton, btnClose = close, balls = pictures, txtNote = noteText });
         panel.SetActive(false);
         return panel;
     }

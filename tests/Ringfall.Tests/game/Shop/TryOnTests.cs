@@ -6,11 +6,8 @@ namespace Ringfall.Tests.Shop;
 /// <summary>The try-on offer at the first touch: when it shows, what taking it does, and how long it lasts.</summary>
 public sealed class TryOnTests
 {
-    // The offer takes no notice of how the video ended.
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheOfferStopsTheGameAndAfterTheVideoTheBallWearsALockedSkinForThisLevelOnly(bool watchedToTheEnd)
+    [Fact]
+    public void TheOfferStopsTheGameAndAfterTheVideoTheBallWearsALockedSkinForThisLevelOnly()
     {
         using var level = NotTheFirstRun(videoReady: true);
         DebugLines.Enabled = true;
@@ -30,16 +27,8 @@ public sealed class TryOnTests
         var ads = level.Game.Platform.Ads;
         Assert.True(ads.Covering);
         Assert.Null(CarManager.Instance.tryOnCar);
-        if (watchedToTheEnd)
-        {
-            Assert.True(level.Game.RunUntil(() => ads.Page!.CanClose, 30f));
-            level.Tap(ads.Page!.CloseButton);
-        }
-        else
-        {
-            level.Tap(ads.Page!.SkipButton!);
-        }
-
+        Assert.True(level.Game.RunUntil(() => ads.Page!.CanClose, 30f));
+        level.Tap(ads.Page!.CloseButton);
         level.Game.Step();
         Assert.False(ads.Covering);
         Assert.Equal(1f, Time.TimeScale);
@@ -67,6 +56,35 @@ public sealed class TryOnTests
         level.Game.Step();
         Assert.Null(CarManager.Instance.tryOnCar);
         Assert.Equal(TemplateNames.Ball(0), level.Play.ballController!.GameObject.SourceTemplate!.Name);
+    }
+
+    // A skipped video, or none to play, is not a video watched: nothing is tried on and the offer waits.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASkippedOrMissingVideoTriesNothingOnAndLeavesTheOfferOpen(bool videoToPlay)
+    {
+        using var level = NotTheFirstRun(videoReady: true, rewardedVideo: videoToPlay);
+        var ball = level.Play.ballController!.GameObject;
+        level.Game.Tap(ShopLevel.PlayArea);
+        var offer = level.View.m_TryOn!.GetComponent<TryOn>()!;
+        var line = offer.txtNote!.Value;
+
+        level.Tap(offer.btnOK);
+        var ads = level.Game.Platform.Ads;
+        Assert.Equal(videoToPlay, ads.Covering);
+        if (videoToPlay)
+        {
+            level.Tap(ads.Page!.SkipButton!);
+            level.Game.Step();
+        }
+
+        Assert.False(ads.Covering);
+        Assert.Null(CarManager.Instance.tryOnCar);
+        Assert.Same(ball, level.Play.ballController!.GameObject);
+        Assert.False(offer.IsDestroyed);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(videoToPlay ? line : offer.videoNotReadyText, offer.txtNote.Value);
     }
 
     [Fact]
@@ -147,13 +165,14 @@ public sealed class TryOnTests
 
     // The offer asks the video network's default placement; the video it plays is the rewarded one.
     private static readonly AdReadiness VideosReady = new() { FallbackVideo = AdFill.AtOnce, RewardedVideo = AdFill.AtOnce };
+    private static readonly AdReadiness OnlyTheFallback = new() { FallbackVideo = AdFill.AtOnce };
 
     // The offer never shows in the very first run of the app after installation.
-    private static ShopLevel NotTheFirstRun(bool videoReady, MemoryPreferenceStore? store = null)
+    private static ShopLevel NotTheFirstRun(bool videoReady, MemoryPreferenceStore? store = null, bool rewardedVideo = true)
     {
         store ??= new MemoryPreferenceStore();
         store.SetInt(Player.STR_OPEN_APPLICATION, 2);
-        var level = new ShopLevel(store, adverts: videoReady ? VideosReady : AdReadiness.NothingReady);
+        var level = new ShopLevel(store, adverts: !videoReady ? AdReadiness.NothingReady : rewardedVideo ? VideosReady : OnlyTheFallback);
         Assert.Equal(2, PlayerManager.Instance.OpenApplicationNum);
         if (videoReady)
             Assert.True(level.Game.RunUntil(() => AdsControl.Instance!.GetRewardAvailable(), 1f));
