@@ -63,6 +63,7 @@ public sealed class AutoPlayer : Behaviour
     private bool mapLocked;
     private bool mapTurned;
     private float landingIn;
+    private Action<string>? onSceneLoaded;
 
     /// <summary>
     /// Adds a player that keeps playing across scene loads to a world; the window's
@@ -82,6 +83,18 @@ public sealed class AutoPlayer : Behaviour
         {
             World.Current = previous ?? world;
         }
+    }
+
+    protected override void Awake()
+    {
+        onSceneLoaded = OnSceneLoaded;
+        GameObject.World.Scenes.Loaded += onSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onSceneLoaded != null)
+            GameObject.World.Scenes.Loaded -= onSceneLoaded;
     }
 
     /// <summary>Degrees the tower still has to turn (positive: a rightward drag) to reach the chosen spot.</summary>
@@ -331,6 +344,15 @@ public sealed class AutoPlayer : Behaviour
 
         pointerX = next;
         ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
+    }
+
+    // The level that was left is gone: nothing of it may stay reachable from here.
+    private void OnSceneLoaded(string scene)
+    {
+        map.Forget();
+        probe.Forget();
+        comboCheckedFor = null;
+        framesSinceBuild = 0;
     }
 
     private void Release()
