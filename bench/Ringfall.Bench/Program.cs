@@ -7,6 +7,8 @@ public static class Program
 {
     /// <summary>
     /// "level [FRAMES]" plays levels with the autoplay player and prints frame figures;
+    /// "heap [MINUTES [EVERY]]" plays that many minutes of game time with deaths and replays and
+    /// prints the heap after a full collection every EVERY minutes;
     /// anything else goes to BenchmarkDotNet (for example --filter '*').
     /// </summary>
     public static void Main(string[] args)
@@ -15,6 +17,14 @@ public static class Program
         {
             var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000;
             LevelPlayRun.Run(frames);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "heap")
+        {
+            var minutes = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 10f;
+            var every = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 1f;
+            HeapRun.Run(minutes, every);
             return;
         }
 

@@ -4,7 +4,8 @@ namespace Ringfall.Tests;
 
 /// <summary>
 /// The test assembly's entry point. The test runner never calls it; tests start the
-/// assembly as a child process to act out what a killed game leaves behind.
+/// assembly as a child process to act out what a killed game leaves behind, or to play
+/// a long run in a process of its own.
 /// </summary>
 public static class ChildProcessEntry
 {
@@ -31,7 +32,10 @@ public static class ChildProcessEntry
             GC.KeepAlive(held);
         }
 
-        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR");
+        if (args.Length == 1 && args[0] == "long-play")
+            return Gameplay.LongPlayTests.PlayInChild();
+
+        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR | long-play");
         return 2;
     }
 }

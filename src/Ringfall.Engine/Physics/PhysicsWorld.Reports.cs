@@ -74,6 +74,10 @@ public sealed partial class PhysicsWorld
         finally
         {
             events.Clear();
+
+            // The shared contact keeps no collider between steps (one of a scene that was
+            // left would keep that whole scene).
+            collision.Collider = null!;
         }
     }
 

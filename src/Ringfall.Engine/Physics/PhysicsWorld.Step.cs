@@ -110,6 +110,11 @@ public sealed partial class PhysicsWorld
         if (delta != Vector3.Zero)
             body.Transform.Position += delta;
         RecordPairs(sphere);
+
+        // The list is kept for the next step, but not its colliders: a slot left filled
+        // would hold a destroyed collider, and with it the whole scene it was part of.
+        Array.Clear(candidates, 0, candidateCount);
+        candidateCount = 0;
     }
 
     /// <summary>The colliders the sphere could reach this step, with their placements.</summary>

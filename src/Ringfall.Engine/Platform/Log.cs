@@ -10,14 +10,17 @@ public enum LogLevel
 
 /// <summary>
 /// The engine log. Lines go to the console, to an optional log file and to an
-/// in-memory list that tests and the headless host read back.
+/// in-memory list of the most recent lines that tests and the headless host read back.
 /// </summary>
 public static class Log
 {
-    private static readonly List<string> lines = [];
+    /// <summary>How many of the latest lines stay in memory; the log file keeps them all.</summary>
+    public const int KeptLines = 1000;
+
+    private static readonly RecentLines lines = new(KeptLines);
     private static StreamWriter? file;
 
-    /// <summary>Every line logged since the last <see cref="Clear"/>, oldest first.</summary>
+    /// <summary>The lines logged since the last <see cref="Clear"/>, oldest first, at most <see cref="KeptLines"/>.</summary>
     public static IReadOnlyList<string> Lines => lines;
 
     /// <summary>Whether lines are echoed to the console (off in tests).</summary>
@@ -83,12 +86,12 @@ public static class Log
         file = null;
     }
 
-    /// <summary>Whether any recorded line contains the text.</summary>
+    /// <summary>Whether any kept line contains the text.</summary>
     public static bool Contains(string text)
     {
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            if (line.Contains(text, StringComparison.Ordinal))
+            if (lines[i].Contains(text, StringComparison.Ordinal))
                 return true;
         }
 

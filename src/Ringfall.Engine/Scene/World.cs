@@ -409,7 +409,11 @@ public sealed class World
         c.GameObject.RemoveComponentForDestroy(c);
     }
 
-    /// <summary>Destroys every root object that does not survive loads, at once.</summary>
+    /// <summary>
+    /// Destroys every root object that does not survive loads, at once, and lets go of
+    /// them everywhere the world still points at them, so the scene that was left can be
+    /// collected even when several loads follow one another without a frame between them.
+    /// </summary>
     internal void DestroySceneObjects()
     {
         foreach (var root in roots.ToArray())
@@ -419,6 +423,10 @@ public sealed class World
         }
 
         ProcessDestroys();
+        pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        Coroutines.DropDestroyedOwners();
+        Invokes.DropDestroyedOwners();
+        Ui.ForgetDestroyed();
     }
 
     public GameObject? FindObject(string name)

@@ -23,6 +23,7 @@ public sealed class CoroutineRunner
 {
     private readonly List<Coroutine> running = [];
     private readonly FrameClock clock;
+    private bool ticking;
 
     internal CoroutineRunner(FrameClock clock) => this.clock = clock;
 
@@ -55,7 +56,39 @@ public sealed class CoroutineRunner
         }
     }
 
+    /// <summary>
+    /// Ends the routines of destroyed owners at once rather than at the next frame, so a
+    /// scene load followed by another without a frame between them keeps nothing of the
+    /// scene that was left.
+    /// </summary>
+    internal void DropDestroyedOwners()
+    {
+        foreach (var co in running)
+        {
+            if (co.Owner.IsDestroyed)
+                co.IsDone = true;
+        }
+
+        if (!ticking)
+            running.RemoveAll(static c => c.IsDone);
+    }
+
     internal void Tick()
+    {
+        ticking = true;
+        try
+        {
+            TickRunning();
+        }
+        finally
+        {
+            ticking = false;
+        }
+
+        running.RemoveAll(static c => c.IsDone);
+    }
+
+    private void TickRunning()
     {
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -74,8 +107,6 @@ public sealed class CoroutineRunner
                 continue;
             Advance(co);
         }
-
-        running.RemoveAll(static c => c.IsDone);
     }
 
     private void Advance(Coroutine co)

@@ -5,6 +5,8 @@ public sealed class InvokeRunner
 {
     private readonly List<Entry> entries = [];
     private readonly FrameClock clock;
+    private bool ticking;
+    private bool removals;
 
     internal InvokeRunner(FrameClock clock) => this.clock = clock;
 
@@ -19,27 +21,64 @@ public sealed class InvokeRunner
         for (var i = 0; i < entries.Count; i++)
         {
             if (entries[i].Owner == owner)
+            {
                 entries[i] = entries[i] with { Cancelled = true };
+                removals = true;
+            }
         }
+    }
+
+    /// <summary>
+    /// Drops the invocations of destroyed owners, which would never run, at once rather
+    /// than when they fall due: a scene that was left is not kept for them.
+    /// </summary>
+    internal void DropDestroyedOwners()
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Owner is { IsDestroyed: true })
+            {
+                entries[i] = entries[i] with { Cancelled = true };
+                removals = true;
+            }
+        }
+
+        // During a pass (an invocation that loads a scene at once) the pass removes them.
+        if (!ticking)
+            RemoveCancelled();
     }
 
     internal void Tick()
     {
-        var count = entries.Count;
-        var any = false;
-        for (var i = 0; i < count; i++)
+        ticking = true;
+        try
         {
-            var e = entries[i];
-            if (e.Cancelled || clock.ElapsedTime + 1e-6f < e.DueAt)
-                continue;
-            entries[i] = e with { Cancelled = true };
-            any = true;
-            if (e.Owner == null || !e.Owner.IsDestroyed)
-                e.Action();
+            var count = entries.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var e = entries[i];
+                if (e.Cancelled || clock.ElapsedTime + 1e-6f < e.DueAt)
+                    continue;
+                entries[i] = e with { Cancelled = true };
+                removals = true;
+                if (e.Owner == null || !e.Owner.IsDestroyed)
+                    e.Action();
+            }
+        }
+        finally
+        {
+            ticking = false;
         }
 
-        if (any)
-            entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        if (!removals)
+            return;
+        entries.RemoveAll(static e => e.Cancelled);
+        removals = false;
     }
 
     private readonly record struct Entry(Behaviour? Owner, Action Action, float DueAt, bool Cancelled = false);

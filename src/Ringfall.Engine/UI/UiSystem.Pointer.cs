@@ -55,6 +55,23 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// Lets go of destroyed objects (a scene that was left): the last layout goes, as each
+    /// use lays out afresh anyway, and a held press on one goes nowhere, as it would if
+    /// the object were still named.
+    /// </summary>
+    internal void ForgetDestroyed()
+    {
+        nodes.Clear();
+        foreach (var pointer in pointers)
+        {
+            if (pointer.PointerPress is { IsDestroyed: true })
+                pointer.PointerPress = null;
+            if (pointer.HitObject is { IsDestroyed: true })
+                pointer.HitObject = null;
+        }
+    }
+
     private void Press(PointerEventData pointer, Vector2 position)
     {
         // A press on a pointer that is still held means its release was lost: end that

@@ -66,6 +66,7 @@ public sealed class AutoPlayer : Behaviour
     private bool closeTapped;
     private float overFor;
     private bool reviveTried;
+    private Action<string>? onSceneLoaded;
 
     /// <summary>
     /// Adds a player that keeps playing across scene loads to a world; the window's
@@ -77,6 +78,18 @@ public sealed class AutoPlayer : Behaviour
         var obj = new GameObject("AutoPlayer");
         GameObject.DontDestroyOnLoad(obj);
         return obj.AddComponent<AutoPlayer>();
+    }
+
+    protected override void Awake()
+    {
+        onSceneLoaded = OnSceneLoaded;
+        GameObject.World.Scenes.Loaded += onSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onSceneLoaded != null)
+            GameObject.World.Scenes.Loaded -= onSceneLoaded;
     }
 
     /// <summary>Degrees the tower still has to turn (positive: a rightward drag) to reach the chosen spot.</summary>
@@ -389,6 +402,15 @@ public sealed class AutoPlayer : Behaviour
             ui.QueuePointer(PointerAction.Up, at);
             closeTapped = false;
         }
+    }
+
+    // The level that was left is gone: nothing of it may stay reachable from here.
+    private void OnSceneLoaded(string scene)
+    {
+        map.Forget();
+        probe.Forget();
+        comboCheckedFor = null;
+        framesSinceBuild = 0;
     }
 
     private void Release()

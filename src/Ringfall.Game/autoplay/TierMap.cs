@@ -117,6 +117,24 @@ internal sealed class TierMap
         return true;
     }
 
+    /// <summary>
+    /// Lets go of the tier and of everything found on it. The player outlives levels, so a
+    /// map kept over a scene load would hold on to the whole level that was left.
+    /// </summary>
+    public void Forget()
+    {
+        Tier = null;
+        Button = -1;
+        colliders.Clear();
+        obstacles.Clear();
+        breakable.Clear();
+        buttons.Clear();
+        obstacleSpinners.Clear();
+        foreach (var spinner in spinners)
+            spinner.Forget();
+        spinnerCount = 0;
+    }
+
     /// <summary>Samples the tier along the circle of the given radius.</summary>
     public void Build(PlatformObj tier, float radius)
     {
@@ -238,6 +256,8 @@ internal sealed class TierMap
             Array.Clear(Danger);
             Array.Clear(Wall);
         }
+
+        public void Forget() => Rotate = null;
 
         /// <summary>Samples the footprint has turned by since the build, the given seconds from now.</summary>
         public int Shift(PlatformObj tier, float seconds)
