@@ -23,6 +23,10 @@ public sealed class SkinView : Behaviour
     public Button btnCancel = null!;
     public Button btnClose = null!;
     public Button[] btns = [];
+
+    // Each button's picture as a free skin, taken before the locked look replaced it.
+    private Sprite?[] freeLooks = [];
+    private bool[] freeLookKept = [];
     public Sprite[] locked_balls = [];
     public GameObject select = null!;
     public GameObject go = null!;
@@ -47,19 +51,35 @@ public sealed class SkinView : Behaviour
     {
         var cars = CarManager.Instance;
         MarkSelected(cars.currentCar.id);
+        if (freeLooks.Length != btns.Length)
+        {
+            freeLooks = new Sprite?[btns.Length];
+            freeLookKept = new bool[btns.Length];
+        }
         for (var i = 0; i < btns.Length; i++)
         {
             var car = cars.GetCarById(i);
             if (car == null)
                 continue;
+            var image = btns[i].GetComponent<Image>();
             if (car.Locked)
             {
-                if (i < locked_balls.Length && btns[i].GetComponent<Image>() is { } image)
+                if (i < locked_balls.Length && image != null)
+                {
+                    // The button's own look is kept for the day the skin is bought.
+                    if (!freeLookKept[i])
+                    {
+                        freeLooks[i] = image.Sprite;
+                        freeLookKept[i] = true;
+                    }
+
                     image.Sprite = locked_balls[i];
+                }
             }
             else
             {
-                // Nothing is put back: a skin never becomes locked again.
+                if (freeLookKept[i] && image != null)
+                    image.Sprite = freeLooks[i];
                 btns[i].Transform.Find("Image")?.GameObject.SetActive(false);
             }
         }
@@ -114,6 +134,9 @@ public sealed class SkinView : Behaviour
         cars.SelectCar(currentid);
         GamePlay.Instance.SpawnNormalLevelPlayer();
         PlayerManager.Instance.GetCoins(SkinPrice);
+
+        // The coin counter shows what is left at once, not at the next level.
+        GamePlay.Instance.m_GameView.UpdateCoins(PlayerManager.Instance.Coins);
         EventRecord.Instance?.EventSet("buySkin", currentid.ToString(CultureInfo.InvariantCulture));
     }
 

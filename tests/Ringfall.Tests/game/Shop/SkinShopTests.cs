@@ -84,6 +84,13 @@ public sealed class SkinShopTests
         Assert.True(oldBall.IsDestroyed);
         Assert.Equal(TemplateNames.Ball(4), level.Play.ballController!.GameObject.SourceTemplate!.Name);
         Assert.True(level.Game.LogContains("event buySkin 4"));
+        Assert.Equal("50", level.View.txtCoins.Value);
+
+        // Opened again, the bought skin shows its own picture, not the locked look.
+        var lockedLook = shop.locked_balls[4];
+        level.Tap(level.View.btnSkin);
+        Assert.NotSame(lockedLook, shop.btns[4].GetComponent<Image>()!.Sprite);
+        Assert.Same(shop.locked_balls[5], shop.btns[5].GetComponent<Image>()!.Sprite);
 
         // The next skin to free is still the one the goal platform chose at start.
         Assert.Equal(1, CarManager.Instance.nextCar!.id);
