@@ -25,8 +25,6 @@ public static partial class HudCanvas
         share.OnClick.AddListener(AppManager.ShareOther);
         privacy.OnClick.AddListener(static () => ConsentUI.consentUI?.ShowConsent(true, true));
         view.m_Services = row;
-
-        view.txtVideoNote = view.over.Transform.Find("Move/Note")?.GameObject.GetComponent<Text>();
         ConsentPanel.Build(parent);
     }
 }

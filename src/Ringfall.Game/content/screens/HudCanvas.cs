@@ -57,14 +57,17 @@ public static partial class HudCanvas
         view.btnOpenRestart.GameObject.SetActive(false);
         BuildSound(view, t);
         view.btnOpenExit = IconButton(t, "OpenExit", TopRight, new Vector2(-(CornerMargin + (CornerButton * 0.5f)), TopRowY), HudArt.PowerSprite);
+
+        // Under every panel and pop-up: they cover the rate, share and privacy row too.
+        BuildServices(view, t);
         BuildOver(view, t);
+        view.txtVideoNote = view.over.Transform.Find("Move/Note")?.GameObject.GetComponent<Text>();
         view.Skin = BuildShop(t);
         view.m_TryOn = BuildTryOn(t);
         view.m_Sign = BuildSign(t);
         BuildRestartPopup(view, t);
         BuildExitPopup(view, t);
         BuildPausePopup(view, t);
-        BuildServices(view, t);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);

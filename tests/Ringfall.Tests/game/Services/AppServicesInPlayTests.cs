@@ -31,6 +31,22 @@ public sealed class AppServicesInPlayTests
     }
 
     [Fact]
+    public void ThePauseCardAndThePopUpsCoverTheRateShareAndPrivacyRow()
+    {
+        using var level = new AdsLevel();
+        var rate = level.View.m_Services!.Transform.Find("Rate")!;
+
+        level.Game.PressPause();
+        level.Game.Step();
+        level.Tap(rate);
+        level.View.OnbtnResumeClick();
+        level.View.ExitTanChuang.SetActive(true);
+        level.Tap(rate);
+
+        Assert.Empty(level.Game.Platform.OpenedUrls);
+    }
+
+    [Fact]
     public void RateSharesAndPrivacySitOnTheFirstScreenAndGoAtTheFirstTouch()
     {
         using var level = new AdsLevel();
