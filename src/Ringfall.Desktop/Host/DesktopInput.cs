@@ -7,7 +7,7 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// Reads Raylib's input once a frame: the left mouse button is the finger (down,
 /// moves while held, up), the arrow keys are the turn axis, Esc is back, P is pause,
-/// M is mute, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
+/// M is mute, S opens the settings, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
@@ -64,6 +64,8 @@ internal sealed class DesktopInput : IInputDevice
             AppInput.Report(AppAction.Pause);
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.M))
             AppInput.Report(AppAction.Mute);
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.S))
+            AppInput.Report(AppAction.Settings);
 
         // Only the change is an action: getting the focus back leaves the game paused.
         var nowFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();

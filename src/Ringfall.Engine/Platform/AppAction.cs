@@ -14,4 +14,7 @@ public enum AppAction
 
     /// <summary>Turn the sound off, or on again (M).</summary>
     Mute,
+
+    /// <summary>Open the settings panel, or close it (S).</summary>
+    Settings,
 }

@@ -27,14 +27,16 @@ public sealed partial class GameView
     }
 
     /// <summary>
-    /// Back, topmost first: the pause card, the quit pop-up, the restart pop-up, each
+    /// Back, topmost first: the settings panel, the pause card, the quit pop-up, the restart pop-up, each
     /// closed through its button; with none open it opens the quit pop-up, over the
     /// game-over panel too (that panel has no cancel). The pop-up buttons answer only
     /// where the HUD's buttons do, so a reward level ignores back except on the pause card.
     /// </summary>
     public void OnBack()
     {
-        if (IsPaused)
+        if (SettingsOpen)
+            m_Settings!.Close();
+        else if (IsPaused)
             OnbtnResumeClick();
         else if (ExitTanChuang.ActiveSelf)
             btnCloseExit.Press();
@@ -62,6 +64,9 @@ public sealed partial class GameView
                     break;
                 case AppAction.Mute:
                     OnbtnSoundClick();
+                    break;
+                case AppAction.Settings:
+                    ToggleSettings();
                     break;
             }
         }
