@@ -65,6 +65,7 @@ public static partial class HudCanvas
         BuildExitPopup(view, t);
         BuildPausePopup(view, t);
         BuildSettings(view, t);
+        BuildFocus(t);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);
