@@ -106,6 +106,7 @@ public sealed class DesktopHost
             }
 
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+            WindowIcon.Set();
             Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
             // The bench measures the portrait window of a first start, and leaves the save alone.
