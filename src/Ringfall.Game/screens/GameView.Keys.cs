@@ -23,7 +23,9 @@ public sealed partial class GameView
     public void OnbtnResumeClick()
     {
         PauseTanChuang.SetActive(false);
-        Time.Paused = false;
+
+        // The settings panel holds time still on its own while it is open.
+        Time.Paused = SettingsOpen;
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Ringfall.Game;
 /// nearest button that way, A presses the framed button. Only buttons that a click could
 /// reach now take the focus, so a panel on top keeps it to itself. The frame shows from
 /// the first d-pad or A press on; when its button goes (a panel closed, a panel opened
-/// over it), the focus moves to the first button of the topmost panel.
+/// over it), the focus moves to the first button of the topmost panel; a mouse press hides it.
 /// </summary>
 public sealed class PadFocus : Behaviour
 {
@@ -52,6 +52,16 @@ public sealed class PadFocus : Behaviour
 
         if (!shown)
             return;
+
+        // The mouse took over: the frame goes until the next d-pad or A press.
+        if (GameObject.World.Ui.PointerHeld)
+        {
+            shown = false;
+            focused = null;
+            Place();
+            return;
+        }
+
         if (focused == null || !Reachable(focused))
             focused = FirstOfTopmostPanel();
         Place();

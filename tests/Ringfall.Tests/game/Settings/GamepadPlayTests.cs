@@ -87,6 +87,11 @@ public sealed class GamepadPlayTests
         Press(level, AppAction.Confirm);
         Assert.False(view.ExitTanChuang.ActiveSelf);
         Assert.False(level.Game.Platform.QuitRequested);
+
+        // A mouse press takes the frame away.
+        level.Game.Tap(HudLevel.PlayArea);
+        Assert.Null(focus.Focused);
+        Assert.False(focus.frame.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -75,6 +75,28 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void PauseKeysUnderThePanelNeverLetTimeRunWhileItIsOpen()
+    {
+        using var level = new HudLevel();
+        var view = level.View;
+        level.Game.Tap(HudLevel.PlayArea);
+        level.Game.PressSettings();
+        level.Game.Step();
+
+        level.Game.PressPause();
+        level.Game.Step();
+        Assert.True(view.IsPaused);
+        level.Game.PressPause();
+        level.Game.Step();
+        Assert.False(view.IsPaused);
+        Assert.True(Time.Paused);
+
+        level.Game.PressSettings();
+        level.Game.Step();
+        Assert.False(Time.Paused);
+    }
+
+    [Fact]
     public void EverySettingChangedOnThePanelIsThereAfterARestart()
     {
         var store = new MemoryPreferenceStore();
