@@ -9,7 +9,7 @@ public static partial class HudCanvas
     private static void BuildFocus(Transform hud)
     {
         var frame = Node("Focus", hud, TopLeft, new Vector2(CornerButton));
-        var image = Picture(frame, Amber, sprite: SettingsArt.FocusSprite);
+        var image = Picture(frame, Color.White, sprite: SettingsArt.FocusSprite);
         hud.GameObject.AddComponent(new PadFocus { frame = image });
     }
 }

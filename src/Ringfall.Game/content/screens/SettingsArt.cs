@@ -11,12 +11,12 @@ internal static class SettingsArt
     private static readonly Lazy<Sprite> gear = new(() => new Sprite("HudGear", new Texture2D("HudGear", 128, 128, HudArt.PaintMask(128, GearShape))));
 
     // A frame round a button's plate, stretched over it: it shows which button a gamepad's A presses.
-    private static readonly Lazy<Sprite> focus = new(() => new Sprite("HudFocus", new Texture2D("HudFocus", 128, 128, HudArt.PaintMask(128, FocusShape))));
+    private static readonly Lazy<Sprite> focus = new(() => new Sprite("HudFocus", new Texture2D("HudFocus", 128, 128, PaintFocus(128))));
 
     /// <summary>A cog with eight teeth and a hole in the middle.</summary>
     public static Sprite GearSprite => gear.Value;
 
-    /// <summary>A rounded square outline filling its picture.</summary>
+    /// <summary>A rounded square outline filling its picture: a light line edged in dark, to be seen over a bright sky and a dark card alike.</summary>
     public static Sprite FocusSprite => focus.Value;
 
     internal static float GearShape(Vector2 p)
@@ -34,10 +34,27 @@ internal static class SettingsArt
         return MathF.Max(outer, 0.1f - r);
     }
 
-    private static float FocusShape(Vector2 p)
+    private static byte[] PaintFocus(int size)
     {
-        var outer = Box(p, new Vector2(0.44f)) - 0.04f;
-        return MathF.Abs(outer) - 0.025f;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var p = HudArt.UnitPoint(x, y, size);
+                var band = MathF.Abs(Box(p, new Vector2(0.38f)) - 0.04f) * size;
+                var light = Math.Clamp(8f - band, 0f, 1f);
+                var edge = Math.Clamp(13f - band, 0f, 1f);
+                var i = ((y * size) + x) * 4;
+                var shade = HudArt.ToByte(0.08f + (0.92f * light));
+                rgba[i] = shade;
+                rgba[i + 1] = HudArt.ToByte((0.09f + (0.91f * light)) * (0.78f + (0.22f * (1f - light))));
+                rgba[i + 2] = HudArt.ToByte(0.14f + (0.1f * light));
+                rgba[i + 3] = HudArt.ToByte(MathF.Max(light, edge * 0.85f));
+            }
+        }
+
+        return rgba;
     }
 
     private static float Box(Vector2 p, Vector2 half)
