@@ -1,10 +1,12 @@
 using Ringfall.Desktop;
 using Ringfall.Game;
 
-#pragma warning disable RS0030 // Usage and flag errors go to the terminal, before there is a log.
+#pragma warning disable RS0030 // Usage, flag errors and the installer's line go to the terminal: there is no log.
 if (DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
-#pragma warning restore RS0030
     return exit;
+if (Installer.Run(options, Console.Out, Console.Error) is { } done)
+    return done;
+#pragma warning restore RS0030
 return new DesktopHost(options, world =>
 {
     GameContent.Register(world);

@@ -187,6 +187,9 @@ public sealed class HeadlessGame : GameHost
     /// <summary>Presses mute (M on the desktop) before the next frame.</summary>
     public void PressMute() => AppInput.Report(AppAction.Mute);
 
+    /// <summary>Presses the settings key (S on the desktop) before the next frame.</summary>
+    public void PressSettings() => AppInput.Report(AppAction.Settings);
+
     /// <summary>The window loses the focus before the next frame.</summary>
     public void LoseFocus() => AppInput.Report(AppAction.FocusLost);
 

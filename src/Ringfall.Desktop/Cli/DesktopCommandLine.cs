@@ -24,7 +24,9 @@ public static class DesktopCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
         var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
-        foreach (var path in new[] { dataDir, screenshot })
+        var install = new Option<bool>("--install") { Description = "add the game to your desktop's menu, with its icon, and quit" };
+        var desktopFiles = new Option<string>("--write-desktop-files") { Description = "write the menu entry and the icon in the usual sizes into DIR and quit", HelpName = "DIR" };
+        foreach (var path in new[] { dataDir, screenshot, desktopFiles })
         {
             path.Validators.Add(r =>
             {
@@ -35,7 +37,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ringfall: a ball bounces down a tower of rings; drag to turn the tower.")
         {
-            dataDir, frames, screenshot, seed, autoplay, bench, debug,
+            dataDir, frames, screenshot, seed, autoplay, bench, debug, install, desktopFiles,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -63,6 +65,8 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             Bench = result.GetValue(bench),
             Debug = result.GetValue(debug),
+            Install = result.GetValue(install),
+            DesktopFiles = result.GetValue(desktopFiles),
         };
 
         // A picture that cannot be saved is found out before the window opens, in one line without the usage.

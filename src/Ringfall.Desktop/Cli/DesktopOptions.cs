@@ -21,4 +21,10 @@ public sealed record DesktopOptions
 
     /// <summary>Show the developers' on-screen log and test panel.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Add the game to this user's desktop menu, with its icon, and quit.</summary>
+    public bool Install { get; init; }
+
+    /// <summary>Write the menu entry and the icons into this folder and quit (how the shipped copies are made).</summary>
+    public string? DesktopFiles { get; init; }
 }

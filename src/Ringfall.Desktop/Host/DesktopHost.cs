@@ -106,8 +106,11 @@ public sealed class DesktopHost
             }
 
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-            Rl.Raylib.SetWindowMinSize(180, 320);
-            FitToMonitor();
+            WindowIcon.Set();
+            Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+
+            // The bench measures the portrait window of a first start, and leaves the save alone.
+            var keeper = WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
             var gl = GlInfo.Renderer();
             Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
             if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
@@ -119,7 +122,7 @@ public sealed class DesktopHost
             }
 
             drawer.Open();
-            var code = options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer);
+            var code = options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer, keeper);
             return drawer.Captured == false ? Screenshot.CannotSave : code;
         }
         finally
@@ -133,19 +136,7 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Shrinks the portrait window, keeping its shape, when the monitor is not tall enough.</summary>
-    private static void FitToMonitor()
-    {
-        var monitorHeight = Rl.Raylib.GetMonitorHeight(Rl.Raylib.GetCurrentMonitor());
-
-        // Leave room for a panel and the window's title bar.
-        var room = monitorHeight - 60;
-        if (monitorHeight <= 0 || room >= WindowHeight)
-            return;
-        Rl.Raylib.SetWindowSize(room * WindowWidth / WindowHeight, room);
-    }
-
-    private int RunFrames(WindowDrawer drawer)
+    private int RunFrames(WindowDrawer drawer, WindowKeeper keeper)
     {
         var frames = 0;
         while (!Rl.Raylib.WindowShouldClose() && !game.Platform.QuitRequested)
@@ -155,9 +146,12 @@ public sealed class DesktopHost
             if (last)
                 drawer.CaptureTo = options.Screenshot;
             game.Frame(Rl.Raylib.GetFrameTime());
+            keeper.Frame();
             if (last)
                 break;
         }
+
+        keeper.Keep();
 
         // Closed by the user or the game: the last picture is drawn once more to be saved.
         if (options.Screenshot != null && drawer.Captured == null)

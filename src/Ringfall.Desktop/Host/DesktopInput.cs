@@ -7,7 +7,8 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// Reads Raylib's input once a frame: the left mouse button is the finger (down,
 /// moves while held, up), the arrow keys are the turn axis, the wheel scrolls, Esc is back, P is pause,
-/// M is mute, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
+/// M is mute, S opens the settings, up, down and Enter walk and press the buttons, a gamepad plays as
+/// <see cref="Gamepad"/> says, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
@@ -57,7 +58,8 @@ internal sealed class DesktopInput : IInputDevice
         }
 
         last = position;
-        TurnInput.Axis = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
+        var keys = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
+        TurnInput.Axis = Math.Clamp(keys + Gamepad.Poll(), -1f, 1f);
         WheelInput.Delta = Rl.Raylib.GetMouseWheelMove();
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Escape))
             AppInput.Report(AppAction.Back);
@@ -65,6 +67,16 @@ internal sealed class DesktopInput : IInputDevice
             AppInput.Report(AppAction.Pause);
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.M))
             AppInput.Report(AppAction.Mute);
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.S))
+            AppInput.Report(AppAction.Settings);
+
+        // Left and right turn the tower, so the keyboard walks the buttons up and down only.
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Up))
+            AppInput.Report(AppAction.FocusUp);
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Down))
+            AppInput.Report(AppAction.FocusDown);
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Enter))
+            AppInput.Report(AppAction.Confirm);
 
         // Only the change is an action: getting the focus back leaves the game paused.
         var nowFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();

@@ -14,4 +14,22 @@ public enum AppAction
 
     /// <summary>Turn the sound off, or on again (M).</summary>
     Mute,
+
+    /// <summary>Open the settings panel, or close it (S).</summary>
+    Settings,
+
+    /// <summary>Press the focused button (a gamepad's A).</summary>
+    Confirm,
+
+    /// <summary>Move the focus to the next button above (a gamepad's d-pad).</summary>
+    FocusUp,
+
+    /// <summary>Move the focus to the next button below.</summary>
+    FocusDown,
+
+    /// <summary>Move the focus to the next button on the left.</summary>
+    FocusLeft,
+
+    /// <summary>Move the focus to the next button on the right.</summary>
+    FocusRight,
 }

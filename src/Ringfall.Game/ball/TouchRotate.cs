@@ -17,7 +17,7 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
     private const float SnapAfterRightDrag = 195f;
     private const float SnapAfterLeftDrag = 160f;
 
-    /// <summary>Pixels per frame that a held arrow key stands for.</summary>
+    /// <summary>Pixels per frame that a held arrow key (or a stick pushed all the way) stands for.</summary>
     private const float KeyPixelsPerFrame = 8f;
 
     public static TouchRotate Instance = null!;
@@ -76,17 +76,21 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
         }
 
         rightLeftLineDis = Math.Clamp(inputX * ProbePerPixel, MinProbe, MaxProbe);
+
+        // The finer drag of a mouse turns the tower less for the same pixels; the keys
+        // and the gamepad keep their own fixed step.
+        var turnX = keyDrag ? inputX : inputX * SetManager.Instance.DragTurnScale;
         if (inputX > 0f)
         {
             if (canRight)
-                Turn(inputX);
+                Turn(turnX);
             else
                 Snap(SnapAfterRightDrag);
         }
         else if (inputX < 0f)
         {
             if (canLeft)
-                Turn(inputX);
+                Turn(turnX);
             else
                 Snap(SnapAfterLeftDrag);
         }

@@ -33,7 +33,8 @@ public sealed partial class GamePlay
             }
 
             m_tierList.RemoveAt(m_tierList.Count - 1);
-            m_CameraShake?.ShakeOnce(2f, 2f, 0f, 0.8f);
+            if (!Motion.Reduced)
+                m_CameraShake?.ShakeOnce(2f, 2f, 0f, 0.8f);
         }
 
         if (m_tierList.Count > 0)

@@ -50,6 +50,18 @@ public class SetManager
         set => this.set.ControlType = value;
     }
 
+    public bool ReducedMotion
+    {
+        get => set.ReducedMotion;
+        set => this.set.ReducedMotion = value;
+    }
+
+    /// <summary>
+    /// How far a pointer drag turns the tower against a plain drag: half for the finer
+    /// drag, in full for a plain drag and for a stored type this game does not know.
+    /// </summary>
+    public float DragTurnScale => set.ControlType == Set.CONTROL_FINE_DRAG ? 0.5f : 1f;
+
     /// <summary>Mutes or unmutes every listed source that still exists.</summary>
     public void SetMetu(bool b)
     {

@@ -23,19 +23,23 @@ public sealed partial class GameView
     public void OnbtnResumeClick()
     {
         PauseTanChuang.SetActive(false);
-        Time.Paused = false;
+
+        // The settings panel holds time still on its own while it is open.
+        Time.Paused = SettingsOpen;
     }
 
     /// <summary>
-    /// Back, topmost first: the pause card, the quit pop-up, the restart pop-up, the
-    /// sign-in panel, the try-on offer and the skin shop, each closed through its button;
-    /// with none open it opens the quit pop-up, over the
+    /// Back, topmost first: the settings panel, the pause card, the quit pop-up, the
+    /// restart pop-up, the sign-in panel, the try-on offer and the skin shop, each closed
+    /// through its button; with none open it opens the quit pop-up, over the
     /// game-over panel too (that panel has no cancel). The pop-up buttons answer only
     /// where the HUD's buttons do, so a reward level ignores back except on the pause card.
     /// </summary>
     public void OnBack()
     {
-        if (IsPaused)
+        if (SettingsOpen)
+            m_Settings!.Close();
+        else if (IsPaused)
             OnbtnResumeClick();
         else if (ExitTanChuang.ActiveSelf)
             btnCloseExit.Press();
@@ -73,6 +77,9 @@ public sealed partial class GameView
                     break;
                 case AppAction.Mute:
                     OnbtnSoundClick();
+                    break;
+                case AppAction.Settings:
+                    ToggleSettings();
                     break;
             }
         }

@@ -107,7 +107,8 @@ public sealed partial class GameView : Behaviour
     public void UpdateScore(int score)
     {
         txtScore.Value = Number(score);
-        Tweens.Scale(txtScore.Transform, 1.2f, 0.2f).OnComplete(scoreShrink);
+        if (!Motion.Reduced)
+            Tweens.Scale(txtScore.Transform, 1.2f, 0.2f).OnComplete(scoreShrink);
     }
 
     /// <summary>A floating text ("+1", "PERFECT", a reward) over the play area.</summary>
@@ -127,7 +128,8 @@ public sealed partial class GameView : Behaviour
     /// <summary>The score flash beside the run score, on a perfect landing.</summary>
     public void ShowScore()
     {
-        if (hideUIInGame)
+        // The flash is a blink of white to black: reduced motion leaves it out.
+        if (hideUIInGame || Motion.Reduced)
             return;
         var flash = PoolManager.Instance.GetObject(PoolName.Score);
         if (flash == null)
@@ -173,10 +175,12 @@ public sealed partial class GameView : Behaviour
         m_Services?.SetActive(false);
 
         var skin = btnSkin.Transform;
-        Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(SlideOut(skin, 300f), 0f, 0f), 0.3f).OnComplete(hideSkinButton);
+        Tweens.LocalMove(skin, skin.LocalPosition + new Vector3(SlideOut(skin, 300f), 0f, 0f), Motion.Slide(0.3f)).Gentle().OnComplete(hideSkinButton);
         var best = txtBestScore.Transform;
-        Tweens.LocalMove(best, best.LocalPosition + new Vector3(SlideOut(best, -1080f), 0f, 0f), 0.5f).OnComplete(hideBestScore);
+        Tweens.LocalMove(best, best.LocalPosition + new Vector3(SlideOut(best, -1080f), 0f, 0f), Motion.Slide(0.5f)).Gentle().OnComplete(hideBestScore);
 
+        // The gear belongs to the first screen; the restart button takes its corner.
+        btnSettings?.GameObject.SetActive(false);
         var reward = GamePlay.Instance.m_Reward;
         if (!reward)
             btnOpenRestart.GameObject.SetActive(true);
@@ -316,9 +320,12 @@ public sealed partial class GameView : Behaviour
 
         TouchRotate.Instance.fristAction = HideBtnSkin;
 
-        // The sound switch works in every game scene, a reward level's too.
+        // The sound switch and the settings work in every game scene, a reward level's too.
         btnSound?.OnClick.AddListener(OnbtnSoundClick);
+        btnSettings?.OnClick.AddListener(OnbtnSettingsClick);
         ShowSoundState();
+
+        ApplyMotion();
 
         // Written once per level: passing the best score during the run does not change it.
         txtBestScore.Value = BestScorePrefix + Number(PlayerManager.Instance.HighScore);

@@ -44,11 +44,12 @@ public sealed class HintAni : Behaviour
         Tweens.Kill(this);
 
         rct.Transform.LocalPosition = StartPosition;
-        Tweens.LocalMove(Transform, EndPosition, SlideSeconds);
+        var slide = Motion.Slide(SlideSeconds);
+        Tweens.LocalMove(Transform, EndPosition, slide).Gentle();
         txtMessage.Value = str;
         var shown = txtMessage.Color;
         txtMessage.Color = shown.WithAlpha(1f);
-        Tweens.Color(this, getColor, setColor, shown.WithAlpha(0f), FadeSeconds).SetDelay(SlideSeconds);
+        Tweens.Color(this, getColor, setColor, shown.WithAlpha(0f), FadeSeconds).SetDelay(slide);
         Invoke(hide, LifeSeconds);
     }
 

@@ -21,14 +21,22 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
         var program = Path.Combine(folder, "Ringfall.dll");
         Assert.True(File.Exists(program), $"the built program is missing: {program}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
+        return Run(dotnet, [program, .. args], folder, display, onLine);
+    }
+
+    /// <summary>Starts a program file of its own (a published one) from <paramref name="workingFolder"/>, as <see cref="Start"/> does.</summary>
+    public static ProgramRun StartExecutable(string? display, string executable, string[] args, string workingFolder, Action<string>? onLine = null)
+        => Run(executable, args, workingFolder, display, onLine);
+
+    private static ProgramRun Run(string file, string[] args, string workingFolder, string? display, Action<string>? onLine)
+    {
+        var info = new ProcessStartInfo(file)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = folder,
+            WorkingDirectory = workingFolder,
         };
-        info.ArgumentList.Add(program);
         foreach (var a in args)
             info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");

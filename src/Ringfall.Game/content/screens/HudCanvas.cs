@@ -56,6 +56,7 @@ public static partial class HudCanvas
         view.btnOpenRestart = IconButton(t, "OpenRestart", TopLeft, new Vector2(CornerMargin + (CornerButton * 0.5f), TopRowY), HudArt.RestartSprite);
         view.btnOpenRestart.GameObject.SetActive(false);
         BuildSound(view, t);
+        BuildSettingsButton(view, t);
         view.btnOpenExit = IconButton(t, "OpenExit", TopRight, new Vector2(-(CornerMargin + (CornerButton * 0.5f)), TopRowY), HudArt.PowerSprite);
 
         // Under every panel and pop-up: they cover the rate, share and privacy row too.
@@ -68,6 +69,8 @@ public static partial class HudCanvas
         BuildRestartPopup(view, t);
         BuildExitPopup(view, t);
         BuildPausePopup(view, t);
+        BuildSettings(view, t);
+        BuildFocus(t);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);
@@ -149,7 +152,8 @@ public static partial class HudCanvas
         var hint = Node("Text", parent, Bottom, new Vector2(700f, 112f), new Vector2(0f, 470f));
         Picture(hint, Plate, rounded: 1f);
         Label(hint, "←  DRAG TO PLAY  →", 56f, Color.White);
-        Tweens.Scale(hint.Transform, 1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hint);
+
+        // The hint's pulse is the view's, which leaves it out under reduced motion.
         view.text = hint;
 
         var skin = Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), 200f));

@@ -1,0 +1,57 @@
+using Ringfall.Engine;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// The first gamepad, read through Raylib once a frame: the left stick and the shoulder
+/// buttons are a turn axis, as the arrow keys are; A confirms, B is back, Start pauses,
+/// the d-pad moves the focus between buttons.
+/// </summary>
+internal static class Gamepad
+{
+    /// <summary>A stick nearer the middle than this reads as centred: worn sticks rest a little off it.</summary>
+    public const float DeadZone = 0.2f;
+
+    private const int Pad = 0;
+
+    private static readonly (Rl.GamepadButton Button, AppAction Action)[] presses =
+    [
+        (Rl.GamepadButton.RightFaceDown, AppAction.Confirm),
+        (Rl.GamepadButton.RightFaceRight, AppAction.Back),
+        (Rl.GamepadButton.MiddleRight, AppAction.Pause),
+        (Rl.GamepadButton.LeftFaceUp, AppAction.FocusUp),
+        (Rl.GamepadButton.LeftFaceDown, AppAction.FocusDown),
+        (Rl.GamepadButton.LeftFaceLeft, AppAction.FocusLeft),
+        (Rl.GamepadButton.LeftFaceRight, AppAction.FocusRight),
+    ];
+
+    /// <summary>Reports this frame's presses and returns the pad's turn axis; 0 with no pad.</summary>
+    public static float Poll()
+    {
+        if (!Rl.Raylib.IsGamepadAvailable(Pad))
+            return 0f;
+        foreach (var (button, action) in presses)
+        {
+            if (Rl.Raylib.IsGamepadButtonPressed(Pad, button))
+                AppInput.Report(action);
+        }
+
+        return Axis(
+            Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftX),
+            Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftTrigger1),
+            Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.RightTrigger1));
+    }
+
+    /// <summary>
+    /// The turn of a stick position and the two shoulders: a shoulder is a full turn as an
+    /// arrow key is; the stick past its dead zone turns in proportion to how far it is
+    /// pushed, so half way is half the speed of a key. The sum is kept within [-1, 1].
+    /// </summary>
+    public static float Axis(float stickX, bool leftShoulder, bool rightShoulder)
+    {
+        var stick = MathF.Abs(stickX) < DeadZone || float.IsNaN(stickX) ? 0f : Math.Clamp(stickX, -1f, 1f);
+        var shoulders = (rightShoulder ? 1f : 0f) - (leftShoulder ? 1f : 0f);
+        return Math.Clamp(stick + shoulders, -1f, 1f);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Puts the window where the save remembers it, fitted to the screen, and keeps the save
+/// up to date as the player moves, resizes or switches it to full screen (looked at twice
+/// a second, and once more when the game ends).
+/// </summary>
+internal sealed class WindowKeeper
+{
+    private const int FramesBetweenLooks = 30;
+
+    private readonly IPreferenceStore store;
+    private WindowPlacement kept;
+    private int frames;
+
+    private WindowKeeper(IPreferenceStore store, WindowPlacement placement)
+    {
+        this.store = store;
+        kept = placement;
+    }
+
+    /// <summary>Applies the remembered window to the open one.</summary>
+    public static WindowKeeper Apply(IPreferenceStore store)
+    {
+        var monitor = Rl.Raylib.GetCurrentMonitor();
+        var at = Rl.Raylib.GetMonitorPosition(monitor);
+        var saved = WindowPlacement.Load(store);
+        var placement = saved.FitTo((int)at.X, (int)at.Y, Rl.Raylib.GetMonitorWidth(monitor), Rl.Raylib.GetMonitorHeight(monitor));
+        if (placement != saved)
+            Log.Info($"The window of {saved.Width} x {saved.Height} is fitted to the screen at {placement.Width} x {placement.Height}.");
+        if (placement.Width != Rl.Raylib.GetScreenWidth() || placement.Height != Rl.Raylib.GetScreenHeight())
+            Rl.Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.X is { } x && placement.Y is { } y)
+            Rl.Raylib.SetWindowPosition(x, y);
+        if (placement.FullScreen)
+            Rl.Raylib.ToggleBorderlessWindowed();
+        return new WindowKeeper(store, placement);
+    }
+
+    /// <summary>Call once a frame; now and then it looks whether the window changed and writes it.</summary>
+    public void Frame()
+    {
+        if (++frames < FramesBetweenLooks)
+            return;
+        frames = 0;
+        Keep();
+    }
+
+    /// <summary>Writes the window as it is now, if it changed.</summary>
+    public void Keep()
+    {
+        var now = Current(kept);
+        if (now == kept)
+            return;
+        kept = now;
+        now.Save(store);
+    }
+
+    // In full screen the window covers the monitor: the size and place to come back to stay as they were.
+    private static WindowPlacement Current(WindowPlacement before)
+    {
+        if (Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode))
+            return before with { FullScreen = true };
+        var width = Rl.Raylib.GetScreenWidth();
+        var height = Rl.Raylib.GetScreenHeight();
+        if (width < WindowPlacement.MinWidth || height < WindowPlacement.MinHeight || Rl.Raylib.IsWindowMinimized())
+            return before;
+        Vector2 position = Rl.Raylib.GetWindowPosition();
+        return new WindowPlacement(width, height, (int)position.X, (int)position.Y, false);
+    }
+}

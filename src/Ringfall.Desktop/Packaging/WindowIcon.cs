@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>Gives the open window the game's icon, painted at the sizes a window manager picks from.</summary>
+internal static class WindowIcon
+{
+    private static readonly int[] sizes = [16, 32, 48, 64, 128];
+
+    public static unsafe void Set()
+    {
+        var images = stackalloc Rl.Image[sizes.Length];
+        var memory = new IntPtr[sizes.Length];
+        try
+        {
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                var size = sizes[i];
+                var rgba = IconPainter.Paint(size);
+                memory[i] = Marshal.AllocHGlobal(rgba.Length);
+                Marshal.Copy(rgba, 0, memory[i], rgba.Length);
+                images[i] = new Rl.Image
+                {
+                    Data = (void*)memory[i],
+                    Width = size,
+                    Height = size,
+                    Mipmaps = 1,
+                    Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            // The window system copies the pixels, so they are freed straight after.
+            Rl.Raylib.SetWindowIcons(images, sizes.Length);
+        }
+        finally
+        {
+            foreach (var m in memory)
+            {
+                if (m != IntPtr.Zero)
+                    Marshal.FreeHGlobal(m);
+            }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+public static partial class HudCanvas
+{
+    private const float SettingsRowHeight = 150f;
+
+    /// <summary>The gear of the first screen, in the corner that the restart button takes once the level starts.</summary>
+    private static void BuildSettingsButton(GameView view, Transform parent)
+        => view.btnSettings = IconButton(parent, "Settings", TopLeft, new Vector2(CornerMargin + (CornerButton * 0.5f), TopRowY), SettingsArt.GearSprite);
+
+    /// <summary>The settings panel, over everything else, the pause card too; built closed.</summary>
+    private static void BuildSettings(GameView view, Transform parent)
+    {
+        var panel = Cover("SettingsPanel", parent);
+        Picture(panel, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+        var card = Node("Card", panel.Transform, Middle, new Vector2(840f, 900f));
+        Picture(card, Card, rounded: 0.12f, raycast: true);
+        var c = card.Transform;
+        var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
+        Label(title, "SETTINGS", 66f, Color.White);
+
+        var settings = panel.AddComponent(new SettingsView { view = view });
+        (settings.btnSound, settings.txtSound) = SettingsRow(c, "Sound", "SOUND", 0);
+        (settings.btnMotion, settings.txtMotion) = SettingsRow(c, "Motion", "REDUCED MOTION", 1);
+        (settings.btnControl, settings.txtControl) = SettingsRow(c, "Control", "CONTROL", 2);
+        settings.btnClose = PillButton(c, "CloseSettings", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "DONE", Color.White);
+        view.m_Settings = settings;
+        panel.SetActive(false);
+    }
+
+    // A caption on the left and, on the right, a pill that shows the value and changes it when pressed.
+    private static (Button Button, Text Value) SettingsRow(Transform card, string name, string caption, int row)
+    {
+        var y = -250f - (row * SettingsRowHeight);
+        var line = Node(name + "Row", card, Top, new Vector2(740f, 120f), new Vector2(0f, y));
+        var text = Node("Caption", line.Transform, new Vector2(0f, 0.5f), new Vector2(400f, 120f), new Vector2(200f, 0f));
+        text.AddComponent(new Text { Value = caption, FontSize = 44f, Color = Color.White, Bold = true, Alignment = TextAlignment.MiddleLeft });
+        var button = PillButton(line.Transform, name, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, 110f), Calm, "", Color.White);
+        return (button, button.GameObject.GetComponent<Text>()!);
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The gamepad's way round the HUD and its panels: the d-pad moves a focus frame to the
+/// nearest button that way, A presses the framed button. Only buttons that a click could
+/// reach now take the focus, so a panel on top keeps it to itself. The frame shows from
+/// the first d-pad or A press on; when its button goes (a panel closed, a panel opened
+/// over it), the focus moves to the first button of the topmost panel; a mouse press hides it.
+/// </summary>
+public sealed class PadFocus : Behaviour
+{
+    public Image frame = null!;
+
+    /// <summary>Canvas units the frame stands out round its button.</summary>
+    public float margin = 14f;
+
+    private readonly List<Button> buttons = new(64);
+    private Button? focused;
+    private bool shown;
+
+    /// <summary>The button that A presses now, or null before the pad was used.</summary>
+    public Button? Focused => focused;
+
+    protected override void Start() => frame.GameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        for (var i = 0; i < AppInput.Count; i++)
+        {
+            switch (AppInput.Get(i))
+            {
+                case AppAction.FocusUp:
+                    Move(new Vector2(0f, -1f));
+                    break;
+                case AppAction.FocusDown:
+                    Move(new Vector2(0f, 1f));
+                    break;
+                case AppAction.FocusLeft:
+                    Move(new Vector2(-1f, 0f));
+                    break;
+                case AppAction.FocusRight:
+                    Move(new Vector2(1f, 0f));
+                    break;
+                case AppAction.Confirm:
+                    Confirm();
+                    break;
+            }
+        }
+
+        if (!shown)
+            return;
+
+        // The mouse took over: the frame goes until the next d-pad or A press.
+        if (GameObject.World.Ui.PointerHeld)
+        {
+            shown = false;
+            focused = null;
+            Place();
+            return;
+        }
+
+        if (focused == null || !Reachable(focused))
+            focused = FirstOfTopmostPanel();
+        Place();
+    }
+
+    /// <summary>Moves the focus to the nearest reachable button in a screen direction (y down); the first press only shows it.</summary>
+    public void Move(Vector2 direction)
+    {
+        if (!shown || focused == null || !Reachable(focused))
+        {
+            Show();
+            return;
+        }
+
+        var from = Center(focused);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        Collect();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b == focused)
+                continue;
+            var d = Center(b) - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f)
+                continue;
+
+            // Straight ahead counts for more than off to the side.
+            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            var score = along + (2f * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+
+        if (best != null)
+            focused = best;
+        Place();
+    }
+
+    /// <summary>Presses the focused button; before the pad was used it only shows the focus.</summary>
+    public void Confirm()
+    {
+        if (!shown || focused == null || !Reachable(focused))
+        {
+            Show();
+            return;
+        }
+
+        focused.Press();
+    }
+
+    private void Show()
+    {
+        shown = true;
+        focused = FirstOfTopmostPanel();
+        Place();
+    }
+
+    // Buttons that sit straight under the HUD are the HUD's own; any other top-level child
+    // is a panel, and the panel built last is the one on top.
+    private Button? FirstOfTopmostPanel()
+    {
+        Collect();
+        Button? first = null;
+        var topmost = int.MinValue;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var panel = PanelIndex(buttons[i]);
+            if (panel > topmost)
+            {
+                topmost = panel;
+                first = buttons[i];
+            }
+        }
+
+        return first;
+    }
+
+    private int PanelIndex(Button button)
+    {
+        var t = button.Transform;
+        while (t.Parent != null && t.Parent != Transform)
+            t = t.Parent;
+        return t.GameObject.GetComponent<Button>() != null ? -1 : t.GetSiblingIndex();
+    }
+
+    // Every reachable button under the HUD, in the order they were built.
+    private void Collect()
+    {
+        buttons.Clear();
+        Walk(Transform);
+    }
+
+    private void Walk(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf)
+            return;
+        if (t.GameObject.GetComponent<Button>() is { } b && Reachable(b))
+            buttons.Add(b);
+        for (var i = 0; i < t.ChildCount; i++)
+            Walk(t.GetChild(i));
+    }
+
+    // A click in the middle of the button would land on it: it is shown, interactable and not covered.
+    private static bool Reachable(Button button)
+    {
+        if (button.IsDestroyed || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
+            return false;
+        var hit = button.GameObject.World.Ui.Raycast(Center(button));
+        return hit != null && (hit.Transform == button.Transform || hit.Transform.IsChildOf(button.Transform));
+    }
+
+    private static Vector2 Center(Button button) => RectTransform.ScreenRectOf(button.Transform).Center;
+
+    private void Place()
+    {
+        var show = shown && focused != null;
+        if (frame.GameObject.ActiveSelf != show)
+            frame.GameObject.SetActive(show);
+        if (!show)
+            return;
+        var rect = RectTransform.ScreenRectOf(focused!.Transform);
+        var scale = GameObject.World.Ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
+        var r = frame.GameObject.GetComponent<RectTransform>()!;
+        r.AnchoredPosition = new Vector2(rect.Center.X / scale, -rect.Center.Y / scale);
+        r.SizeDelta = new Vector2((rect.Width / scale) + (2f * margin), (rect.Height / scale) + (2f * margin));
+    }
+}

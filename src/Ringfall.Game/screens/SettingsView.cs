@@ -1,0 +1,89 @@
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+/// <summary>
+/// The settings panel: sound on or off (the HUD's one mute switch), reduced motion and the
+/// control type, each stored at once. It stops game time while it is open and gives it
+/// back as the pause card leaves it. Every reference is wired by the scene.
+/// </summary>
+public sealed class SettingsView : Behaviour
+{
+    public const string On = "ON";
+    public const string Off = "OFF";
+    public const string Drag = "DRAG";
+    public const string FineDrag = "FINE DRAG";
+
+    public GameView view = null!;
+    public Button btnSound = null!;
+    public Button btnMotion = null!;
+    public Button btnControl = null!;
+    public Button btnClose = null!;
+    public Text txtSound = null!;
+    public Text txtMotion = null!;
+    public Text txtControl = null!;
+
+    private bool listening;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>Shows the panel over everything and stops game time.</summary>
+    public void Open()
+    {
+        Listen();
+        GameObject.SetActive(true);
+        Time.Paused = true;
+        ShowValues();
+    }
+
+    /// <summary>Takes the panel away; time goes on unless the pause card is still up.</summary>
+    public void Close()
+    {
+        GameObject.SetActive(false);
+        Time.Paused = view.IsPaused;
+    }
+
+    public void OnbtnSoundClick()
+    {
+        view.OnbtnSoundClick();
+        ShowValues();
+    }
+
+    public void OnbtnMotionClick()
+    {
+        SetManager.Instance.ReducedMotion = !SetManager.Instance.ReducedMotion;
+        view.ApplyMotion();
+        ShowValues();
+    }
+
+    public void OnbtnControlClick()
+    {
+        var set = SetManager.Instance;
+        set.ControlType = set.ControlType == Set.CONTROL_FINE_DRAG ? Set.CONTROL_DRAG : Set.CONTROL_FINE_DRAG;
+        ShowValues();
+    }
+
+    /// <summary>Writes the current settings into the panel's value texts.</summary>
+    public void ShowValues()
+    {
+        var set = SetManager.Instance;
+        txtSound.Value = SoundManager.Instance.MusicMute ? Off : On;
+        txtMotion.Value = set.ReducedMotion ? On : Off;
+        txtControl.Value = set.ControlType == Set.CONTROL_FINE_DRAG ? FineDrag : Drag;
+    }
+
+    // The panel is built closed, so its listeners are added the first time it opens.
+    private void Listen()
+    {
+        if (listening)
+            return;
+        listening = true;
+        btnSound.OnClick.AddListener(OnbtnSoundClick);
+        btnMotion.OnClick.AddListener(OnbtnMotionClick);
+        btnControl.OnClick.AddListener(OnbtnControlClick);
+        btnClose.OnClick.AddListener(Close);
+    }
+
+    // M mutes while the panel is open too; the texts follow.
+    protected override void Update() => ShowValues();
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Ringfall.Desktop;
+using Xunit.Abstractions;
+
+namespace Ringfall.Tests.Desktop;
+
+/// <summary>The packaged build, made as the README says, started from a folder of its own as a player would.</summary>
+public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-publish-").FullName;
+
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    [SkippableFact]
+    public void ThePublishedProgramStartsFromAnyFolderWithItsIconAndTitleAndDraws()
+    {
+        using var display = TestDisplay.Find();
+        Skip.If(display.Name == null, $"the published program needs a display ({display.How})");
+
+        var dist = Path.Combine(scratch, "dist");
+        var publish = Publish(dist);
+        Skip.If(publish.Offline, $"the runtime pack cannot be had here, so nothing can be published: {publish.Log}");
+        Assert.True(publish.ExitCode == 0, publish.Log);
+
+        // One program file with its natives, content, shaders, menu entry and icons beside it; no loose assemblies.
+        Assert.True(File.Exists(Path.Combine(dist, "Ringfall")), "no single program file");
+        Assert.Empty(Directory.GetFiles(dist, "*.dll"));
+        foreach (var shipped in new[] { "libraylib.so", "shaders/lit.vs", "content/fonts/DejaVuSans.ttf", DesktopEntry.FileName })
+            Assert.True(File.Exists(Path.Combine(dist, shipped)), $"{shipped} is not shipped");
+        foreach (var size in IconPainter.Sizes)
+            Assert.True(File.Exists(DesktopEntry.IconPath(Path.Combine(dist, "icons"), size)), $"no {size} px icon");
+
+        // Started from elsewhere, as a menu entry or a terminal in another folder would.
+        var elsewhere = Directory.CreateDirectory(Path.Combine(scratch, "elsewhere")).FullName;
+        var shot = Path.Combine(scratch, "shot.png");
+        string? window = null;
+        var run = ProgramRun.StartExecutable(
+            display.Name,
+            Path.Combine(dist, "Ringfall"),
+            ["--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(scratch, "data")],
+            elsewhere,
+            line =>
+            {
+                if (line.StartsWith("First frame shown", StringComparison.Ordinal))
+                    window = Tool("sh", "-c", $"DISPLAY={display.Name} xprop -id $(DISPLAY={display.Name} xdotool search --name '^Ringfall$' | head -1) -notype WM_NAME _NET_WM_ICON | grep -oE 'WM_NAME = .*|Icon [(][0-9]+ x [0-9]+[)]'");
+            });
+
+        output.WriteLine(run.Stdout + run.Stderr);
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.LargestColourShare() < 0.9 && image.DistinctColours() > 50, "the published program drew next to nothing");
+
+        output.WriteLine(window ?? "(xprop or xdotool is not installed: the title and icon were not looked at)");
+        if (window is { Length: > 0 })
+        {
+            Assert.Contains("WM_NAME = \"Ringfall\"", window);
+            Assert.Contains("Icon (16 x 16)", window);
+            Assert.Contains("Icon (128 x 128)", window);
+        }
+    }
+
+    private (int ExitCode, bool Offline, string Log) Publish(string into)
+    {
+        var project = Path.Combine(RepositoryRoot(), "src", "Ringfall.Desktop");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "-o", into, "-nologo" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        var log = stdout.Result + stderr.Result;
+        output.WriteLine(log);
+
+        // A runtime pack that no package source answers for (no network, or not served).
+        var offline = p.ExitCode != 0 && (log.Contains("NU1101", StringComparison.Ordinal) || log.Contains("NU1301", StringComparison.Ordinal) || log.Contains("NETSDK1112", StringComparison.Ordinal));
+        return (p.ExitCode, offline, log);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Ringfall.sln")))
+                return dir.FullName;
+        }
+
+        throw new InvalidOperationException("the tests do not run inside the repository");
+    }
+
+    // What a shell command printed, or null when it could not run.
+    private static string? Tool(string file, params string[] args)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in args)
+                info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            var text = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0 ? text.Trim() : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}
