@@ -92,6 +92,9 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Components waiting for their first Start call.</summary>
+    internal int PendingStartCount => pendingStarts.Count;
+
     /// <summary>Advances one frame by the given real seconds.</summary>
     public void Frame(float unscaledSeconds)
     {
@@ -419,6 +422,10 @@ public sealed class World
         }
 
         ProcessDestroys();
+
+        // Loads with no frame between them never reach the frame's pruning, so the
+        // components of the scene that just went would pile up here without this.
+        pendingStarts.RemoveAll(static c => c.IsDestroyed);
     }
 
     public GameObject? FindObject(string name)
