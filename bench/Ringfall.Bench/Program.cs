@@ -6,15 +6,17 @@ namespace Ringfall.Bench;
 public static class Program
 {
     /// <summary>
-    /// "level [FRAMES]" plays levels with the autoplay player and prints frame figures;
-    /// anything else goes to BenchmarkDotNet (for example --filter '*').
+    /// "level [FRAMES] [TIERS...]" plays levels with the autoplay player and prints frame
+    /// figures for each tower height (30, 100 and 300 tiers unless given); anything else
+    /// goes to BenchmarkDotNet (for example --filter '*').
     /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "level")
         {
             var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000;
-            LevelPlayRun.Run(frames);
+            var tiers = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : LevelPlayRun.DefaultTiers;
+            LevelPlayRun.Run(frames, tiers);
             return;
         }
 

@@ -30,6 +30,9 @@ public sealed class HeadlessOptions
     /// <summary>Lets the autoplay player play every level, through pointer drags.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Tiers of every normal level (benchmarks build taller towers).</summary>
+    public int LevelTiers { get; init; } = LevelScenes.LevelTiers;
+
     /// <summary>Leaves the log silent on the console (the lines are still kept).</summary>
     public bool Quiet { get; init; } = true;
 }
@@ -56,7 +59,7 @@ public sealed class HeadlessGame : GameHost
         {
             RegisterContent = world =>
             {
-                GameContent.Register(world);
+                GameContent.Register(world, options.LevelTiers);
                 if (options.Autoplay)
                     AutoPlayer.Attach(world);
             },
