@@ -34,6 +34,7 @@ public sealed partial class GamePlay
 
             m_tierList.RemoveAt(m_tierList.Count - 1);
             m_CameraShake?.ShakeOnce(2f, 2f, 0f, 0.8f);
+            WakeTiersInReach();
         }
 
         if (m_tierList.Count > 0)

@@ -97,6 +97,8 @@ public sealed partial class GamePlay : Behaviour
             SpawnNormalLevelPlayer();
         }
 
+        PutDeepTiersToSleep();
+
         var level = PlayerManager.Instance.CurrentLevel;
         m_GameView.Init(PlayerManager.Instance.Coins, 0, level, level + 1, true);
         targetPos = Transform.Position;

@@ -30,6 +30,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
     public Quaternion targetQua = Euler.FromEuler(0f, 180f, 0f);
     public bool getReward;
 
+    /// <summary>This tier's colliders and renderers, which sleep while the ball cannot reach them or the camera see them.</summary>
+    public TierParts? Parts;
+
     private bool enabledOnce;
 
     protected override void OnEnable()
