@@ -79,6 +79,7 @@ public sealed class DesktopHost
         // the time to the first frame, and neither needs the other: the game starts
         // on a worker meanwhile. Until it is joined only the worker touches the world
         // and the log; this thread only opens the window.
+        var (width, height) = options.Size ?? (WindowWidth, WindowHeight);
         using var drawer = new WindowDrawer();
         game = new DesktopGame(
             new GameHostOptions
@@ -86,13 +87,13 @@ public sealed class DesktopHost
                 RegisterContent = registerContent,
                 Seed = options.Seed,
                 SeedLevels = options.Seed != null,
-                ScreenWidth = WindowWidth,
-                ScreenHeight = WindowHeight,
+                ScreenWidth = width,
+                ScreenHeight = height,
             },
             DataFolderPath,
             drawer);
         var starting = Task.Run(game.Start);
-        Rl.Raylib.InitWindow(WindowWidth, WindowHeight, "Ringfall");
+        Rl.Raylib.InitWindow(width, height, "Ringfall");
         var opened = Rl.Raylib.IsWindowReady();
         try
         {
@@ -107,7 +108,9 @@ public sealed class DesktopHost
 
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
             Rl.Raylib.SetWindowMinSize(180, 320);
-            FitToMonitor();
+            // A size asked for is kept as it is, for benchmarks and players alike.
+            if (options.Size == null)
+                FitToMonitor();
             var gl = GlInfo.Renderer();
             Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
             if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
