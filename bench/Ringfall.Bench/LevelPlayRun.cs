@@ -1,35 +1,51 @@
 using System.Diagnostics;
+using System.Globalization;
 using Ringfall.Game;
 
 namespace Ringfall.Bench;
 
 /// <summary>
-/// Plays normal levels headlessly with the autoplay player and reports the frame time
-/// (median, 99th percentile) and the bytes allocated per frame. Frames in which a scene
-/// loaded are left out: they are level builds, measured on their own. Frames in which a
-/// tier broke are counted apart, since the new top tier's obstacles are built then; every
-/// other frame should allocate nothing.
+/// Plays normal levels headlessly with the autoplay player and reports the game's
+/// frame time (median, 99th percentile) and the bytes it allocated, for towers of
+/// 30, 100 and 300 tiers. The player's own work (reading the tier, choosing a drag)
+/// is timed inside the frame and taken out of it, then reported on its own. Frames
+/// are counted apart by what happened in them: tiers standing and none broke, a tier
+/// broke, or the last tier was already gone (the goal platform's end of the level).
+/// Frames in which a scene loaded are left out: they are level builds, measured on
+/// their own.
 /// </summary>
 public static class LevelPlayRun
 {
-    public static void Run(int frames)
+    public static readonly int[] DefaultTiers = [30, 100, 300];
+
+    public static void Run(int frames, IReadOnlyList<int> tierCounts)
     {
-        using var game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level, Seed = 3, Autoplay = true });
+        // A short unreported run first, so the first height is not timed while the
+        // runtime is still compiling the game's hot paths.
+        RunOne(Math.Min(frames, 5000), tierCounts[0], report: false);
+        foreach (var tiers in tierCounts)
+            RunOne(frames, tiers, report: true);
+    }
+
+    private static void RunOne(int frames, int tiers, bool report)
+    {
+        using var game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level, Seed = 3, Autoplay = true, LevelTiers = tiers });
+        var player = game.FindComponent<AutoPlayer>() ?? throw new InvalidOperationException("The autoplay player is missing.");
         game.Step(600);
 
-        var all = new FrameSet(frames);
-        var steady = new FrameSet(frames);
+        var standing = new FrameSet(frames);
         var breaks = new FrameSet(frames / 8);
+        var after = new FrameSet(frames);
+        var playerWork = new FrameSet(frames);
         var loads = 0;
-        var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             var loadsBefore = game.World.Scenes.LoadCount;
             var tiersBefore = GamePlay.Instance.m_tierList.Count;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
+            var start = Stopwatch.GetTimestamp();
             game.Step();
-            clock.Stop();
+            var ticks = Stopwatch.GetTimestamp() - start;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (game.World.Scenes.LoadCount != loadsBefore)
             {
@@ -45,39 +61,52 @@ public static class LevelPlayRun
                 continue;
             }
 
-            var micros = clock.Elapsed.TotalMicroseconds;
-            all.Add(micros, bytes);
-            (GamePlay.Instance.m_tierList.Count != tiersBefore ? breaks : steady).Add(micros, bytes);
+            playerWork.Add(Micros(player.LastFrameTicks), player.LastFrameBytes);
+            var micros = Micros(ticks - player.LastFrameTicks);
+            bytes -= player.LastFrameBytes;
+            var tiersAfter = GamePlay.Instance.m_tierList.Count;
+            var set = tiersAfter != tiersBefore ? breaks : tiersBefore > 0 ? standing : after;
+            set.Add(micros, bytes);
         }
 
-        Console.WriteLine($"level: frame median {all.Percentile(0.5):0.0} us p99 {all.Percentile(0.99):0.0} us over {all.Frames} frames ({loads} loads left out)");
-        Console.WriteLine($"level: without a tier break: median {steady.Percentile(0.5):0.0} us p99 {steady.Percentile(0.99):0.0} us, {steady.AverageBytes:0.00} bytes per frame ({steady.Frames} frames, {steady.FramesAllocating} allocating)");
-        Console.WriteLine($"level: with a tier break: median {breaks.Percentile(0.5):0.0} us p99 {breaks.Percentile(0.99):0.0} us, {breaks.AverageBytes:0} bytes per frame ({breaks.Frames} frames)");
+        if (!report)
+            return;
+        Print($"level {tiers} tiers: {loads} loads left out; the game's frame without the player's work:");
+        Print($"level {tiers} tiers: tiers standing: {standing.Describe()}");
+        Print($"level {tiers} tiers: a tier broke:   {breaks.Describe()}");
+        Print($"level {tiers} tiers: last tier gone: {after.Describe()}");
+        Print($"level {tiers} tiers: the player alone: {playerWork.Describe()}");
     }
+
+    private static double Micros(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+
+#pragma warning disable RS0030 // The bench's figures are its output.
+    private static void Print(string line) => Console.WriteLine(line);
+#pragma warning restore RS0030
 
     private sealed class FrameSet(int capacity)
     {
         private readonly List<double> times = new(capacity);
         private bool sorted;
+        private long bytes;
+        private long mostBytes;
+        private int allocating;
 
-        public int Frames => times.Count;
-
-        public int FramesAllocating { get; private set; }
-
-        public double AverageBytes => Bytes / (double)Math.Max(1, Frames);
-
-        private long Bytes { get; set; }
-
-        public void Add(double micros, long bytes)
+        public void Add(double micros, long frameBytes)
         {
             times.Add(micros);
             sorted = false;
-            Bytes += bytes;
-            if (bytes > 0)
-                FramesAllocating++;
+            bytes += frameBytes;
+            mostBytes = Math.Max(mostBytes, frameBytes);
+            if (frameBytes > 0)
+                allocating++;
         }
 
-        public double Percentile(double p)
+        public string Describe() => string.Create(
+            CultureInfo.InvariantCulture,
+            $"median {Percentile(0.5):0.0} us p99 {Percentile(0.99):0.0} us, {bytes / (double)Math.Max(1, times.Count):0.00} bytes per frame, at most {mostBytes} ({times.Count} frames, {allocating} allocating)");
+
+        private double Percentile(double p)
         {
             if (times.Count == 0)
                 return 0;

@@ -6,7 +6,8 @@ namespace Ringfall.Bench;
 public static class Program
 {
     /// <summary>
-    /// "level [FRAMES]" plays levels with the autoplay player and prints frame figures;
+    /// "level [FRAMES] [TIERS...]" plays levels with the autoplay player and prints frame
+    /// figures for each tower height (30, 100 and 300 tiers unless given);
     /// "heap [MINUTES [EVERY]]" plays that many minutes of game time with deaths and replays and
     /// prints the heap after a full collection every EVERY minutes;
     /// anything else goes to BenchmarkDotNet (for example --filter '*').
@@ -16,7 +17,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "level")
         {
             var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000;
-            LevelPlayRun.Run(frames);
+            var tiers = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : LevelPlayRun.DefaultTiers;
+            LevelPlayRun.Run(frames, tiers);
             return;
         }
 

@@ -5,7 +5,8 @@ namespace Ringfall.Game;
 /// <summary>Puts the game's scenes and content into a world, as the app does at start.</summary>
 public static class GameContent
 {
-    public static void Register(World world)
+    /// <summary>Registers everything; a normal level has <paramref name="levelTiers"/> tiers.</summary>
+    public static void Register(World world, int levelTiers = LevelScenes.LevelTiers)
     {
         using var scope = world.MakeCurrent();
         SplashScene.Register(world);
@@ -13,7 +14,7 @@ public static class GameContent
         PoolContent.Register(world);
         TowerTemplates.Register(world);
         BallTemplates.Register(world);
-        LevelScenes.Register(world);
+        LevelScenes.Register(world, levelTiers);
         SoundContent.Register(world);
         ServicesContent.Register(world);
     }

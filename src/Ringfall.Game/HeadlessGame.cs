@@ -36,6 +36,9 @@ public sealed class HeadlessOptions
     /// </summary>
     public AdReadiness? Adverts { get; init; }
 
+    /// <summary>Tiers of every normal level (benchmarks build taller towers).</summary>
+    public int LevelTiers { get; init; } = LevelScenes.LevelTiers;
+
     /// <summary>Leaves the log silent on the console (the lines are still kept).</summary>
     public bool Quiet { get; init; } = true;
 }
@@ -62,7 +65,7 @@ public sealed class HeadlessGame : GameHost
         {
             RegisterContent = world =>
             {
-                GameContent.Register(world);
+                GameContent.Register(world, options.LevelTiers);
                 if (options.Autoplay)
                     AutoPlayer.Attach(world);
             },

@@ -21,6 +21,7 @@ public static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "quit after N frames (with --bench: measure N frames, 600 if not given)", HelpName = "N", CustomParser = r => Integer(r, 1) };
         var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as a PNG at FILE", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
+        var size = new Option<(int, int)?>("--size") { Description = "open the window at W x H pixels", HelpName = "WxH", CustomParser = Size };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
         var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
@@ -37,7 +38,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ringfall: a ball bounces down a tower of rings; drag to turn the tower.")
         {
-            dataDir, frames, screenshot, seed, autoplay, bench, debug, install, desktopFiles,
+            dataDir, frames, screenshot, seed, size, autoplay, bench, debug, install, desktopFiles,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -62,6 +63,7 @@ public static class DesktopCommandLine
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             Seed = result.GetValue(seed),
+            Size = result.GetValue(size),
             Autoplay = result.GetValue(autoplay),
             Bench = result.GetValue(bench),
             Debug = result.GetValue(debug),
@@ -77,6 +79,23 @@ public static class DesktopCommandLine
             return Screenshot.CannotSave;
         }
 
+        return null;
+    }
+
+    // A window smaller than this is no use; one larger than this is a typing slip.
+    private const int SmallestSide = 100;
+    private const int LargestSide = 16384;
+
+    private static (int, int)? Size(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= SmallestSide and <= LargestSide && height is >= SmallestSide and <= LargestSide)
+            return (width, height);
+        result.AddError($"--size takes a width and a height in pixels, each {SmallestSide} to {LargestSide}, as in 540x960, not '{text}'.");
         return null;
     }
 

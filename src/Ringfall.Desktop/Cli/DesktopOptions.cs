@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>Measure frame times and allocations, each frame followed by the same picture drawn bare, and print both.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>The window's size in pixels when it opens; null for the usual 540 x 960.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     /// <summary>Show the developers' on-screen log and test panel.</summary>
     public bool Debug { get; init; }
 

@@ -79,6 +79,7 @@ public sealed class DesktopHost
         // the time to the first frame, and neither needs the other: the game starts
         // on a worker meanwhile. Until it is joined only the worker touches the world
         // and the log; this thread only opens the window.
+        var (width, height) = options.Size ?? (WindowWidth, WindowHeight);
         using var drawer = new WindowDrawer();
         game = new DesktopGame(
             new GameHostOptions
@@ -86,13 +87,13 @@ public sealed class DesktopHost
                 RegisterContent = registerContent,
                 Seed = options.Seed,
                 SeedLevels = options.Seed != null,
-                ScreenWidth = WindowWidth,
-                ScreenHeight = WindowHeight,
+                ScreenWidth = width,
+                ScreenHeight = height,
             },
             DataFolderPath,
             drawer);
         var starting = Task.Run(game.Start);
-        Rl.Raylib.InitWindow(WindowWidth, WindowHeight, "Ringfall");
+        Rl.Raylib.InitWindow(width, height, "Ringfall");
         var opened = Rl.Raylib.IsWindowReady();
         try
         {
@@ -109,8 +110,10 @@ public sealed class DesktopHost
             WindowIcon.Set();
             Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
-            // The bench measures the portrait window of a first start, and leaves the save alone.
-            var keeper = WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
+            // A size asked for is kept as it is, for benchmarks and players alike, and
+            // not remembered. The bench measures the portrait window of a first start,
+            // and leaves the save alone.
+            var keeper = options.Size != null ? null : WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
             var gl = GlInfo.Renderer();
             Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
             if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
@@ -136,7 +139,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunFrames(WindowDrawer drawer, WindowKeeper keeper)
+    private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper)
     {
         var frames = 0;
         while (!Rl.Raylib.WindowShouldClose() && !game.Platform.QuitRequested)
@@ -146,12 +149,12 @@ public sealed class DesktopHost
             if (last)
                 drawer.CaptureTo = options.Screenshot;
             game.Frame(Rl.Raylib.GetFrameTime());
-            keeper.Frame();
+            keeper?.Frame();
             if (last)
                 break;
         }
 
-        keeper.Keep();
+        keeper?.Keep();
 
         // Closed by the user or the game: the last picture is drawn once more to be saved.
         if (options.Screenshot != null && drawer.Captured == null)

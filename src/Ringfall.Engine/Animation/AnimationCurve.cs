@@ -38,6 +38,18 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float t0, float t1, float value)
         => new(new Keyframe(t0, value), new Keyframe(t1, value));
 
+    /// <summary>
+    /// Replaces every key with the given ones, in any order; a curve refilled with as many
+    /// keys as it has keeps its storage, so a reused curve allocates nothing.
+    /// </summary>
+    public void SetKeys(ReadOnlySpan<Keyframe> newKeys)
+    {
+        if (keys.Length != newKeys.Length)
+            keys = new Keyframe[newKeys.Length];
+        newKeys.CopyTo(keys);
+        keys.AsSpan().Sort(static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
     /// <summary>Adds a key and returns its index among the keys.</summary>
     public int AddKey(Keyframe key)
     {

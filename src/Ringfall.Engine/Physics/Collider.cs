@@ -112,7 +112,36 @@ public abstract partial class Collider : Behaviour
     /// <summary>A shape that can never be touched (a ring sector without angle).</summary>
     internal virtual bool IsEmpty => false;
 
-    protected internal override void OnEnable() => GameObject.World.Physics.Register(this);
+    private bool asleep;
+
+    /// <summary>
+    /// An asleep collider keeps its settings and its place in the scene but takes no part
+    /// in steps, contacts or ray casts until it is woken, so a large scene pays only for
+    /// the part in play. Unlike disabling, no lifecycle call is made; like disabling, its
+    /// contacts and triggers are dropped and start afresh when it wakes.
+    /// </summary>
+    public bool Asleep
+    {
+        get => asleep;
+        set
+        {
+            if (asleep == value)
+                return;
+            asleep = value;
+            if (!Running || IsDestroyed)
+                return;
+            if (value)
+                GameObject.World.Physics.Unregister(this);
+            else
+                GameObject.World.Physics.Register(this);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!asleep)
+            GameObject.World.Physics.Register(this);
+    }
 
     protected internal override void OnDisable() => GameObject.World.Physics.Unregister(this);
 

@@ -14,7 +14,45 @@ public sealed class MeshRenderer : Behaviour
         set => Materials = value == null ? [] : [value];
     }
 
-    protected internal override void OnEnable() => GameObject.World.Render.MeshRenderers.Add(this);
+    private bool asleep;
 
-    protected internal override void OnDisable() => GameObject.World.Render.MeshRenderers.Remove(this);
+    /// <summary>
+    /// An asleep renderer is left out of what the backend draws (and of what it looks
+    /// through to decide) until it is woken, with no lifecycle call; for parts of a large
+    /// scene that are known to be out of view.
+    /// </summary>
+    public bool Asleep
+    {
+        get => asleep;
+        set
+        {
+            if (asleep == value)
+                return;
+            asleep = value;
+            if (!Running || IsDestroyed)
+                return;
+            var list = GameObject.World.Render.MeshRenderers;
+            // From the end: a renderer is usually put to sleep soon after it was added.
+            if (value)
+            {
+                var at = list.LastIndexOf(this);
+                if (at >= 0)
+                    list.RemoveAt(at);
+            }
+            else
+                list.Add(this);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!asleep)
+            GameObject.World.Render.MeshRenderers.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (!asleep)
+            GameObject.World.Render.MeshRenderers.Remove(this);
+    }
 }

@@ -92,6 +92,9 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Components waiting for their first Start call.</summary>
+    internal int PendingStartCount => pendingStarts.Count;
+
     /// <summary>Advances one frame by the given real seconds.</summary>
     public void Frame(float unscaledSeconds)
     {
@@ -423,6 +426,9 @@ public sealed class World
         }
 
         ProcessDestroys();
+
+        // Loads with no frame between them never reach the frame's pruning, so what the
+        // scene that just went left here would pile up without this.
         pendingStarts.RemoveAll(static c => c.IsDestroyed);
         Coroutines.DropDestroyedOwners();
         Invokes.DropDestroyedOwners();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ringfall.Engine;
 
@@ -95,8 +96,26 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Degrees the tower still has to turn (positive: a rightward drag) to reach the chosen spot.</summary>
     public float Remaining { get; private set; }
 
+    /// <summary>
+    /// Stopwatch ticks and bytes the player's own work took in the last frame, so a
+    /// benchmark can tell the game's frame from the player's.
+    /// </summary>
+    public long LastFrameTicks { get; private set; }
+
+    /// <inheritdoc cref="LastFrameTicks"/>
+    public long LastFrameBytes { get; private set; }
+
     // After every frame call, so the turn of this frame is already in the tower.
     protected override void LateUpdate()
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        Play();
+        LastFrameTicks = Stopwatch.GetTimestamp() - start;
+        LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+    }
+
+    private void Play()
     {
         if (AdNetworks.Current.Page is { } advert)
         {

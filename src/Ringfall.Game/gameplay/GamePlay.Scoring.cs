@@ -10,6 +10,9 @@ public sealed partial class GamePlay
     private const int ComboTiers = 6;
     private const int FinaleTiers = 6;
 
+    private readonly Queue<GameObject> hideQueue = new(8);
+    private Action? hideNext;
+
     /// <summary>Lifts the tower one tier and moves the level on to the next top tier or to the goal.</summary>
     public void Up()
     {
@@ -35,6 +38,7 @@ public sealed partial class GamePlay
             m_tierList.RemoveAt(m_tierList.Count - 1);
             if (!Motion.Reduced)
                 m_CameraShake?.ShakeOnce(2f, 2f, 0f, 0.8f);
+            WakeTiersInReach();
         }
 
         if (m_tierList.Count > 0)
@@ -89,7 +93,7 @@ public sealed partial class GamePlay
         {
             burst.SetActive(true);
             burst.Transform.Position = Vector3.Zero;
-            StartCoroutine(HideObj(burst));
+            HideLater(burst);
         }
 
         m_PerfectNum += 1;
@@ -110,6 +114,22 @@ public sealed partial class GamePlay
         }
 
         Up();
+    }
+
+    /// <summary>
+    /// Hands a perfect landing's burst back to its pool after the same 3 s of game time as
+    /// <see cref="HideObj"/>, through one kept callback and a queue instead of a new
+    /// routine per landing; every delay is the same, so they come due in queue order.
+    /// </summary>
+    private void HideLater(GameObject burst)
+    {
+        hideQueue.Enqueue(burst);
+        hideNext ??= () =>
+        {
+            if (hideQueue.TryDequeue(out var due))
+                PoolManager.Instance.HideObject(due);
+        };
+        Invoke(hideNext, hideWs.Seconds);
     }
 
     public IEnumerator HideObj(GameObject obj)

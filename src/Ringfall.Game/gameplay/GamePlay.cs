@@ -98,6 +98,9 @@ public sealed partial class GamePlay : Behaviour
             AdsControl.Instance?.showAds();
         }
 
+        PutDeepTiersToSleep();
+        PoolManager.Instance.FillAllPools();
+
         var level = PlayerManager.Instance.CurrentLevel;
         m_GameView.Init(PlayerManager.Instance.Coins, 0, level, level + 1, true);
         targetPos = Transform.Position;

@@ -42,6 +42,21 @@ public sealed class ObjectPool
         return created;
     }
 
+    /// <summary>
+    /// Makes instances ahead, up to <see cref="MaxCount"/>, and switches them off, so a
+    /// level in play takes them without making any. Made live first, so their creation
+    /// and first enabling happen now rather than when they are taken.
+    /// </summary>
+    public void Fill()
+    {
+        while (PrefabList.Count < MaxCount)
+        {
+            var made = GameObject.Instantiate(Prefab);
+            made.SetActive(false);
+            PrefabList.Add(made);
+        }
+    }
+
     public void HideObject(GameObject go)
     {
         if (PrefabList.Contains(go))

@@ -37,6 +37,13 @@ public sealed class PoolManager
             pool.InitPool();
     }
 
+    /// <summary>Fills every pool to its authored size; called at the level build, after <see cref="InitAllPool"/>.</summary>
+    public void FillAllPools()
+    {
+        foreach (var pool in poolDict.Values)
+            pool.Fill();
+    }
+
     /// <summary>An instance of the named pool, possibly still inactive; null with an error line for an unknown name.</summary>
     public GameObject? GetObject(string poolName)
     {

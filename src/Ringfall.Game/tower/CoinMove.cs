@@ -42,7 +42,7 @@ public sealed class CoinMove : Behaviour
         var t2 = Rng.Range(0.6f, 0.8f);
         keys[2] = new Keyframe(t2, Rng.Range(0.03f, 0.06f));
         keys[3] = new Keyframe(1f, 0f);
-        m_AnimationCurve = new AnimationCurve(keys);
+        m_AnimationCurve.SetKeys(keys);
 
         if (!GameObject.ActiveSelf)
             GameObject.SetActive(true);

@@ -30,6 +30,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
     public Quaternion targetQua = Euler.FromEuler(0f, 180f, 0f);
     public bool getReward;
 
+    /// <summary>This tier's colliders and renderers, which sleep while the ball cannot reach them or the camera see them.</summary>
+    public TierParts? Parts;
+
     private bool enabledOnce;
 
     protected override void OnEnable()
@@ -39,6 +42,14 @@ public sealed class PlatformObj : Behaviour, ISetColor
             return;
         enabledOnce = true;
         SetColor();
+
+        // Each segment's throw is made with the ring, switched off, so the break only switches it on.
+        for (var i = 0; i < Yuanhuans.Length; i++)
+        {
+            var segment = Yuanhuans[i].GameObject;
+            if (segment.GetComponent<PlatformMove>() == null)
+                segment.AddComponent<PlatformMove>().Enabled = false;
+        }
     }
 
     protected override void Update()
@@ -126,8 +137,11 @@ public sealed class PlatformObj : Behaviour, ISetColor
             segment.Transform.SetParent(null, true);
 
             // Two contacts in one step break the ring twice; one throw per segment is enough.
-            if (segment.GetComponent<PlatformMove>() == null)
+            var move = segment.GetComponent<PlatformMove>();
+            if (move == null)
                 segment.AddComponent<PlatformMove>();
+            else
+                move.Enabled = true;
         }
 
         GameObject.Destroy(GameObject);

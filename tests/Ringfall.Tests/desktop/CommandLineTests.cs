@@ -15,11 +15,11 @@ public class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var r = Parse("--data-dir", "/tmp/rf data", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-7", "--autoplay", "--bench", "--debug");
+        var r = Parse("--data-dir", "/tmp/rf data", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-7", "--size", "1280x720", "--autoplay", "--bench", "--debug");
 
         Assert.Null(r.Exit);
         Assert.Equal(
-            new DesktopOptions { DataDir = "/tmp/rf data", Frames = 30, Screenshot = "out/shot.png", Seed = -7, Autoplay = true, Bench = true, Debug = true },
+            new DesktopOptions { DataDir = "/tmp/rf data", Frames = 30, Screenshot = "out/shot.png", Seed = -7, Size = (1280, 720), Autoplay = true, Bench = true, Debug = true },
             r.Options);
     }
 
@@ -44,6 +44,15 @@ public class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--screenshot")]
     [InlineData("--data-dir", "")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "540x")]
+    [InlineData("--size", "x960")]
+    [InlineData("--size", "540x960x2")]
+    [InlineData("--size", "-540x960")]
+    [InlineData("--size", "99x960")]
+    [InlineData("--size", "540x99999")]
+    [InlineData("--size", "5 40x960")]
+    [InlineData("--size")]
     public void A_wrong_flag_or_value_prints_the_usage_and_exits_2(params string[] args)
     {
         var r = Parse(args);

@@ -36,18 +36,23 @@ public sealed class SeedWindowTests(ITestOutputHelper output) : IDisposable
         return PngImage.Read(path);
     }
 
-    /// <summary>The share of pixels in the lowest fifth of the picture that differ.</summary>
+    /// <summary>
+    /// The share of pixels that differ in the lowest fifth of the picture, above the
+    /// banner strip (whose advert arrives in real time, so one run may show it and the
+    /// next not yet).
+    /// </summary>
     private static double TowerDifference(PngImage a, PngImage b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         var differing = 0;
         var top = a.Height * 4 / 5;
-        for (var y = top; y < a.Height; y++)
+        var bottom = a.Height - (a.Height / 12);
+        for (var y = top; y < bottom; y++)
         {
             for (var x = 0; x < a.Width; x++)
                 differing += a.Pixel(x, y) != b.Pixel(x, y) ? 1 : 0;
         }
 
-        return differing / (double)(a.Width * (a.Height - top));
+        return differing / (double)(a.Width * (bottom - top));
     }
 }

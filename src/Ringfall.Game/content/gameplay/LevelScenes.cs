@@ -14,10 +14,12 @@ public static partial class LevelScenes
     /// <summary>Rings of a reward level.</summary>
     public const int RewardTiers = 12;
 
-    public static void Register(World world)
+    /// <summary>Registers the scenes; a normal level has <paramref name="levelTiers"/> tiers (benchmarks build taller towers).</summary>
+    public static void Register(World world, int levelTiers = LevelTiers)
     {
+        levelTiers = Math.Max(1, levelTiers);
         world.Resources.RegisterLazy(TemplateNames.Partical_win, () => WinBurst.Template);
-        world.Scenes.Register(Level, () => BuildGameScene(reward: false, LevelTiers));
+        world.Scenes.Register(Level, () => BuildGameScene(reward: false, levelTiers));
         world.Scenes.Register(Reward, () => BuildGameScene(reward: true, RewardTiers));
     }
 }

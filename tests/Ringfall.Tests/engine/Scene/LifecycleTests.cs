@@ -130,6 +130,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void LoadsWithoutAFrameBetweenThemKeepOnlyTheLatestScenesStarts()
+    {
+        Recorder? kept = null;
+        world.Scenes.Register("busy", () =>
+        {
+            for (var i = 0; i < 50; i++)
+                kept = new GameObject("part" + i).AddComponent<Recorder>();
+        });
+        for (var load = 0; load < 20; load++)
+            world.Scenes.LoadNow(0);
+
+        Assert.Equal(50, world.PendingStartCount);
+        world.Frame(0.01f);
+        Assert.Equal(0, world.PendingStartCount);
+        Assert.Contains("Start", kept!.Seen);
+    }
+
+    [Fact]
     public void UnknownSceneIsLoggedAndNothingChanges()
     {
         world.Scenes.Register("only", () => new GameObject("x"));

@@ -82,7 +82,8 @@ public sealed class FloatingTextsTests : IDisposable
 
         Assert.Equal(2f, firstBack, 0.02f);
         Assert.Equal(2.5f, secondBack, 0.02f);
-        Assert.Equal(2, Pool(PoolName.Message).Count);
+        // The pool was filled at the build and did not grow.
+        Assert.Equal(PoolManager.Instance.poolDict[PoolName.Message].MaxCount, Pool(PoolName.Message).Count);
     }
 
     [Fact]
@@ -133,7 +134,7 @@ public sealed class FloatingTextsTests : IDisposable
     public void TheScoreFlashShowsWhiteAtTheSpawnPointDarkensToBlackAndIsBackInItsPoolAfterPointEightSeconds()
     {
         level.Play.PerfectUp();
-        var flash = Pool(PoolName.Score).Single();
+        var flash = Pool(PoolName.Score).Single(f => f.ActiveSelf);
         var text = flash.GetComponent<ScoreAni>()!.txt;
         Assert.True(flash.ActiveSelf);
         Assert.Equal(level.View.spawnPoint.Transform.Position, flash.Transform.Position);
@@ -162,7 +163,7 @@ public sealed class FloatingTextsTests : IDisposable
         // Taken again, it starts white where it is put, at its own size.
         flash.Transform.LocalScale = new Vector3(2f);
         level.View.ShowScore();
-        Assert.Same(flash, Pool(PoolName.Score).Single());
+        Assert.Same(flash, Pool(PoolName.Score).Single(f => f.ActiveSelf));
         Assert.Equal(new Color(1f, 1f, 1f, 1f), text.Color);
         Assert.Equal(Vector3.One, flash.Transform.LocalScale);
         Assert.True(flash.ActiveSelf);
