@@ -65,7 +65,9 @@ public sealed class AutoPlayer : Behaviour
     private bool mapTurned;
     private float landingIn;
     private bool closeTapped;
+    private const float PanelSeconds = 1.5f;
     private float overFor;
+    private float panelFor;
     private bool reviveTried;
     private Action<string>? onSceneLoaded;
 
@@ -124,9 +126,24 @@ public sealed class AutoPlayer : Behaviour
         }
 
         closeTapped = false;
+        var game = GamePlay.Instance;
+        if (game.IsAlive() && game.m_GameView.IsAlive() && OpenPanelClose(game.m_GameView) is { } close)
+        {
+            // The sign-in and the try-on offer open over the level; a person looks, then closes them.
+            Release();
+            panelFor += Time.UnscaledDeltaTime;
+            if (panelFor >= PanelSeconds)
+            {
+                panelFor = 0f;
+                Tap(close);
+            }
+
+            return;
+        }
+
+        panelFor = 0f;
         if (Time.TimeScale == 0f)
             return;
-        var game = GamePlay.Instance;
         if (game.IsAlive() && game.m_GameView.IsAlive() && game.m_GameView.showOver)
         {
             PlayOn(game.m_GameView);
@@ -392,6 +409,15 @@ public sealed class AutoPlayer : Behaviour
             reviveTried = false;
             Tap(view.btnReplay);
         }
+    }
+
+    private static Button? OpenPanelClose(GameView view)
+    {
+        if (view.m_Sign.IsAlive() && view.m_Sign!.ActiveInHierarchy && view.m_Sign.GetComponent<Sign>() is { } sign)
+            return sign.btnClose;
+        if (view.m_TryOn.IsAlive() && view.m_TryOn!.ActiveInHierarchy && view.m_TryOn.GetComponent<TryOn>() is { } tryOn)
+            return tryOn.btnClose;
+        return null;
     }
 
     private void Tap(Button button)

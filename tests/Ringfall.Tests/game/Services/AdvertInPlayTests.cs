@@ -106,4 +106,25 @@ public sealed class AdvertInPlayTests
         Assert.True(level.Game.RunUntil(() => videoReady ? ball.ActiveSelf && !level.View.showOver : scenes.LoadCount > loads, 60f), "autoplay stayed on the game-over panel");
         Assert.Equal(loads, videoReady ? scenes.LoadCount : loads);
     }
+
+    [Fact]
+    public void AutoplayClosesTheSignInPanelThatAWinLeavesOpenAndPlaysOn()
+    {
+        // On the 20th, with nothing stored, today's reward is due and the panel stays up.
+        using var game = new HeadlessGame(new HeadlessOptions
+        {
+            StartScene = LevelScenes.Level,
+            Autoplay = true,
+            Clock = new FixedClock(new DateTime(2026, 6, 20, 12, 0, 0, DateTimeKind.Local)),
+        });
+        Global.canShowSign = true;
+        game.LoadScene(LevelScenes.Level);
+        var sign = GamePlay.Instance.m_GameView.m_Sign!;
+        game.Step(10);
+        Assert.True(sign.IsAlive() && sign.ActiveInHierarchy);
+
+        var tiers = GamePlay.Instance.m_tierList.Count;
+        Assert.True(game.RunUntil(() => !sign.IsAlive() || !sign.ActiveInHierarchy, 5f), "autoplay left the sign-in panel open");
+        Assert.True(game.RunUntil(() => GamePlay.Instance.m_tierList.Count < tiers, 20f), "autoplay stopped playing after the panel");
+    }
 }
