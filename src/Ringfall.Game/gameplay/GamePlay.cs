@@ -64,6 +64,10 @@ public sealed partial class GamePlay : Behaviour
     public CameraShake? m_CameraShake;
 
     private bool enabledOnce;
+    private ObstacleStash? obstacles;
+
+    /// <summary>The level's obstacles and coins, made at the build and handed from tier to tier.</summary>
+    public ObstacleStash Obstacles => obstacles ??= new ObstacleStash();
 
     static GamePlay() => StaticRegistry.Register(() => Instance = null!);
 

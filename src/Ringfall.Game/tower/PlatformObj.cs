@@ -35,6 +35,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
 
     private bool enabledOnce;
 
+    // The empty list the filling starts from, made with the ring so the filling allocates nothing.
+    private List<GameObject>? freshList;
+
     protected override void OnEnable()
     {
         // The theme is applied when the ring first appears; later colour changes come through SetColor.
@@ -42,6 +45,7 @@ public sealed class PlatformObj : Behaviour, ISetColor
             return;
         enabledOnce = true;
         SetColor();
+        freshList = new List<GameObject>(8);
 
         // Each segment's throw is made with the ring, switched off, so the break only switches it on.
         for (var i = 0; i < Yuanhuans.Length; i++)
@@ -96,7 +100,8 @@ public sealed class PlatformObj : Behaviour, ISetColor
     {
         if (turn)
             return;
-        SpwanGameObjects = [];
+        SpwanGameObjects = freshList ?? [];
+        freshList = null;
         GamePlay.Instance.m_Spawn.Spwan(this, SpawnPoints, m_WallPoint);
     }
 
@@ -116,9 +121,19 @@ public sealed class PlatformObj : Behaviour, ISetColor
     /// <summary>The lock button was pressed: the obstacles and the cage go and the ring can break.</summary>
     public void OnAnNuiCol()
     {
-        // The entries stay: destroying an object twice does nothing.
+        // They go back to the level's stash for later tiers; one it cannot take is destroyed.
+        // The entries stay: handing an object back twice, or destroying it twice, does nothing,
+        // and one that has left this ring (back in the stash, or on another ring) is not ours.
+        var stash = GamePlay.Instance?.Obstacles;
         for (var i = 0; i < SpwanGameObjects.Count; i++)
-            GameObject.Destroy(SpwanGameObjects[i]);
+        {
+            var obj = SpwanGameObjects[i];
+            if (obj.IsDestroyed || !obj.Transform.IsChildOf(Transform))
+                continue;
+            if (stash == null || !stash.Give(obj))
+                GameObject.Destroy(obj);
+        }
+
         locked = false;
     }
 
@@ -130,6 +145,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
             GamePlay.Instance.GetReward();
             getReward = true;
         }
+
+        // Its obstacles, lock button and coins serve the tiers still to come.
+        GamePlay.Instance?.Obstacles.GiveBackUnder(Transform);
 
         for (var i = 0; i < Yuanhuans.Length; i++)
         {
