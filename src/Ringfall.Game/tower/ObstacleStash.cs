@@ -14,9 +14,6 @@ public sealed class ObstacleStash
     private readonly GameObject holder;
     private readonly Dictionary<Template, Shelf> shelves = [];
 
-    // Objects already handed out once: their creation calls have run, so a new turn needs a restart.
-    private readonly HashSet<GameObject> used = [];
-
     public ObstacleStash()
     {
         holder = new GameObject("ObstacleStash");
@@ -32,12 +29,15 @@ public sealed class ObstacleStash
         if (template == null)
             return;
         var shelf = ShelfOf(template);
+
+        // Room for what tiers hand back beside what is made now, so giving back allocates nothing.
+        shelf.Free.Capacity = Math.Max(shelf.Free.Capacity, (2 * count) + 4);
         while (shelf.Free.Count < count)
         {
             var made = GameObject.Instantiate(template, holder.Transform);
             if (shelf.Parts == 0)
                 shelf.Remember(made);
-            shelf.Free.Add(made);
+            shelf.Free.Add(new Kept(made, false));
         }
     }
 
@@ -50,13 +50,13 @@ public sealed class ObstacleStash
         if (!shelves.TryGetValue(template, out var shelf) || shelf.Free.Count == 0)
         {
             var built = GameObject.Instantiate(template, parent);
-            if (ShelfOf(template).Parts == 0)
-                shelves[template].Remember(built);
-            used.Add(built);
+            var own = ShelfOf(template);
+            if (own.Parts == 0)
+                own.Remember(built);
             return built;
         }
 
-        var obj = shelf.Free[^1];
+        var (obj, awoken) = shelf.Free[^1];
         shelf.Free.RemoveAt(shelf.Free.Count - 1);
         // Placed while still switched off, then moved under the parent, which switches it on.
         var t = obj.Transform;
@@ -66,15 +66,15 @@ public sealed class ObstacleStash
         t.SetParent(parent, false);
 
         // A first turn runs the creation calls now, in the order an instantiation would; a later one restarts them.
-        if (!used.Add(obj))
+        if (awoken)
             Restart(obj);
         return obj;
     }
 
     /// <summary>
-    /// Takes an object of the stash back: switched off and moved to the holder. False
-    /// (and nothing done) for an object the stash did not make, or one that lost a part
-    /// (a spike destroyed by a revive): that one goes with its tier.
+    /// Takes an object back: switched off and moved to the holder. False (and nothing done)
+    /// for an object of a template the stash does not keep, or one that lost a part (a spike
+    /// destroyed by a revive): that one goes with its tier.
     /// </summary>
     public bool Give(GameObject? obj)
     {
@@ -82,13 +82,13 @@ public sealed class ObstacleStash
             return false;
         if (obj.Transform.Parent == holder.Transform)
             return true;
-        if (!used.Contains(obj) || CountParts(obj.Transform) != shelf.Parts)
+        if (CountParts(obj.Transform) != shelf.Parts)
             return false;
         // Under the switched-off holder the object is off, its own flag left on for its next turn.
         Tweens.Kill(obj.Transform);
         obj.Transform.SetParent(holder.Transform, false);
         obj.SetActive(true);
-        shelf.Free.Add(obj);
+        shelf.Free.Add(new Kept(obj, true));
         return true;
     }
 
@@ -141,9 +141,12 @@ public sealed class ObstacleStash
             Restart(t.GetChild(i).GameObject);
     }
 
+    // An object on a shelf, and whether it has been live (its creation calls have run).
+    private readonly record struct Kept(GameObject Obj, bool Awoken);
+
     private sealed class Shelf
     {
-        public readonly List<GameObject> Free = [];
+        public readonly List<Kept> Free = [];
         public int Parts;
         public Vector3 Position;
         public Quaternion Rotation = Quaternion.Identity;

@@ -35,8 +35,13 @@ public sealed class PlatformObj : Behaviour, ISetColor
 
     private bool enabledOnce;
 
-    // The empty list the filling starts from, made with the ring so the filling allocates nothing.
+    // The empty list the filling starts from and the lock button's handler, made with the
+    // ring so the filling allocates nothing.
     private List<GameObject>? freshList;
+    private Action? unlock;
+
+    /// <summary>What this ring's lock button runs when pressed: <see cref="OnAnNuiCol"/>.</summary>
+    internal Action Unlock => unlock ??= OnAnNuiCol;
 
     protected override void OnEnable()
     {
@@ -46,6 +51,7 @@ public sealed class PlatformObj : Behaviour, ISetColor
         enabledOnce = true;
         SetColor();
         freshList = new List<GameObject>(8);
+        unlock = OnAnNuiCol;
 
         // Each segment's throw is made with the ring, switched off, so the break only switches it on.
         for (var i = 0; i < Yuanhuans.Length; i++)

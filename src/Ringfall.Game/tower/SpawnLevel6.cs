@@ -197,7 +197,7 @@ public sealed class SpawnLevel6 : ISpawn
         button.Transform.LocalPosition = gp.ZhangAiPos;
         button.Transform.LocalEulerAngles = Vector3.Zero;
         points.RemoveAt(best);
-        button.Transform.GetChild(0).GameObject.GetComponent<AnNuiObj>()?.Init(platformObj.OnAnNuiCol);
+        button.Transform.GetChild(0).GameObject.GetComponent<AnNuiObj>()?.Init(platformObj.Unlock);
 
         var cage = gp.Obstacles.Take(gp.LockedObj, platformObj.m_locked.Transform);
         cage.Transform.LocalPosition = Vector3.Zero;
