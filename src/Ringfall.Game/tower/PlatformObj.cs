@@ -53,6 +53,14 @@ public sealed class PlatformObj : Behaviour, ISetColor
         freshList = new List<GameObject>(8);
         unlock = OnAnNuiCol;
 
+        // The points the filling parents obstacles, buttons, cages and coins under.
+        for (var i = 0; i < SpawnPoints.Count; i++)
+            SpawnPoints[i].Transform.ReserveChildren(2);
+        for (var i = 0; i < m_WallPoint.Length; i++)
+            m_WallPoint[i].Transform.ReserveChildren(1);
+        m_locked?.Transform.ReserveChildren(1);
+        Transform.ReserveChildren(Transform.ChildCount + 2);
+
         // Each segment's throw is made with the ring, switched off, so the break only switches it on.
         for (var i = 0; i < Yuanhuans.Length; i++)
         {
