@@ -96,6 +96,9 @@ public sealed class World
     /// <summary>Components waiting for their first Start call.</summary>
     internal int PendingStartCount => pendingStarts.Count;
 
+    /// <summary>Components whose frame call runs every frame.</summary>
+    internal int FrameCallCount => updates.Count;
+
     /// <summary>Advances one frame by the given real seconds.</summary>
     public void Frame(float unscaledSeconds)
     {

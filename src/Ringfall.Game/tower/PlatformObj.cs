@@ -9,9 +9,6 @@ namespace Ringfall.Game;
 /// </summary>
 public sealed class PlatformObj : Behaviour, ISetColor
 {
-    // At 60 frames per second a quarter of the remaining angle per frame.
-    private const float SwingRate = 15f;
-
     public bool canLock;
     public bool isReward;
     public GameObject m_locked = null!;
@@ -39,6 +36,7 @@ public sealed class PlatformObj : Behaviour, ISetColor
     // ring so the filling allocates nothing.
     private List<GameObject>? freshList;
     private Action? unlock;
+    private TierSwing? swing;
 
     /// <summary>What this ring's lock button runs when pressed: <see cref="OnAnNuiCol"/>.</summary>
     internal Action Unlock => unlock ??= OnAnNuiCol;
@@ -52,6 +50,10 @@ public sealed class PlatformObj : Behaviour, ISetColor
         SetColor();
         freshList = new List<GameObject>(8);
         unlock = OnAnNuiCol;
+
+        // The swing of a turned ring, made with it and switched on by the turn.
+        swing = GameObject.AddComponent(new TierSwing { Tier = this });
+        swing.Enabled = turn;
 
         // The points the filling parents obstacles, buttons, cages and coins under.
         for (var i = 0; i < SpawnPoints.Count; i++)
@@ -68,14 +70,6 @@ public sealed class PlatformObj : Behaviour, ISetColor
             if (segment.GetComponent<PlatformMove>() == null)
                 segment.AddComponent<PlatformMove>().Enabled = false;
         }
-    }
-
-    protected override void Update()
-    {
-        if (!turn)
-            return;
-        var t = MathF.Min(SwingRate * Time.DeltaTime, 1f);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, targetQua, t);
     }
 
     /// <summary>Gives the segments the current theme's ring and glass materials.</summary>
@@ -126,6 +120,8 @@ public sealed class PlatformObj : Behaviour, ISetColor
     public void Turn()
     {
         turn = true;
+        if (swing != null)
+            swing.Enabled = true;
         Transform.SetParent(GamePlay.Instance.Transform, true);
         for (var i = 0; i < pians.Length; i++)
             pians[i].SetActive(false);
