@@ -109,6 +109,13 @@ public sealed class ParticleBurst : Behaviour
         aliveCount = 0;
     }
 
+    // The slots are made with the burst, so its first play in a running level allocates nothing.
+    protected internal override void Awake()
+    {
+        if (particles.Length < Count)
+            particles = new Particle[Math.Max(0, Count)];
+    }
+
     protected internal override void OnEnable()
     {
         GameObject.World.Render.Particles.Add(this);

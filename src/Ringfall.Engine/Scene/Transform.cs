@@ -37,6 +37,12 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
+    /// <summary>
+    /// Makes room for this many children ahead, so parenting objects under this one later
+    /// (a point that is filled while a level runs) allocates nothing.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Grows on every change of this transform or of a parent, and on a new parent.</summary>
     public long Version
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Ringfall.Engine;
@@ -95,6 +96,9 @@ public sealed class World
     /// <summary>Components waiting for their first Start call.</summary>
     internal int PendingStartCount => pendingStarts.Count;
 
+    /// <summary>Components whose frame call runs every frame.</summary>
+    internal int FrameCallCount => updates.Count;
+
     /// <summary>Advances one frame by the given real seconds.</summary>
     public void Frame(float unscaledSeconds)
     {
@@ -153,14 +157,26 @@ public sealed class World
             throw new InvalidOperationException("EndBuild without BeginBuild.");
         if (--buildDepth > 0)
             return;
-        var born = unborn.ToArray();
+        // A rented copy: creation calls may build more objects, which come alive in their
+        // own (nested) pass, and a frame in play allocates nothing for either.
+        var count = unborn.Count;
+        var born = ArrayPool<GameObject>.Shared.Rent(count);
+        unborn.CopyTo(born);
         unborn.Clear();
-        foreach (var obj in born)
-            obj.Unborn = false;
-        foreach (var obj in born)
+        try
         {
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
-                ActivateComponents(obj);
+            for (var i = 0; i < count; i++)
+                born[i].Unborn = false;
+            for (var i = 0; i < count; i++)
+            {
+                var obj = born[i];
+                if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                    ActivateComponents(obj);
+            }
+        }
+        finally
+        {
+            ArrayPool<GameObject>.Shared.Return(born, clearArray: true);
         }
     }
 
@@ -383,8 +399,24 @@ public sealed class World
 
     private void MarkDestroyed(GameObject obj)
     {
-        foreach (var child in obj.Transform.ChildList.ToArray())
-            MarkDestroyed(child.GameObject);
+        // A rented copy, as a destroy call may move children about.
+        var childList = obj.Transform.ChildList;
+        var count = childList.Count;
+        if (count > 0)
+        {
+            var children = ArrayPool<Transform>.Shared.Rent(count);
+            childList.CopyTo(children);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    MarkDestroyed(children[i].GameObject);
+            }
+            finally
+            {
+                ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            }
+        }
+
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {

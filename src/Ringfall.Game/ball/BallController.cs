@@ -143,7 +143,8 @@ public sealed class BallController : Behaviour
             // flies from here to the counter and the one on the tier goes.
             SoundManager.Instance.PlayAudio2(MusicName.hit_coin);
             PoolManager.Instance.GetObject(PoolName.Coins)?.GetComponent<CoinMove>()?.Init(other.Transform.Position);
-            GameObject.Destroy(other);
+            if (GamePlay.Instance?.Obstacles.Give(other) != true)
+                GameObject.Destroy(other);
             return;
         }
 

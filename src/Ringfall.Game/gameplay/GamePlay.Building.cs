@@ -41,6 +41,7 @@ public sealed partial class GamePlay
         var level = PlayerManager.Instance.CurrentLevel;
         var row = ChooseRow(levelMessage, level);
         m_Spawn = new SpawnLevel6(SpikeGroupCount(row, level), row.jianciMaxNum, row.yidongjianci, row.wall, row.yidongwall, row.locked);
+        FillObstacleStash(SpikeGroupCount(row, level) * row.jianciMaxNum);
 
         SpawnGoalPlatform();
         for (var j = 0; j < tier; j++)
@@ -133,6 +134,23 @@ public sealed partial class GamePlay
         // A reward level after level n is not the normal level n: its stream is apart.
         var level = PlayerManager.Instance.CurrentLevel;
         Rng.InitState(Rng.Mix(((long)seed << 32) | (uint)((level * 2) + (reward ? 1 : 0))));
+    }
+
+    /// <summary>
+    /// Makes ahead what the fullest tier of this level can hold: its spikes, one of each
+    /// moving part, wall, lock button and cage, and two coins. A broken tier hands its own
+    /// back before the next one is filled, so the stash never runs short in play.
+    /// </summary>
+    private void FillObstacleStash(int spikes)
+    {
+        var stash = Obstacles;
+        stash.Fill(ZhangAiWu, spikes);
+        stash.Fill(RotateZhangAi, 1);
+        stash.Fill(RotateWall, 1);
+        stash.Fill(Wall, 1);
+        stash.Fill(AnNui, 1);
+        stash.Fill(LockedObj, 1);
+        stash.Fill(CoinObj, 2);
     }
 
     private void SpawnGoalPlatform()

@@ -54,11 +54,35 @@ public sealed partial class GamePlay
         SceneManager.LoadScene(isLocked ? "Reward" : "Level");
     }
 
+    /// <summary>
+    /// Sets off the win confetti at the tower's foot: the burst made at the build the first
+    /// time, a new one for any later win of the same level. It stays until the scene goes.
+    /// </summary>
+    public void ShowWinBurst()
+    {
+        if (winBurst != null && !winBurst.IsDestroyed && !winBurst.ActiveSelf)
+        {
+            winBurst.SetActive(true);
+            return;
+        }
+
+        if (Partical_win != null)
+            GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
+    }
+
+    // Made live and switched off at the build, so the win's frame makes nothing.
+    private void MakeWinBurst()
+    {
+        if (Partical_win == null)
+            return;
+        winBurst = GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
+        winBurst.SetActive(false);
+    }
+
     public IEnumerator RewardWin()
     {
         SoundManager.Instance.PlayAudio2(MusicName.Win);
-        if (Partical_win != null)
-            GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
+        ShowWinBurst();
         yield return winWs;
         GameWin(false);
     }

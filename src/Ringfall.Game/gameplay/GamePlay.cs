@@ -64,6 +64,11 @@ public sealed partial class GamePlay : Behaviour
     public CameraShake? m_CameraShake;
 
     private bool enabledOnce;
+    private ObstacleStash? obstacles;
+    private GameObject? winBurst;
+
+    /// <summary>The level's obstacles and coins, made at the build and handed from tier to tier.</summary>
+    public ObstacleStash Obstacles => obstacles ??= new ObstacleStash();
 
     static GamePlay() => StaticRegistry.Register(() => Instance = null!);
 
@@ -100,6 +105,7 @@ public sealed partial class GamePlay : Behaviour
 
         PutDeepTiersToSleep();
         PoolManager.Instance.FillAllPools();
+        MakeWinBurst();
 
         var level = PlayerManager.Instance.CurrentLevel;
         m_GameView.Init(PlayerManager.Instance.Coins, 0, level, level + 1, true);

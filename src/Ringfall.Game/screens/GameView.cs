@@ -90,6 +90,9 @@ public sealed partial class GameView : Behaviour
     /// <summary>Fills the level information; levels are zero-based in storage and one-based on screen.</summary>
     public void Init(int coins, int score, int currentLevel, int nextLevel, bool show)
     {
+        // At the level build, so no landing pays for its score's text.
+        for (var i = 0; i < numberTexts.Length; i++)
+            numberTexts[i] ??= i.ToString(CultureInfo.InvariantCulture);
         txtCoins.Value = Number(coins);
         txtScore.Value = Number(score);
         imgProgress.FillAmount = 0f;

@@ -159,8 +159,7 @@ public sealed class LastPlatformObj : Behaviour
                 break;
         }
 
-        if (game.Partical_win != null)
-            GameObject.Instantiate(game.Partical_win, Vector3.Zero, Quaternion.Identity);
+        game.ShowWinBurst();
         SoundManager.Instance.PlayAudio2(MusicName.Win);
         StartCoroutine(Win(isLocked));
     }

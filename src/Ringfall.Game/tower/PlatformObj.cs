@@ -9,9 +9,6 @@ namespace Ringfall.Game;
 /// </summary>
 public sealed class PlatformObj : Behaviour, ISetColor
 {
-    // At 60 frames per second a quarter of the remaining angle per frame.
-    private const float SwingRate = 15f;
-
     public bool canLock;
     public bool isReward;
     public GameObject m_locked = null!;
@@ -35,6 +32,15 @@ public sealed class PlatformObj : Behaviour, ISetColor
 
     private bool enabledOnce;
 
+    // The empty list the filling starts from and the lock button's handler, made with the
+    // ring so the filling allocates nothing.
+    private List<GameObject>? freshList;
+    private Action? unlock;
+    private TierSwing? swing;
+
+    /// <summary>What this ring's lock button runs when pressed: <see cref="OnAnNuiCol"/>.</summary>
+    internal Action Unlock => unlock ??= OnAnNuiCol;
+
     protected override void OnEnable()
     {
         // The theme is applied when the ring first appears; later colour changes come through SetColor.
@@ -42,6 +48,20 @@ public sealed class PlatformObj : Behaviour, ISetColor
             return;
         enabledOnce = true;
         SetColor();
+        freshList = new List<GameObject>(8);
+        unlock = OnAnNuiCol;
+
+        // The swing of a turned ring, made with it and switched on by the turn.
+        swing = GameObject.AddComponent(new TierSwing { Tier = this });
+        swing.Enabled = turn;
+
+        // The points the filling parents obstacles, buttons, cages and coins under.
+        for (var i = 0; i < SpawnPoints.Count; i++)
+            SpawnPoints[i].Transform.ReserveChildren(2);
+        for (var i = 0; i < m_WallPoint.Length; i++)
+            m_WallPoint[i].Transform.ReserveChildren(1);
+        m_locked?.Transform.ReserveChildren(1);
+        Transform.ReserveChildren(Transform.ChildCount + 2);
 
         // Each segment's throw is made with the ring, switched off, so the break only switches it on.
         for (var i = 0; i < Yuanhuans.Length; i++)
@@ -50,14 +70,6 @@ public sealed class PlatformObj : Behaviour, ISetColor
             if (segment.GetComponent<PlatformMove>() == null)
                 segment.AddComponent<PlatformMove>().Enabled = false;
         }
-    }
-
-    protected override void Update()
-    {
-        if (!turn)
-            return;
-        var t = MathF.Min(SwingRate * Time.DeltaTime, 1f);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, targetQua, t);
     }
 
     /// <summary>Gives the segments the current theme's ring and glass materials.</summary>
@@ -96,7 +108,8 @@ public sealed class PlatformObj : Behaviour, ISetColor
     {
         if (turn)
             return;
-        SpwanGameObjects = [];
+        SpwanGameObjects = freshList ?? [];
+        freshList = null;
         GamePlay.Instance.m_Spawn.Spwan(this, SpawnPoints, m_WallPoint);
     }
 
@@ -107,6 +120,8 @@ public sealed class PlatformObj : Behaviour, ISetColor
     public void Turn()
     {
         turn = true;
+        if (swing != null)
+            swing.Enabled = true;
         Transform.SetParent(GamePlay.Instance.Transform, true);
         for (var i = 0; i < pians.Length; i++)
             pians[i].SetActive(false);
@@ -116,9 +131,19 @@ public sealed class PlatformObj : Behaviour, ISetColor
     /// <summary>The lock button was pressed: the obstacles and the cage go and the ring can break.</summary>
     public void OnAnNuiCol()
     {
-        // The entries stay: destroying an object twice does nothing.
+        // They go back to the level's stash for later tiers; one it cannot take is destroyed.
+        // The entries stay: handing an object back twice, or destroying it twice, does nothing,
+        // and one that has left this ring (back in the stash, or on another ring) is not ours.
+        var stash = GamePlay.Instance?.Obstacles;
         for (var i = 0; i < SpwanGameObjects.Count; i++)
-            GameObject.Destroy(SpwanGameObjects[i]);
+        {
+            var obj = SpwanGameObjects[i];
+            if (obj.IsDestroyed || !obj.Transform.IsChildOf(Transform))
+                continue;
+            if (stash == null || !stash.Give(obj))
+                GameObject.Destroy(obj);
+        }
+
         locked = false;
     }
 
@@ -130,6 +155,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
             GamePlay.Instance.GetReward();
             getReward = true;
         }
+
+        // Its obstacles, lock button and coins serve the tiers still to come.
+        GamePlay.Instance?.Obstacles.GiveBackUnder(Transform);
 
         for (var i = 0; i < Yuanhuans.Length; i++)
         {

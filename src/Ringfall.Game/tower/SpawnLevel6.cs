@@ -118,7 +118,7 @@ public sealed class SpawnLevel6 : ISpawn
             near.Add(point);
             if (i < 1 || i > n)
                 continue;
-            var spike = GameObject.Instantiate(gp.ZhangAiWu, point.Transform);
+            var spike = gp.Obstacles.Take(gp.ZhangAiWu, point.Transform);
             spike.Transform.LocalPosition = gp.ZhangAiPos;
             spike.Transform.LocalEulerAngles = Vector3.Zero;
             platformObj!.SpwanGameObjects.Add(spike);
@@ -148,7 +148,7 @@ public sealed class SpawnLevel6 : ISpawn
 
         if (!IsFar(bestAngle))
             return;
-        var wall = GameObject.Instantiate(GamePlay.Instance.Wall, wallParent[best].Transform);
+        var wall = GamePlay.Instance.Obstacles.Take(GamePlay.Instance.Wall, wallParent[best].Transform);
         wall.Transform.LocalPosition = Vector3.Zero;
         wall.Transform.LocalEulerAngles = Vector3.Zero;
         wall.Transform.LocalScale = Vector3.One;
@@ -167,7 +167,7 @@ public sealed class SpawnLevel6 : ISpawn
     // Moving parts stand on the tower axis at a random yaw and move with the tier from then on.
     private GameObject SpawnAtAxis(Template template, GameObject parent)
     {
-        var obj = GameObject.Instantiate(template, parent.Transform);
+        var obj = GamePlay.Instance.Obstacles.Take(template, parent.Transform);
         obj.Transform.Position = Vector3.Zero;
         obj.Transform.Rotation = Euler.FromEuler(0f, Rng.Range(-60, 60), 0f);
         platformObj!.SpwanGameObjects.Add(obj);
@@ -193,13 +193,13 @@ public sealed class SpawnLevel6 : ISpawn
         }
 
         var gp = GamePlay.Instance;
-        var button = GameObject.Instantiate(gp.AnNui, points[best].Transform);
+        var button = gp.Obstacles.Take(gp.AnNui, points[best].Transform);
         button.Transform.LocalPosition = gp.ZhangAiPos;
         button.Transform.LocalEulerAngles = Vector3.Zero;
         points.RemoveAt(best);
-        button.Transform.GetChild(0).GameObject.GetComponent<AnNuiObj>()?.Init(platformObj.OnAnNuiCol);
+        button.Transform.GetChild(0).GameObject.GetComponent<AnNuiObj>()?.Init(platformObj.Unlock);
 
-        var cage = GameObject.Instantiate(gp.LockedObj, platformObj.m_locked.Transform);
+        var cage = gp.Obstacles.Take(gp.LockedObj, platformObj.m_locked.Transform);
         cage.Transform.LocalPosition = Vector3.Zero;
         cage.Transform.LocalEulerAngles = Vector3.Zero;
         platformObj.SpwanGameObjects.Add(cage);
@@ -215,7 +215,7 @@ public sealed class SpawnLevel6 : ISpawn
         for (var placed = 0; placed < n && placed < lst.Count; placed++)
         {
             var index = Rng.Range(0, lst.Count);
-            var coin = GameObject.Instantiate(gp.CoinObj, lst[index].Transform);
+            var coin = gp.Obstacles.Take(gp.CoinObj, lst[index].Transform);
             coin.Transform.LocalPosition = gp.CoinsPos;
             coin.Transform.LocalEulerAngles = Vector3.Zero;
             lst.RemoveAt(index);

@@ -26,21 +26,22 @@ public static partial class PoolContent
     {
         var list = new ObjectPoolList();
 
-        // Sizes follow how many can be on screen at once: a burst per landing, a text per
-        // score, a splash per bounce between two lifts. A pool grows past its size rather
-        // than take back an object still in use.
-        Add(list, PoolName.Coins, Coin(), 10);
-        Add(list, PoolName.Message, MessageLabel(), 6);
-        Add(list, PoolName.Score, ScoreFlash(), 4);
-        Add(list, PoolName.Huan, RingBurst(), 4);
-        Add(list, PoolName.Partical_hitextrm, HitBurst(), 4);
-        Add(list, PoolName.Partical_Ring, PerfectRing(), 3);
-        Add(list, PoolName.Particle_coin, CoinSparkle(), 6);
-        Add(list, PoolName.Particle_suo, LockBurst(), 4);
+        // Sizes follow how many are in use at once in fast play (the most seen over long
+        // autoplay runs, and a little more): a burst per landing, a text per score, a splash
+        // per bounce between two lifts. A pool grows past its size rather than take back an
+        // object still in use, and growing in play costs a frame its allocation.
+        Add(list, PoolName.Coins, Coin(), 20);
+        Add(list, PoolName.Message, MessageLabel(), 20);
+        Add(list, PoolName.Score, ScoreFlash(), 6);
+        Add(list, PoolName.Huan, RingBurst(), 8);
+        Add(list, PoolName.Partical_hitextrm, HitBurst(), 6);
+        Add(list, PoolName.Partical_Ring, PerfectRing(), 5);
+        Add(list, PoolName.Particle_coin, CoinSparkle(), 16);
+        Add(list, PoolName.Particle_suo, LockBurst(), 5);
         for (var id = 0; id < ThemeContent.Count; id++)
         {
             var palette = ThemePalettes.All[id];
-            Add(list, ThemeContent.PreName(id), LandingBurst(ThemeContent.PreName(id), palette), 4);
+            Add(list, ThemeContent.PreName(id), LandingBurst(ThemeContent.PreName(id), palette), 10);
             Add(list, SplashName(id), Splash(SplashName(id), palette), 8);
         }
 

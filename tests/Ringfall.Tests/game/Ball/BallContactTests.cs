@@ -271,10 +271,13 @@ public sealed class BallContactTests
 
         var coins = PlayerManager.Instance.Coins;
 
+        var placedUnder = collider.Transform.Parent;
         level.Ball.OnTrigger(collider);
         level.Game.Step();
 
-        Assert.True(collider.IsDestroyed);
+        // Gone from its tier: back in the level's stash of obstacles and coins, switched off.
+        Assert.False(collider.ActiveInHierarchy);
+        Assert.True(placedUnder == null || !collider.Transform.IsChildOf(placedUnder));
         Assert.True(level.Ball.GameObject.ActiveSelf);
         Assert.True(level.Game.RunUntil(() => PlayerManager.Instance.Coins == coins + 1, 2f), "the coin never reached the counter");
     }

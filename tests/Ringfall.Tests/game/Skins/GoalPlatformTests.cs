@@ -21,7 +21,8 @@ public sealed class GoalPlatformTests
         foreach (var burst in game.FindComponents<ParticleBurst>(includeInactive: true))
         {
             var root = burst.Transform.Root.GameObject;
-            if (root.SourceTemplate == GamePlay.Instance.Partical_win)
+            // The one made ahead at the build waits switched off until a win sets it off.
+            if (root.SourceTemplate == GamePlay.Instance.Partical_win && root.ActiveInHierarchy)
                 roots.Add(root);
         }
 

@@ -95,7 +95,7 @@ public sealed class PlatformObjTests : IDisposable
 
         Assert.False(ring.locked);
         Assert.True(ring.turn);
-        Assert.All(obstacles, o => Assert.True(o.IsDestroyed));
+        AssertGoneFrom(ring, obstacles);
         Assert.Single(TowerFixture.Built(ring.GameObject, fx.Play.AnNui));
         Assert.NotEmpty(TowerFixture.Built(ring.GameObject, fx.Play.CoinObj));
         Assert.Same(fx.Play.Transform, ring.Transform.Parent);
@@ -112,7 +112,7 @@ public sealed class PlatformObjTests : IDisposable
         fx.Frames(1);
 
         Assert.False(ring.locked);
-        Assert.All(obstacles, o => Assert.True(o.IsDestroyed));
+        AssertGoneFrom(ring, obstacles);
         Assert.NotEmpty(TowerFixture.Built(ring.GameObject, fx.Play.CoinObj));
 
         // A lock that comes back later (nothing in the game does this) is not undone by the spent button.
@@ -236,6 +236,13 @@ public sealed class PlatformObjTests : IDisposable
     }
 
     // A filled ring that carries a lock and coins, found by walking seeds of the engine's generator.
+    // Stripped obstacles leave the ring and stop taking part: back in the level's stash or destroyed.
+    private static void AssertGoneFrom(PlatformObj ring, List<GameObject> obstacles) => Assert.All(obstacles, o =>
+    {
+        Assert.False(o.ActiveInHierarchy);
+        Assert.False(o.Transform.IsChildOf(ring.Transform));
+    });
+
     private PlatformObj LockedRingWithCoins()
     {
         fx.Play.m_Spawn = new SpawnLevel6(1, 2, false, false, false, true);

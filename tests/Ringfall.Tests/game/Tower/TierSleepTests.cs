@@ -12,6 +12,28 @@ public sealed class TierSleepTests
         (game.World.Physics.ColliderCount, game.World.Render.MeshRenderers.Count);
 
     [Fact]
+    public void Standing_tiers_get_no_frame_call_whatever_the_height()
+    {
+        int shortTower;
+        using (var game = Level(30))
+        {
+            game.Step();
+            shortTower = game.World.FrameCallCount;
+        }
+
+        using (var game = Level(300))
+        {
+            game.Step();
+            Assert.Equal(shortTower, game.World.FrameCallCount);
+
+            // A turned tier swings, so it has its frame call from then on.
+            GamePlay.Instance.m_tierList[0].Turn();
+            game.Step();
+            Assert.Equal(shortTower + 1, game.World.FrameCallCount);
+        }
+    }
+
+    [Fact]
     public void A_tall_tower_keeps_as_much_in_play_as_a_short_one()
     {
         (int Colliders, int Renderers) shortTower;
