@@ -78,16 +78,9 @@ internal sealed unsafe class BareFrame : IUiCanvas
         sprites.Clear();
         // The renderer skips parts without triangles, which Raylib has nothing uploaded for.
         foreach (var d in renderer.Queue.Opaque)
-        {
-            if (d.Gpu.VertexCount > 0)
-                opaque.Add(Mesh(renderer, d));
-        }
-
+            AddPerPart(opaque, renderer, d);
         foreach (var d in renderer.Queue.Transparent)
-        {
-            if (d.Gpu.VertexCount > 0)
-                transparent.Add(Mesh(renderer, d));
-        }
+            AddPerPart(transparent, renderer, d);
 
         foreach (var d in renderer.Queue.Sprites)
             sprites.Add(new BareMesh(renderer.QuadMesh, RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Renderer.Color), renderer.Textures.Get(d.Renderer.Sprite?.Texture), true));
@@ -198,6 +191,30 @@ internal sealed unsafe class BareFrame : IUiCanvas
 
     void IUiCanvas.End()
     {
+    }
+
+    // A merged mesh (a ring's segments, its glass) is written down as the parts it was made
+    // of, each its own draw, as the frame was drawn before parts were merged.
+    private static void AddPerPart(List<BareMesh> into, SceneRenderer renderer, in MeshDraw d)
+    {
+        if (d.Gpu.VertexCount == 0)
+            return;
+        if (d.Renderer?.Pieces is not { } pieces)
+        {
+            into.Add(Mesh(renderer, d));
+            return;
+        }
+
+        foreach (var (mesh, local) in pieces)
+        {
+            var part = d;
+            part.Mesh = mesh;
+            part.SubMesh = 0;
+            part.World = local * d.World;
+            part.Gpu = renderer.Meshes.Get(mesh, 0);
+            if (part.Gpu.VertexCount > 0)
+                into.Add(Mesh(renderer, part));
+        }
     }
 
     private static BareMesh Mesh(SceneRenderer renderer, in MeshDraw d) => new(

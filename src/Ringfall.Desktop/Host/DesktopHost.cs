@@ -92,7 +92,16 @@ public sealed class DesktopHost
             },
             DataFolderPath,
             drawer);
+        // The game starts (the store, the first scene) and the icon is painted while the window opens.
         var starting = Task.Run(game.Start);
+        var icon = Task.Run(WindowIcon.Paint);
+
+        // Then the fonts are rasterised for the first screen's text, still before the window is up.
+        var fonts = starting.ContinueWith(
+            done => WindowDrawer.PrepareFonts(done.IsCompletedSuccessfully && game.HasScenes ? game.World : null),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
         Rl.Raylib.InitWindow(width, height, "Ringfall");
         var opened = Rl.Raylib.IsWindowReady();
         try
@@ -107,7 +116,9 @@ public sealed class DesktopHost
             }
 
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-            WindowIcon.Set();
+#pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
+#pragma warning restore RS0030
             Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
             // A size asked for is kept as it is, for benchmarks and players alike, and
@@ -124,7 +135,9 @@ public sealed class DesktopHost
                 return 1;
             }
 
-            drawer.Open();
+#pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
+            drawer.Open(fonts.GetAwaiter().GetResult());
+#pragma warning restore RS0030
             var code = options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer, keeper);
             return drawer.Captured == false ? Screenshot.CannotSave : code;
         }

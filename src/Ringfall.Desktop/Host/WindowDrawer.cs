@@ -35,11 +35,33 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     /// <summary>Seconds from the start of the process to the first frame shown; null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
-    /// <summary>Loads the shader and the fonts; call once the window is open.</summary>
-    public void Open()
+    /// <summary>
+    /// The fonts, looked over and rasterised for the text of the world's first screen, with
+    /// no window needed: the host runs it on a worker while the window opens.
+    /// </summary>
+    public static FontCache PrepareFonts(World? world)
+    {
+        var fonts = new FontCache(Path.Combine(DesktopPaths.Content, "fonts"));
+        if (world == null)
+            return fonts;
+        var items = new List<UiDrawItem>();
+        world.Ui.BuildDrawList(items);
+        var wanted = new List<(float Size, bool Bold)>();
+        foreach (var item in items)
+        {
+            if (item.Kind is UiDrawKind.Text or UiDrawKind.Label)
+                wanted.Add((MathF.Max(1f, item.FontSize), item.Bold));
+        }
+
+        fonts.Prepare(wanted);
+        return fonts;
+    }
+
+    /// <summary>Loads the shader and takes the fonts; call once the window is open.</summary>
+    public void Open(FontCache? fonts = null)
     {
         Renderer = new SceneRenderer(DesktopPaths.Shaders, DesktopPaths.Content);
-        Fonts = new FontCache(Path.Combine(DesktopPaths.Content, "fonts"));
+        Fonts = fonts ?? new FontCache(Path.Combine(DesktopPaths.Content, "fonts"));
         Painter = new UiPainter(Fonts, Renderer.Textures, new RaylibUiCanvas());
     }
 

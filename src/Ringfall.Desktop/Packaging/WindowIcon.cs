@@ -8,7 +8,17 @@ internal static class WindowIcon
 {
     private static readonly int[] sizes = [16, 32, 48, 64, 128];
 
-    public static unsafe void Set()
+    /// <summary>Paints the icon at every size; no window needed, so it runs while the window opens.</summary>
+    public static byte[][] Paint()
+    {
+        var painted = new byte[sizes.Length][];
+        for (var i = 0; i < sizes.Length; i++)
+            painted[i] = IconPainter.Paint(sizes[i]);
+        return painted;
+    }
+
+    /// <summary>Gives the window the icon painted by <see cref="Paint"/>.</summary>
+    public static unsafe void Set(byte[][] painted)
     {
         var images = stackalloc Rl.Image[sizes.Length];
         var memory = new IntPtr[sizes.Length];
@@ -17,7 +27,7 @@ internal static class WindowIcon
             for (var i = 0; i < sizes.Length; i++)
             {
                 var size = sizes[i];
-                var rgba = IconPainter.Paint(size);
+                var rgba = painted[i];
                 memory[i] = Marshal.AllocHGlobal(rgba.Length);
                 Marshal.Copy(rgba, 0, memory[i], rgba.Length);
                 images[i] = new Rl.Image

@@ -29,6 +29,14 @@ internal sealed unsafe class FontCache : IDisposable
     private byte[]? boldFile;
     private byte[] utf8 = new byte[256];
 
+    // Fonts rasterised ahead on a worker (glyphs and their atlas picture, no GPU yet),
+    // turned into textures on the main thread when first asked for.
+    private readonly Dictionary<(int Size, bool Bold), Prepared> prepared = [];
+
+    private readonly record struct Prepared(nint Glyphs, nint Recs, Rl.Image Atlas);
+
+    private const int GlyphPadding = 4;
+
     /// <summary>
     /// Looks over both font files first: a damaged one would crash Raylib's
     /// rasteriser. Each unusable file is named in one line, and its text is drawn
@@ -63,6 +71,13 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var ahead in prepared.Values)
+        {
+            Rl.Raylib.UnloadFont(new Rl.Font { GlyphCount = Codepoints.Length, Glyphs = (Rl.GlyphInfo*)ahead.Glyphs, Recs = (Rl.Rectangle*)ahead.Recs });
+            Rl.Raylib.UnloadImage(ahead.Atlas);
+        }
+
+        prepared.Clear();
         foreach (var font in fonts.Values)
         {
             if (font.Texture.Id != Rl.Raylib.GetFontDefault().Texture.Id)
@@ -103,7 +118,23 @@ internal sealed unsafe class FontCache : IDisposable
             return Nearest(pixels, bold);
 
         font = Rl.Raylib.GetFontDefault();
-        if ((bold ? boldFile : regularFile) is { } file)
+        if (prepared.Remove((pixels, bold), out var ahead))
+        {
+            // Rasterised while the window opened: only the texture is made here.
+            var texture = Rl.Raylib.LoadTextureFromImage(ahead.Atlas);
+            Rl.Raylib.UnloadImage(ahead.Atlas);
+            font = new Rl.Font
+            {
+                BaseSize = pixels,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = (Rl.Rectangle*)ahead.Recs,
+                Glyphs = (Rl.GlyphInfo*)ahead.Glyphs,
+            };
+            Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+        }
+        else if ((bold ? boldFile : regularFile) is { } file)
         {
             Rl.Font loaded;
             fixed (byte* name = file)
@@ -131,6 +162,43 @@ internal sealed unsafe class FontCache : IDisposable
 
         fonts[(pixels, bold)] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Rasterises the fonts for text of these sizes and weights ahead, with no window or GPU
+    /// (so on a worker while the window opens); <see cref="Get"/> then only makes their
+    /// textures. A file Raylib cannot read here is left to <see cref="Get"/>, which names it.
+    /// </summary>
+    public void Prepare(IEnumerable<(float Size, bool Bold)> wanted)
+    {
+        var data = new Dictionary<bool, byte[]?>();
+        foreach (var (size, wantBold) in wanted)
+        {
+            var pixels = AtlasSize(size);
+            var bold = wantBold ? boldFile != null || regularFile == null : regularFile == null && boldFile != null;
+            if (prepared.ContainsKey((pixels, bold)) || prepared.Count >= MaxSizes)
+                continue;
+            if (!data.TryGetValue(bold, out var bytes))
+            {
+                bytes = (bold ? boldFile : regularFile) == null ? null : File.ReadAllBytes(bold ? boldPath : regularPath);
+                data[bold] = bytes;
+            }
+
+            if (bytes == null)
+                continue;
+            Rl.GlyphInfo* glyphs;
+            fixed (byte* file = bytes)
+            fixed (int* codepoints = Codepoints)
+            {
+                glyphs = Rl.Raylib.LoadFontData(file, bytes.Length, pixels, codepoints, Codepoints.Length, Rl.FontType.Default);
+            }
+
+            if (glyphs == null)
+                continue;
+            Rl.Rectangle* recs = null;
+            var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixels, GlyphPadding, 0);
+            prepared[(pixels, bold)] = new Prepared((nint)glyphs, (nint)recs, atlas);
+        }
     }
 
     private string Instead(bool bold) =>

@@ -6,6 +6,7 @@ namespace Ringfall.Desktop;
 /// <summary>One sub-mesh of a mesh renderer with the material it takes, in engine space.</summary>
 internal struct MeshDraw
 {
+    public MeshRenderer Renderer;
     public Mesh Mesh;
     public int SubMesh;
     public Material Material;

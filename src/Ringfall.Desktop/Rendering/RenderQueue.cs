@@ -82,6 +82,7 @@ internal sealed class RenderQueue
                     continue;
                 var draw = new MeshDraw
                 {
+                    Renderer = r,
                     Mesh = mesh,
                     SubMesh = s,
                     Material = material,

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ringfall.Engine;
 
 /// <summary>Draws a mesh at its object's transform, one material per sub-mesh.</summary>
@@ -15,6 +17,13 @@ public sealed class MeshRenderer : Behaviour
     }
 
     private bool asleep;
+
+    /// <summary>
+    /// The meshes this renderer's mesh was merged from, each with its placement in this
+    /// renderer's space, for tools that draw the parts one by one to compare; null for a
+    /// mesh of its own.
+    /// </summary>
+    public (Mesh Mesh, Matrix4x4 Local)[]? Pieces { get; set; }
 
     /// <summary>
     /// An asleep renderer is left out of what the backend draws (and of what it looks

@@ -341,7 +341,10 @@ public sealed class World
             c.Start();
         }
 
-        pendingStarts.RemoveAll(static c => c.Started || c.IsDestroyed);
+        // One that is not running (switched off before its first frame: a pooled object, a
+        // hidden marker) leaves the list too and comes back when it runs again, so the list
+        // holds what is about to start and not every sleeping part of the scene.
+        pendingStarts.RemoveAll(static c => c.Started || c.IsDestroyed || !c.Running);
     }
 
     internal void QueueDestroy(object target)

@@ -16,6 +16,12 @@ public sealed class PlatformObj : Behaviour, ISetColor
     public GameObject[] pians = [];
     public MeshRenderer[] Yuanhuans = [];
     public MeshRenderer[] TouMingHuan = [];
+
+    /// <summary>The segments and the glass drawn as one mesh each while the ring stands.</summary>
+    public MeshRenderer? SolidDraw;
+
+    /// <inheritdoc cref="SolidDraw"/>
+    public MeshRenderer? GlassDraw;
     public List<GameObject> SpawnPoints = [];
     public bool locked;
     public bool turn;
@@ -84,12 +90,16 @@ public sealed class PlatformObj : Behaviour, ISetColor
         {
             for (var i = 0; i < Yuanhuans.Length; i++)
                 Yuanhuans[i].Material = theme.yuanhuan;
+            if (SolidDraw != null)
+                SolidDraw.Material = theme.yuanhuan;
         }
 
         if (theme.toumingyuanhuan != null)
         {
             for (var i = 0; i < TouMingHuan.Length; i++)
                 TouMingHuan[i].Material = theme.toumingyuanhuan;
+            if (GlassDraw != null)
+                GlassDraw.Material = theme.toumingyuanhuan;
         }
     }
 
@@ -163,6 +173,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
         {
             var segment = Yuanhuans[i].GameObject;
             segment.Transform.SetParent(null, true);
+
+            // Drawn on its own from now on; the ring's merged mesh goes with the ring.
+            Yuanhuans[i].Enabled = true;
 
             // Two contacts in one step break the ring twice; one throw per segment is enough.
             var move = segment.GetComponent<PlatformMove>();

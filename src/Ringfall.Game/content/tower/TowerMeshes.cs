@@ -14,6 +14,7 @@ internal static class TowerMeshes
 
     private static readonly Mesh?[] glass = new Mesh?[TowerGeometry.Sectors + 1];
     private static Mesh? segment;
+    private static readonly Dictionary<string, Mesh> merged = [];
     private static Mesh? marker;
     private static Mesh? disc;
     private static Mesh? spike;
@@ -54,6 +55,24 @@ internal static class TowerMeshes
         (MeshBuilder.Cylinder(0.12f, 0.03f), Matrix4x4.CreateRotationX(MathF.PI * 0.5f)));
 
     /// <summary>The glass of a range of sectors, from yaw 0 to 30 × count.</summary>
+    /// <summary>
+    /// A mesh merged from parts once and kept under its key (a ring design's solid or
+    /// glass), so every ring of that design draws it with one call.
+    /// </summary>
+    public static Mesh Merged(string key, (Mesh Mesh, Matrix4x4 Transform)[] parts)
+    {
+        lock (merged)
+        {
+            if (!merged.TryGetValue(key, out var mesh))
+            {
+                mesh = MeshBuilder.Combine(parts);
+                merged.Add(key, mesh);
+            }
+
+            return mesh;
+        }
+    }
+
     public static Mesh Glass(int count) => glass[count] ??= MeshBuilder.RingSector(
         TowerGeometry.InnerRadius, TowerGeometry.OuterRadius, 0f, TowerGeometry.SectorAngle * count, TowerGeometry.Thickness);
 

@@ -31,6 +31,12 @@ public static partial class TowerTemplates
         var solid = Child(root, "Solid", 0f, 0f, 0f);
         solid.Tag = Ringfall.Game.Tag.Platform;
         solid.Layer = Layers.Ring;
+
+        // While the ring stands its segments are drawn as one mesh; the break switches the
+        // segments' own renderers on as they fly apart.
+        ring.SolidDraw = solid.AddComponent(MergedDraw(design.Name + "/solid", segments, materials.Ring));
+        foreach (var s in segments)
+            s.Enabled = false;
         foreach (var (first, count) in design.SolidRuns())
         {
             solid.AddComponent(new RingSectorCollider
@@ -71,6 +77,11 @@ public static partial class TowerTemplates
         }
 
         ring.TouMingHuan = panes;
+
+        // The glass goes with its ring, so its panes are only ever drawn together.
+        ring.GlassDraw = glass.AddComponent(MergedDraw(design.Name + "/glass", panes, materials.Glass));
+        foreach (var p in panes)
+            p.Enabled = false;
         if (design.IsReward)
             ring.rewardPians = markers;
         else
@@ -110,6 +121,20 @@ public static partial class TowerTemplates
         var boundary = count >= 2 ? first + (count / 2) : first;
         return count >= 2 ? boundary * TowerGeometry.SectorAngle : MidAngle(first);
     }
+
+    // One renderer for parts that share a material, their meshes merged in the ring's space.
+    private static MeshRenderer MergedDraw(string key, IReadOnlyList<MeshRenderer> parts, Material material)
+    {
+        var pieces = new (Mesh Mesh, Matrix4x4 Local)[parts.Count];
+        for (var i = 0; i < parts.Count; i++)
+            pieces[i] = (parts[i].Mesh!, LocalTo(parts[i].Transform));
+        return new MeshRenderer { Mesh = TowerMeshes.Merged(key, pieces), Material = material, Pieces = pieces };
+    }
+
+    // A part's placement under its parent; the merged renderer's object sits where the parts'
+    // parents sit (at the ring's origin, unturned), so it is the placement in that object's space.
+    private static Matrix4x4 LocalTo(Transform part) =>
+        Matrix4x4.CreateScale(part.LocalScale) * Matrix4x4.CreateFromQuaternion(part.LocalRotation) * Matrix4x4.CreateTranslation(part.LocalPosition);
 
     private static float MidAngle(int sector) => (sector + 0.5f) * TowerGeometry.SectorAngle;
 

@@ -130,6 +130,41 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void PartsSwitchedOffBeforeTheirFirstFrameWaitOutsideThePendingStartsAndStartWhenOn()
+    {
+        // As a pool's instances or a ring's hidden markers: made live, switched off at once.
+        var parts = new List<Recorder>();
+        for (var i = 0; i < 40; i++)
+        {
+            var obj = new GameObject("part" + i);
+            parts.Add(obj.AddComponent<Recorder>());
+            obj.SetActive(false);
+        }
+
+        var off = new GameObject("off").AddComponent<Recorder>();
+        off.Enabled = false;
+        world.Frame(0.01f);
+        Assert.Equal(0, world.PendingStartCount);
+        Assert.All(parts, p => Assert.DoesNotContain("Start", p.Seen));
+
+        parts[0].GameObject.SetActive(true);
+        off.Enabled = true;
+        world.Frame(0.01f);
+        foreach (var p in new[] { parts[0], off })
+        {
+            Assert.Single(p.Seen, "Start");
+            Assert.True(p.Seen.IndexOf("Start") < p.Seen.IndexOf("Update"));
+        }
+
+        // Off and on again: Start has run and does not run twice.
+        parts[0].GameObject.SetActive(false);
+        parts[0].GameObject.SetActive(true);
+        world.Frame(0.01f);
+        Assert.Single(parts[0].Seen, "Start");
+        Assert.Equal(0, world.PendingStartCount);
+    }
+
+    [Fact]
     public void LoadsWithoutAFrameBetweenThemKeepOnlyTheLatestScenesStarts()
     {
         Recorder? kept = null;

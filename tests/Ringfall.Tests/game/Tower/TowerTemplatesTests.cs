@@ -76,6 +76,44 @@ public sealed class TowerTemplatesTests : IDisposable
         Assert.Equal(Math.Max(runs, 1), slabs);
     }
 
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void AStandingRingDrawsItsSegmentsAndItsGlassAsOneMeshEachUntilItBreaks(string name)
+    {
+        var ring = fx.Ring(fx.Load(name), yaw: 35f);
+        var drawn = fx.World.Render.MeshRenderers;
+        foreach (var (merged, parts) in new[] { (ring.SolidDraw!, ring.Yuanhuans), (ring.GlassDraw!, ring.TouMingHuan) })
+        {
+            Assert.Contains(merged, drawn);
+            Assert.All(parts, p => Assert.DoesNotContain(p, drawn));
+
+            // The same surfaces where the parts stand: every part's vertices, placed as the part is.
+            Assert.Equal(parts.Sum(p => p.Mesh!.Vertices.Length), merged.Mesh!.Vertices.Length);
+            var offset = 0;
+            foreach (var part in parts)
+            {
+                var v = part.Mesh!.Vertices;
+                var expected = Vector3.Transform(v[^1], part.Transform.LocalToWorldMatrix);
+                var actual = Vector3.Transform(merged.Mesh.Vertices[offset + v.Length - 1], merged.Transform.LocalToWorldMatrix);
+                Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{part.GameObject.Name} is drawn elsewhere");
+                offset += v.Length;
+            }
+        }
+
+        // A theme change colours the merged meshes too.
+        fx.Play.CurrentBgAndColor = new AmbientColorSet { yuanhuan = new Material("r2", Color.Red), toumingyuanhuan = new Material("g2", Color.White, true) };
+        ring.SetColor();
+        Assert.Same(fx.Play.CurrentBgAndColor.yuanhuan, ring.SolidDraw!.Material);
+        Assert.Same(fx.Play.CurrentBgAndColor.toumingyuanhuan, ring.GlassDraw!.Material);
+
+        // Broken, the segments fly apart each drawn on its own; the merged meshes go with the ring.
+        ring.Clear();
+        fx.Frames(1);
+        Assert.All(ring.Yuanhuans, p => Assert.Contains(p, drawn));
+        Assert.DoesNotContain(ring.SolidDraw, drawn);
+        Assert.DoesNotContain(ring.GlassDraw, drawn);
+    }
+
     [Fact]
     public void TheThrownSegmentsOfABrokenRingAreOnlyDrawn()
     {
