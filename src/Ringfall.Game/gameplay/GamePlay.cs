@@ -104,7 +104,14 @@ public sealed partial class GamePlay : Behaviour
         }
 
         PutDeepTiersToSleep();
-        PoolManager.Instance.FillAllPools();
+        // The shared effects, and the landing effects of this level's balls and theme; the other
+        // skins' pools are filled when a skin of theirs is played.
+        PoolManager.Instance.FillPools(
+        [
+            PoolName.Coins, PoolName.Message, PoolName.Score, PoolName.Huan, PoolName.Partical_hitextrm,
+            PoolName.Partical_Ring, PoolName.Particle_coin, PoolName.Particle_suo,
+            effectName0, effectName1, CurrentBgAndColor.preName,
+        ]);
         MakeWinBurst();
 
         var level = PlayerManager.Instance.CurrentLevel;

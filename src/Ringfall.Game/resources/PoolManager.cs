@@ -44,6 +44,19 @@ public sealed class PoolManager
             pool.Fill();
     }
 
+    /// <summary>
+    /// Fills the named pools to their authored sizes; an unknown or empty name is passed
+    /// over (a level fills what its balls and theme use, not every skin's effects).
+    /// </summary>
+    public void FillPools(ReadOnlySpan<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (!string.IsNullOrEmpty(name) && poolDict.TryGetValue(name, out var pool))
+                pool.Fill();
+        }
+    }
+
     /// <summary>An instance of the named pool, possibly still inactive; null with an error line for an unknown name.</summary>
     public GameObject? GetObject(string poolName)
     {

@@ -8,12 +8,16 @@ namespace Ringfall.Tests.Resources;
 public sealed class PlayAllocationTests
 {
     [Fact]
-    public void The_build_fills_every_pool_with_free_instances_and_play_takes_from_them()
+    public void The_build_fills_the_pools_the_level_uses_with_free_instances_and_play_takes_from_them()
     {
         using var game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level });
+        var play = GamePlay.Instance;
+        string[] used = [PoolName.Coins, PoolName.Message, PoolName.Score, PoolName.Huan, PoolName.Partical_hitextrm,
+            PoolName.Partical_Ring, PoolName.Particle_coin, PoolName.Particle_suo, play.effectName0, play.CurrentBgAndColor.preName];
         foreach (var pool in PoolManager.Instance.poolDict.Values)
         {
-            Assert.Equal(pool.MaxCount, pool.PrefabList.Count);
+            // Another skin's landing effects wait until a level plays that skin.
+            Assert.Equal(used.Contains(pool.Name) ? pool.MaxCount : 0, pool.PrefabList.Count);
             Assert.All(pool.PrefabList, go => Assert.False(go.ActiveSelf, $"{pool.Name} starts with an instance in use"));
         }
 
