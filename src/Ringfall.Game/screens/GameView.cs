@@ -123,9 +123,18 @@ public sealed partial class GameView : Behaviour
         if (message == null)
             return;
         message.Transform.SetParent(Transform, true);
+        BelowThePanels(message.Transform);
         message.Transform.LocalScale = Vector3.One;
         message.SetActive(true);
         message.GetComponent<HintAni>()?.Init(str);
+    }
+
+    // A floating text is drawn with the HUD, under the game-over panel, the panels and
+    // the pop-ups that come after it, so a text still fading never shows over them.
+    private void BelowThePanels(Transform text)
+    {
+        if (over.Transform.Parent == Transform && text.GetSiblingIndex() > over.Transform.GetSiblingIndex())
+            text.SetSiblingIndex(over.Transform.GetSiblingIndex());
     }
 
     /// <summary>The score flash beside the run score, on a perfect landing.</summary>
@@ -138,6 +147,7 @@ public sealed partial class GameView : Behaviour
         if (flash == null)
             return;
         flash.Transform.SetParent(Transform, true);
+        BelowThePanels(flash.Transform);
         flash.Transform.Position = spawnPoint.Transform.Position;
         flash.GetComponent<ScoreAni>()?.Init(txtScore.GameObject);
     }

@@ -34,6 +34,23 @@ public sealed class FloatingTextsTests : IDisposable
     }
 
     [Fact]
+    public void FloatingTextsAreDrawnUnderThePanelsAndPopUps()
+    {
+        var view = level.View;
+        view.ExitTanChuang.SetActive(true);
+        var message = Message("+1").Transform;
+        level.Play.PerfectUp();
+        var flash = Pool(PoolName.Score).Single(m => m.ActiveSelf).Transform;
+
+        foreach (var text in new[] { message, flash })
+        {
+            Assert.Same(view.Transform, text.Parent);
+            Assert.True(text.GetSiblingIndex() < view.over.Transform.GetSiblingIndex(), $"{text.GameObject.Name} is drawn over the game-over panel");
+            Assert.True(text.GetSiblingIndex() < view.ExitTanChuang.Transform.GetSiblingIndex(), $"{text.GameObject.Name} is drawn over the quit pop-up");
+        }
+    }
+
+    [Fact]
     public void AMessageFadesOnceItHasArrivedSoTheNextOneIsNotWrittenOverIt()
     {
         var first = Message("+1");
