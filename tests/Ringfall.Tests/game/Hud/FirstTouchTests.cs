@@ -68,7 +68,8 @@ public sealed class FirstTouchTests
         using var level = new HudLevel();
         level.Play.PerfectUp();
 
-        var flash = level.View.Transform.ChildList[^1].GameObject;
+        var flash = PoolManager.Instance.poolDict[PoolName.Score].PrefabList.Single(f => f.ActiveSelf);
+        Assert.Same(level.View.Transform, flash.Transform.Parent);
         Assert.Equal("+2", flash.GetComponent<Text>()!.Value);
         Assert.Equal(level.View.spawnPoint.Transform.Position, flash.Transform.Position);
     }
