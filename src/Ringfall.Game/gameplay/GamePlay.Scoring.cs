@@ -48,11 +48,11 @@ public sealed partial class GamePlay
         else
         {
             if (m_Reward)
-                StartCoroutine(RewardWin());
+                StartRewardWin();
 
             // With no skin left to free there is no goal button to press, so the level wins by itself.
             if (CarManager.Instance.nextCar == null)
-                StartCoroutine(RewardWin());
+                StartRewardWin();
 
             // The input may have snapped the root round beside a wall.
             Transform.EulerAngles = Vector3.Zero;

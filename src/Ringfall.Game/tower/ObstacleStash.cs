@@ -32,6 +32,11 @@ public sealed class ObstacleStash
 
         // Room for what tiers hand back beside what is made now, so giving back allocates nothing.
         shelf.Free.Capacity = Math.Max(shelf.Free.Capacity, (2 * count) + 4);
+        // And room under the holder for every shelf full.
+        var room = 0;
+        foreach (var kept in shelves.Values)
+            room += kept.Free.Capacity;
+        holder.Transform.ReserveChildren(room);
         while (shelf.Free.Count < count)
         {
             var made = GameObject.Instantiate(template, holder.Transform);

@@ -44,6 +44,16 @@ public sealed class SpawnLevel6 : ISpawn
         m_locekd = locked;
     }
 
+    /// <summary>Makes room in the reused lists for the points of the level's fullest tier, at the build.</summary>
+    public void Reserve(List<PlatformObj> tiers)
+    {
+        var points = 0;
+        for (var i = 0; i < tiers.Count; i++)
+            points = Math.Max(points, tiers[i].SpawnPoints.Count);
+        far.EnsureCapacity(points);
+        near.EnsureCapacity(points);
+    }
+
     public void Spwan(PlatformObj platformObj, List<GameObject> jianci, GameObject[] wall)
     {
         this.platformObj = platformObj;
