@@ -124,12 +124,13 @@ public sealed partial class GamePlay
     private void HideLater(GameObject burst)
     {
         hideQueue.Enqueue(burst);
-        hideNext ??= () =>
-        {
-            if (hideQueue.TryDequeue(out var due))
-                PoolManager.Instance.HideObject(due);
-        };
-        Invoke(hideNext, hideWs.Seconds);
+        Invoke(hideNext ??= HideNext, hideWs.Seconds);
+    }
+
+    private void HideNext()
+    {
+        if (hideQueue.TryDequeue(out var due))
+            PoolManager.Instance.HideObject(due);
     }
 
     public IEnumerator HideObj(GameObject obj)

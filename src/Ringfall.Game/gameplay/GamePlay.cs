@@ -84,7 +84,10 @@ public sealed partial class GamePlay : Behaviour
     protected override void Awake()
     {
         Instance = this;
+
+        // The callbacks that play hands to delayed invocations, made with the level.
         rewardWon = RewardWon;
+        hideNext = HideNext;
         Application.TargetFrameRate = 60;
         CurrentBgAndColor = ColorSetManager.Instance.GetAmbientColorSetById(CarManager.Instance.currentCar.id);
         ApplyTheme();
@@ -99,6 +102,7 @@ public sealed partial class GamePlay : Behaviour
 
         PoolManager.Instance.InitAllPool();
         SoundManager.Instance.PlayBGM(MusicName.BGM);
+        SoundManager.Instance.PreloadClips();
         shadow.Transform.SetParent(null, true);
         CarManager.Instance.tryOnCar = null;
         if (m_Reward)
@@ -110,10 +114,19 @@ public sealed partial class GamePlay : Behaviour
         {
             SpawnNormalLevel();
             SpawnNormalLevelPlayer();
+
+            // Walls take the theme's ring material when placed; the stash's have it already.
+            Obstacles.ForEachFree(Wall, PaintStashedWall);
+            Obstacles.ForEachFree(RotateWall, PaintStashedWall);
             AdsControl.Instance?.showAds();
         }
 
         PutDeepTiersToSleep();
+
+        // A turned tier is parented here (a combo, the last six): room for every tier. The
+        // stash is made in a reward level too, whose broken rings look through it.
+        Transform.ReserveChildren(Transform.ChildCount + m_tierList.Count);
+        _ = Obstacles;
 
         // After the sleeping parts were gathered: the caged ball is never put to sleep with the goal.
         m_LastPlatformObj.PrepareCagedBall();
@@ -149,6 +162,8 @@ public sealed partial class GamePlay : Behaviour
         if (upTimer >= 1f)
             isUp = false;
     }
+
+    private static void PaintStashedWall(GameObject wall) => SpawnLevel6.TakeRingMaterial(wall, includeInactive: true);
 
     public void SetCurrentColor(int id)
     {

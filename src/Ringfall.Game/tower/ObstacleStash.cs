@@ -46,6 +46,15 @@ public sealed class ObstacleStash
         }
     }
 
+    /// <summary>Runs an action on every object of a template waiting on its shelf (at the build).</summary>
+    public void ForEachFree(Template? template, Action<GameObject> action)
+    {
+        if (template == null || !shelves.TryGetValue(template, out var shelf))
+            return;
+        for (var i = 0; i < shelf.Free.Count; i++)
+            action(shelf.Free[i].Obj);
+    }
+
     /// <summary>
     /// An object of the template under <paramref name="parent"/> with the template's own
     /// local placement, switched on: as <c>Instantiate(template, parent)</c> gives it.
