@@ -20,12 +20,14 @@ public sealed class World
     private readonly List<GameObject> roots = [];
     private readonly List<GameObject> unborn = [];
     private readonly List<Component> pendingStarts = [];
-    private List<object> destroyQueue = [];
-    private List<object> destroyBatch = [];
+    // Room for a broken ring's segments and more going in one frame.
+    private List<object> destroyQueue = new(64);
+    private List<object> destroyBatch = new(64);
     private readonly RunList updates = new();
     private readonly RunList fixedUpdates = new();
     private readonly RunList lateUpdates = new();
     private readonly RunList guiCalls = new();
+    private readonly List<Transform> destroyStack = new(256);
     private int buildDepth;
 
     public World()
@@ -151,6 +153,9 @@ public sealed class World
     // Room beyond what a scene holds when it is built, for what its first frames make.
     private const int ReserveSlack = 32;
 
+    // Delayed invocations waiting at once: one per floating text or pooled effect at most.
+    private const int InvokeRoom = 128;
+
     /// <summary>
     /// After a scene is built: room in the per-frame lists for every component of the
     /// world, running or switched off, so that what a level made ahead (pooled effects,
@@ -170,6 +175,12 @@ public sealed class World
         Render.Sprites.EnsureCapacity(counts.Sprites + ReserveSlack);
         Render.Particles.EnsureCapacity(counts.Particles + ReserveSlack);
         Physics.Reserve(counts.Colliders + ReserveSlack, counts.Bodies + ReserveSlack);
+
+        Invokes.Reserve(InvokeRoom);
+        Ui.Reserve(counts.UiElements + ReserveSlack);
+
+        // Parts let go of their parents in play (a broken ring's flying segments) become roots.
+        roots.EnsureCapacity(roots.Count + counts.MeshRenderers + ReserveSlack);
     }
 
     private static void Count(GameObject obj, ref SceneCounts counts)
@@ -208,6 +219,9 @@ public sealed class World
                 case Rigidbody:
                     counts.Bodies++;
                     break;
+                case RectTransform:
+                    counts.UiElements++;
+                    break;
             }
         }
 
@@ -228,6 +242,7 @@ public sealed class World
         public int Particles;
         public int Colliders;
         public int Bodies;
+        public int UiElements;
     }
 
     /// <summary>Objects created until the matching <see cref="EndBuild"/> come alive together.</summary>
@@ -484,21 +499,22 @@ public sealed class World
 
     private void MarkDestroyed(GameObject obj)
     {
-        // A rented copy, as a destroy call may move children about.
+        // A copy, as a destroy call may move children about: on the end of one list that the
+        // nested calls share as a stack, so destroying a panel or a tier allocates nothing.
         var childList = obj.Transform.ChildList;
         var count = childList.Count;
         if (count > 0)
         {
-            var children = ArrayPool<Transform>.Shared.Rent(count);
-            childList.CopyTo(children);
+            var start = destroyStack.Count;
+            destroyStack.AddRange(childList);
             try
             {
                 for (var i = 0; i < count; i++)
-                    MarkDestroyed(children[i].GameObject);
+                    MarkDestroyed(destroyStack[start + i].GameObject);
             }
             finally
             {
-                ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+                destroyStack.RemoveRange(start, count);
             }
         }
 

@@ -10,7 +10,8 @@ public sealed partial class GamePlay
     private const int ComboTiers = 6;
     private const int FinaleTiers = 6;
 
-    private readonly Queue<GameObject> hideQueue = new(8);
+    // Perfect landings in quick succession keep a dozen or more bursts waiting out their 3 s.
+    private readonly Queue<GameObject> hideQueue = new(32);
     private Action? hideNext;
 
     /// <summary>Lifts the tower one tier and moves the level on to the next top tier or to the goal.</summary>

@@ -18,26 +18,31 @@ public sealed class RunningLevelAllocationTests
     [Fact]
     public void No_frame_of_a_running_level_allocates_from_the_first_tier_to_the_reward_level_and_on()
     {
-        using var game = new HeadlessGame(new HeadlessOptions
+        // A whole round in a first game, uncounted: three wins free a skin and a reward level
+        // follows. The runtime's first calls (static constructors, its own caches) happen here.
+        using (var warm = NewGame())
         {
-            StartScene = LevelScenes.Level,
-            Seed = 7,
-            SeedLevels = true,
-            Autoplay = true,
-            LevelTiers = 12,
-        });
+            var warmUp = Play(warm);
+            Assert.True(warmUp.Complete, $"the warm-up did not get through a reward level: {warmUp}");
+        }
 
-        // A whole round first, uncounted: three wins free a skin and a reward level follows.
-        // First calls (static constructors, the runtime's own caches) and the lists that
-        // live as long as the game reach their sizes here.
-        var warmUp = Play(game);
-        Assert.True(warmUp.Complete, $"the warm-up did not get through a reward level: {warmUp}");
-
+        // A second game starts as a fresh process would, so what the game itself makes the
+        // first time (tables of the save, of the physics, of the sounds) is counted.
+        using var game = NewGame();
         var run = Play(game);
         Assert.True(run.Complete, $"the run did not get through a reward level: {run}");
         Assert.True(run.Breaks > 0 && run.CoinFrames > 0 && run.Presses > 0 && run.FreedFrames > 0, $"the run missed a part of play: {run}");
         Assert.True(run.Allocating.Count == 0, $"{run.Allocating.Count} of {run.Frames} frames allocated: {string.Join("; ", run.Allocating.Take(12))}");
     }
+
+    private static HeadlessGame NewGame() => new(new HeadlessOptions
+    {
+        StartScene = LevelScenes.Level,
+        Seed = 7,
+        SeedLevels = true,
+        Autoplay = true,
+        LevelTiers = 12,
+    });
 
     // Plays from wherever the game is until a reward level has been played and the normal
     // level after it has started, measuring every frame that loaded no scene.
