@@ -20,12 +20,33 @@ public static class LevelPlayRun
 
     public static void Run(int frames, IReadOnlyList<int> tierCounts)
     {
-        // A short unreported run first, so the first height is not timed while the
-        // runtime is still compiling the game's hot paths.
-        RunOne(Math.Min(frames, 5000), tierCounts[0], report: false);
+        WarmUp(Math.Min(frames, WarmUpFrames), tierCounts);
         foreach (var tiers in tierCounts)
             RunOne(frames, tiers, report: true);
     }
+
+    // Frames played unreported at each height before any is timed.
+    private const int WarmUpFrames = 4000;
+
+    /// <summary>
+    /// Plays every height unreported before any is timed, so the order of the heights does
+    /// not change their figures: a tall tower's frame takes paths a short one's does not
+    /// (tiers waking, longer lists), and the runtime compiles hot methods again, optimised,
+    /// only after they ran a while and on a background thread that waits for a lull in new
+    /// compilations. So each height is played twice with a pause after each round, which
+    /// gives that thread the time to finish before the timing starts.
+    /// </summary>
+    private static void WarmUp(int frames, IReadOnlyList<int> tierCounts)
+    {
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var tiers in tierCounts)
+                RunOne(frames, tiers, report: false);
+            Thread.Sleep(WarmUpPause);
+        }
+    }
+
+    private static readonly TimeSpan WarmUpPause = TimeSpan.FromMilliseconds(500);
 
     private static void RunOne(int frames, int tiers, bool report)
     {

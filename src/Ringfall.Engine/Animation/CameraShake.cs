@@ -16,7 +16,8 @@ public sealed class CameraShake : Behaviour
     private const float CellsPerRoughness = 4f;
     private const int Channels = 6;
 
-    private Shake[] shakes = new Shake[4];
+    // Room for the shakes of a quick run of broken tiers, so they add up without growing the array.
+    private Shake[] shakes = new Shake[16];
     private int count;
     private int streams;
     private Vector3 restPosition;

@@ -25,6 +25,17 @@ public sealed class TweenRunner
     /// <summary>The ease a new tween starts with.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>
+    /// Makes tweens ahead until this many can run at once without making one, so a scene
+    /// that reserves at its build starts its tweens in play allocating nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        tweens.EnsureCapacity(count);
+        for (var have = tweens.Count + pool.Count; have < count; have++)
+            pool.Push(new TweenCore());
+    }
+
     /// <summary>Kills every tween of a transform; returns how many.</summary>
     public int KillAll(Transform target, bool complete = false) => Kill(target, complete);
 

@@ -75,6 +75,9 @@ public static class Tweens
         return tween;
     }
 
+    /// <inheritdoc cref="TweenRunner.Reserve"/>
+    public static void Reserve(int count) => World.Current.Tweens.Reserve(count);
+
     /// <summary>Kills every tween of a target in the current world; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => World.Current.Tweens.Kill(target, complete);
 

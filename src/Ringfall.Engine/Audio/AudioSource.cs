@@ -111,6 +111,10 @@ public sealed class AudioSource : Behaviour
         obj.SetActive(true);
     }
 
+    // The backend makes what it keeps for the source as the source comes alive, rather than
+    // at its first sound in play.
+    protected internal override void Awake() => PushVolume();
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake)

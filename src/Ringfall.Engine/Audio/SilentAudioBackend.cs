@@ -134,7 +134,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         public float PausedAt = -1f;
         public float Volume = 1f;
         public bool Muted;
-        public readonly List<float> OneShotEnds = [];
+        // Room for the one-shots of a quick run of landings, so playing them allocates nothing.
+        public readonly List<float> OneShotEnds = new(32);
 
         public float Heard(float scale) => Muted ? 0f : Volume * scale;
     }

@@ -2,14 +2,18 @@ namespace Ringfall.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> events = [];
+    // Room from the start for more touches at once than a scene has, so the first coin or
+    // the first crowded step of a running level grows no table.
+    private const int PairRoom = 64;
+
+    private readonly List<PhysicsEvent> events = new(PairRoom);
     private readonly Collision collision = new();
 
     // Pairs in touch (or overlapping) at the last step and at this one; swapped each step.
-    private HashSet<long> contacts = [];
-    private HashSet<long> nextContacts = [];
-    private Dictionary<long, ColliderPair> triggers = [];
-    private Dictionary<long, ColliderPair> nextTriggers = [];
+    private HashSet<long> contacts = new(PairRoom);
+    private HashSet<long> nextContacts = new(PairRoom);
+    private Dictionary<long, ColliderPair> triggers = new(PairRoom);
+    private Dictionary<long, ColliderPair> nextTriggers = new(PairRoom);
 
     private static long PairKey(int a, int b) => a < b
         ? ((long)a << 32) | (uint)b

@@ -146,6 +146,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Makes room for this many colliders and bodies taking part at once.</summary>
+    internal void Reserve(int colliderCount, int bodyCount)
+    {
+        colliders.EnsureCapacity(colliderCount);
+        bodies.EnsureCapacity(bodyCount);
+    }
+
     internal void Register(Collider collider)
     {
         if (collider.Slot >= 0)

@@ -17,8 +17,17 @@ public static class Log
     /// <summary>How many of the latest lines stay in memory; the log file keeps them all.</summary>
     public const int KeptLines = 1000;
 
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    // Room for the stamp in any culture's time separators.
+    private const int StampLength = 64;
+
     private static readonly RecentLines lines = new(KeptLines);
     private static StreamWriter? file;
+
+    // A file line is put together here, so a line logged in play (a lock falling) allocates
+    // nothing; it grows only for a longer message than any before.
+    private static char[] fileLine = new char[256];
 
     /// <summary>The lines logged since the last <see cref="Clear"/>, oldest first, at most <see cref="KeptLines"/>.</summary>
     public static IReadOnlyList<string> Lines => lines;
@@ -50,9 +59,7 @@ public static class Log
         {
             try
             {
-#pragma warning disable RS0030 // A log line carries the wall-clock time it was written, whatever the game's clock says.
-                file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
-#pragma warning restore RS0030
+                WriteFileLine(file, level, message);
             }
             catch (IOException)
             {
@@ -62,6 +69,33 @@ public static class Log
         }
 
         LineWritten?.Invoke(level, message);
+    }
+
+    // "time [Level] message", written in one piece.
+    private static void WriteFileLine(StreamWriter to, LogLevel level, string message)
+    {
+        var name = level switch
+        {
+            LogLevel.Warning => "Warning",
+            LogLevel.Error => "Error",
+            _ => "Info",
+        };
+        var length = StampLength + 2 + name.Length + 2 + message.Length;
+        if (fileLine.Length < length)
+            fileLine = new char[length * 2];
+        var line = fileLine.AsSpan();
+#pragma warning disable RS0030 // A log line carries the wall-clock time it was written, whatever the game's clock says.
+        DateTime.Now.TryFormat(line, out var at, StampFormat);
+#pragma warning restore RS0030
+        " [".CopyTo(line[at..]);
+        at += 2;
+        name.CopyTo(line[at..]);
+        at += name.Length;
+        "] ".CopyTo(line[at..]);
+        at += 2;
+        message.CopyTo(line[at..]);
+        at += message.Length;
+        to.WriteLine(line[..at]);
     }
 
     /// <summary>Also appends every line to the given file (created or appended to).</summary>

@@ -9,11 +9,20 @@ public sealed class MeshRenderer : Behaviour
 
     public Material[] Materials { get; set; } = [];
 
-    /// <summary>The first material; setting it replaces the whole array with one entry.</summary>
+    /// <summary>
+    /// The first material; setting it replaces the whole array with one entry. Setting the
+    /// one material the renderer already has keeps its array, so doing it again in play
+    /// allocates nothing.
+    /// </summary>
     public Material? Material
     {
         get => Materials.Length > 0 ? Materials[0] : null;
-        set => Materials = value == null ? [] : [value];
+        set
+        {
+            if (value != null && Materials.Length == 1 && ReferenceEquals(Materials[0], value))
+                return;
+            Materials = value == null ? [] : [value];
+        }
     }
 
     private bool asleep;

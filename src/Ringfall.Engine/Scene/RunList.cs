@@ -14,6 +14,9 @@ internal sealed class RunList
 
     public void Add(Component component) => items.Add(component);
 
+    /// <summary>Makes room for this many components, so adding them later allocates nothing.</summary>
+    public void Reserve(int count) => items.EnsureCapacity(count);
+
     public void Remove(Component component)
     {
         var i = items.IndexOf(component);

@@ -87,6 +87,7 @@ public sealed class SceneList
                 world.EndBuild();
             }
 
+            world.ReserveForScene();
             LoadCount++;
         }
 

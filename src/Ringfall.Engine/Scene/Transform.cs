@@ -307,15 +307,18 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of names, such as "Move/Ball3".</summary>
     public Transform? Find(string path)
     {
+        // Walked over spans of the path, so a lookup in play allocates nothing.
         var current = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
-            foreach (var child in current.children)
+            var children = current.children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(children[i].GameObject.Name))
                 {
-                    next = child;
+                    next = children[i];
                     break;
                 }
             }

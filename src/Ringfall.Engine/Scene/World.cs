@@ -20,12 +20,14 @@ public sealed class World
     private readonly List<GameObject> roots = [];
     private readonly List<GameObject> unborn = [];
     private readonly List<Component> pendingStarts = [];
-    private List<object> destroyQueue = [];
-    private List<object> destroyBatch = [];
+    // Room for a broken ring's segments and more going in one frame.
+    private List<object> destroyQueue = new(64);
+    private List<object> destroyBatch = new(64);
     private readonly RunList updates = new();
     private readonly RunList fixedUpdates = new();
     private readonly RunList lateUpdates = new();
     private readonly RunList guiCalls = new();
+    private readonly List<Transform> destroyStack = new(256);
     private int buildDepth;
 
     public World()
@@ -146,6 +148,101 @@ public sealed class World
 
         if (steps == maxSteps)
             Clock.FixedAccumulator = 0;
+    }
+
+    // Room beyond what a scene holds when it is built, for what its first frames make.
+    private const int ReserveSlack = 32;
+
+    // Delayed invocations waiting at once: one per floating text or pooled effect at most.
+    private const int InvokeRoom = 128;
+
+    /// <summary>
+    /// After a scene is built: room in the per-frame lists for every component of the
+    /// world, running or switched off, so that what a level made ahead (pooled effects,
+    /// stashed obstacles, a hidden ball) is switched on in play without growing a list.
+    /// </summary>
+    internal void ReserveForScene()
+    {
+        var counts = default(SceneCounts);
+        for (var i = 0; i < roots.Count; i++)
+            Count(roots[i], ref counts);
+        updates.Reserve(counts.Updates + ReserveSlack);
+        fixedUpdates.Reserve(counts.FixedUpdates + ReserveSlack);
+        lateUpdates.Reserve(counts.LateUpdates + ReserveSlack);
+        guiCalls.Reserve(counts.GuiCalls + ReserveSlack);
+        pendingStarts.EnsureCapacity(counts.Unstarted + ReserveSlack);
+        Render.MeshRenderers.EnsureCapacity(counts.MeshRenderers + ReserveSlack);
+        Render.Sprites.EnsureCapacity(counts.Sprites + ReserveSlack);
+        Render.Particles.EnsureCapacity(counts.Particles + ReserveSlack);
+        Physics.Reserve(counts.Colliders + ReserveSlack, counts.Bodies + ReserveSlack);
+
+        Invokes.Reserve(InvokeRoom);
+        Ui.Reserve(counts.UiElements + ReserveSlack);
+
+        // Parts let go of their parents in play (a broken ring's flying segments) become roots.
+        roots.EnsureCapacity(roots.Count + counts.MeshRenderers + ReserveSlack);
+    }
+
+    private static void Count(GameObject obj, ref SceneCounts counts)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            var calls = c.Calls;
+            if (calls.Has(LifecycleCalls.Update))
+                counts.Updates++;
+            if (calls.Has(LifecycleCalls.FixedUpdate))
+                counts.FixedUpdates++;
+            if (calls.Has(LifecycleCalls.LateUpdate))
+                counts.LateUpdates++;
+            if (calls.Has(LifecycleCalls.OnGUI))
+                counts.GuiCalls++;
+            if (!c.Started)
+                counts.Unstarted++;
+            switch (c)
+            {
+                case MeshRenderer:
+                    counts.MeshRenderers++;
+                    break;
+                case SpriteRenderer:
+                    counts.Sprites++;
+                    break;
+                case ParticleBurst:
+                    counts.Particles++;
+                    break;
+                case Collider:
+                    counts.Colliders++;
+                    break;
+                case Rigidbody:
+                    counts.Bodies++;
+                    break;
+                case RectTransform:
+                    counts.UiElements++;
+                    break;
+            }
+        }
+
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Count(children[i].GameObject, ref counts);
+    }
+
+    private struct SceneCounts
+    {
+        public int Updates;
+        public int FixedUpdates;
+        public int LateUpdates;
+        public int GuiCalls;
+        public int Unstarted;
+        public int MeshRenderers;
+        public int Sprites;
+        public int Particles;
+        public int Colliders;
+        public int Bodies;
+        public int UiElements;
     }
 
     /// <summary>Objects created until the matching <see cref="EndBuild"/> come alive together.</summary>
@@ -402,21 +499,22 @@ public sealed class World
 
     private void MarkDestroyed(GameObject obj)
     {
-        // A rented copy, as a destroy call may move children about.
+        // A copy, as a destroy call may move children about: on the end of one list that the
+        // nested calls share as a stack, so destroying a panel or a tier allocates nothing.
         var childList = obj.Transform.ChildList;
         var count = childList.Count;
         if (count > 0)
         {
-            var children = ArrayPool<Transform>.Shared.Rent(count);
-            childList.CopyTo(children);
+            var start = destroyStack.Count;
+            destroyStack.AddRange(childList);
             try
             {
                 for (var i = 0; i < count; i++)
-                    MarkDestroyed(children[i].GameObject);
+                    MarkDestroyed(destroyStack[start + i].GameObject);
             }
             finally
             {
-                ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+                destroyStack.RemoveRange(start, count);
             }
         }
 

@@ -3,7 +3,11 @@ namespace Ringfall.Engine;
 /// <summary>A preference store that lives as long as the process: tests, and the fallback when no file can be used.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    // Room for every key a save holds, so the first write of a key in play (a skin's lock
+    // count at the goal) grows no table.
+    private const int KeyRoom = 256;
+
+    private readonly Dictionary<string, PreferenceValue> values = new(KeyRoom, StringComparer.Ordinal);
 
     /// <summary>How many keys the store holds.</summary>
     public int Count => values.Count;

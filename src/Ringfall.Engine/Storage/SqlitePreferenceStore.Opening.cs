@@ -287,6 +287,7 @@ public sealed partial class SqlitePreferenceStore
 
         checkpoint = connection.CreateCommand();
         checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+        PrepareSingleUpsert();
     }
 
     /// <summary>Moves the file and its journal files to a new name beside it; never replaces an earlier one.</summary>

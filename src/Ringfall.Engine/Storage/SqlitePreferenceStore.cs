@@ -185,8 +185,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
         values.Put(key, value);
         if (!WritesSingly())
             return;
-        Bind(key, value);
-        TryExecute(upsert!, key);
+        try
+        {
+            UpsertSingly(key, value);
+        }
+        catch (SqliteException e)
+        {
+            SaveFailed($"the preference \"{key}\"", e.Message);
+        }
     }
 
     /// <summary>
@@ -254,6 +260,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
 
     private void DisposeCommands()
     {
+        DisposeSingleUpsert();
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();

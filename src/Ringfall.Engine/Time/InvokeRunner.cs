@@ -12,6 +12,9 @@ public sealed class InvokeRunner
 
     public int Count => entries.Count;
 
+    /// <summary>Makes room for this many invocations waiting at once, so queueing them allocates nothing.</summary>
+    public void Reserve(int count) => entries.EnsureCapacity(count);
+
     /// <summary>Queues an action; with an owner, it is dropped if the owner was destroyed by then.</summary>
     public void Add(Behaviour? owner, Action action, float delaySeconds)
         => entries.Add(new Entry(owner, action, clock.ElapsedTime + Math.Max(0f, delaySeconds)));

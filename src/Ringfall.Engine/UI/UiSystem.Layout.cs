@@ -12,6 +12,9 @@ public sealed partial class UiSystem
     /// before later ones, then this frame's labels. Fully transparent graphics and
     /// empty texts are left out. Nothing is allocated once the list has grown.
     /// </summary>
+    /// <summary>Makes room for this many laid-out elements, so laying out a scene's panels allocates nothing.</summary>
+    internal void Reserve(int elements) => nodes.EnsureCapacity(elements);
+
     public void BuildDrawList(List<UiDrawItem> into)
     {
         into.Clear();

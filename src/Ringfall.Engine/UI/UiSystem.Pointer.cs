@@ -13,7 +13,7 @@ namespace Ringfall.Engine;
 /// </remarks>
 public sealed partial class UiSystem
 {
-    private readonly List<Component> handlerBuffer = [];
+    private readonly List<Component> handlerBuffer = new(16);
 
     private enum Delivery
     {

@@ -15,7 +15,8 @@ public sealed partial class UiSystem
 
     private readonly World world;
     private readonly List<Canvas> canvases = [];
-    private readonly List<QueuedPointer> queue = [];
+    // Room for a frame's pointer events from the start.
+    private readonly List<QueuedPointer> queue = new(16);
     private readonly List<GuiLabel> labels = [];
     private readonly PointerEventData[] pointers = new PointerEventData[MaxPointers];
 

@@ -36,12 +36,15 @@ internal sealed class TierMap
     private readonly bool[] wall = new bool[Count];
     private readonly bool[] marker = new bool[Count];
     private readonly bool[] pressable = new bool[Count];
-    private readonly List<Collider> colliders = [];
-    private readonly List<Collider> obstacles = [];
-    private readonly List<Collider> breakable = [];
-    private readonly List<Collider> buttons = [];
+    // Room for the fullest tier from the start, so reading one in play allocates nothing.
+    private const int PartRoom = 128;
+
+    private readonly List<Collider> colliders = new(PartRoom);
+    private readonly List<Collider> obstacles = new(PartRoom);
+    private readonly List<Collider> breakable = new(PartRoom);
+    private readonly List<Collider> buttons = new(PartRoom);
     private readonly Spinner[] spinners = [new(), new(), new(), new()];
-    private readonly List<Spinner?> obstacleSpinners = [];
+    private readonly List<Spinner?> obstacleSpinners = new(PartRoom);
     private int spinnerCount;
 
     /// <summary>The tier this map describes.</summary>

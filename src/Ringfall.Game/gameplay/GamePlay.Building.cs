@@ -40,7 +40,8 @@ public sealed partial class GamePlay
         SeedLevelBuild(reward: false);
         var level = PlayerManager.Instance.CurrentLevel;
         var row = ChooseRow(levelMessage, level);
-        m_Spawn = new SpawnLevel6(SpikeGroupCount(row, level), row.jianciMaxNum, row.yidongjianci, row.wall, row.yidongwall, row.locked);
+        var spawner = new SpawnLevel6(SpikeGroupCount(row, level), row.jianciMaxNum, row.yidongjianci, row.wall, row.yidongwall, row.locked);
+        m_Spawn = spawner;
         FillObstacleStash(SpikeGroupCount(row, level) * row.jianciMaxNum);
 
         SpawnGoalPlatform();
@@ -52,6 +53,7 @@ public sealed partial class GamePlay
         }
 
         tier = m_tierList.Count;
+        spawner.Reserve(m_tierList);
         var top = m_tierList[^1];
         top.SetPian(true);
         var k = Rng.Range(-1, 2);

@@ -7,6 +7,7 @@ namespace Ringfall.Game;
 public sealed partial class GamePlay
 {
     private readonly WaitForSeconds winWs = new(2.5f);
+    private Action? rewardWon;
 
     /// <summary>The ball touched an obstacle unprotected: the run stops, the obstacle is kept for a revive.</summary>
     public void GameOver(GameObject col)
@@ -55,29 +56,52 @@ public sealed partial class GamePlay
     }
 
     /// <summary>
-    /// Sets off the win confetti at the tower's foot: the burst made at the build the first
-    /// time, a new one for any later win of the same level. It stays until the scene goes.
+    /// Sets off the win confetti at the tower's foot: a burst made at the build that is not
+    /// playing yet, else a new one. Each stays until the scene goes.
     /// </summary>
     public void ShowWinBurst()
     {
-        if (winBurst != null && !winBurst.IsDestroyed && !winBurst.ActiveSelf)
+        for (var i = 0; i < winBursts.Length; i++)
         {
-            winBurst.SetActive(true);
-            return;
+            var burst = winBursts[i];
+            if (burst != null && !burst.IsDestroyed && !burst.ActiveSelf)
+            {
+                burst.SetActive(true);
+                return;
+            }
         }
 
         if (Partical_win != null)
             GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
     }
 
-    // Made live and switched off at the build, so the win's frame makes nothing.
-    private void MakeWinBurst()
+    // Made live and switched off at the build, so a win's frame makes nothing. A reward level
+    // sets off two: its own win after the last ring, and the goal button's press after it.
+    private void MakeWinBursts()
     {
         if (Partical_win == null)
             return;
-        winBurst = GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
-        winBurst.SetActive(false);
+        winBursts = new GameObject[m_Reward ? 2 : 1];
+        for (var i = 0; i < winBursts.Length; i++)
+        {
+            var burst = GameObject.Instantiate(Partical_win, Vector3.Zero, Quaternion.Identity);
+            burst.SetActive(false);
+            winBursts[i] = burst;
+        }
     }
+
+    /// <summary>
+    /// What the routine <see cref="RewardWin"/> does, through one kept callback and the same
+    /// wait instead of a new routine: the win's frame allocates nothing.
+    /// </summary>
+    private void StartRewardWin()
+    {
+        SoundManager.Instance.PlayAudio2(MusicName.Win);
+        ShowWinBurst();
+        Invoke(rewardWon ??= RewardWon, winWs.Seconds);
+    }
+
+    private void RewardWon() => GameWin(false);
 
     public IEnumerator RewardWin()
     {

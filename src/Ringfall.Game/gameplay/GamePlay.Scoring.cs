@@ -10,7 +10,8 @@ public sealed partial class GamePlay
     private const int ComboTiers = 6;
     private const int FinaleTiers = 6;
 
-    private readonly Queue<GameObject> hideQueue = new(8);
+    // Perfect landings in quick succession keep a dozen or more bursts waiting out their 3 s.
+    private readonly Queue<GameObject> hideQueue = new(32);
     private Action? hideNext;
 
     /// <summary>Lifts the tower one tier and moves the level on to the next top tier or to the goal.</summary>
@@ -48,11 +49,11 @@ public sealed partial class GamePlay
         else
         {
             if (m_Reward)
-                StartCoroutine(RewardWin());
+                StartRewardWin();
 
             // With no skin left to free there is no goal button to press, so the level wins by itself.
             if (CarManager.Instance.nextCar == null)
-                StartCoroutine(RewardWin());
+                StartRewardWin();
 
             // The input may have snapped the root round beside a wall.
             Transform.EulerAngles = Vector3.Zero;
@@ -124,12 +125,13 @@ public sealed partial class GamePlay
     private void HideLater(GameObject burst)
     {
         hideQueue.Enqueue(burst);
-        hideNext ??= () =>
-        {
-            if (hideQueue.TryDequeue(out var due))
-                PoolManager.Instance.HideObject(due);
-        };
-        Invoke(hideNext, hideWs.Seconds);
+        Invoke(hideNext ??= HideNext, hideWs.Seconds);
+    }
+
+    private void HideNext()
+    {
+        if (hideQueue.TryDequeue(out var due))
+            PoolManager.Instance.HideObject(due);
     }
 
     public IEnumerator HideObj(GameObject obj)

@@ -63,9 +63,18 @@ public sealed partial class GamePlay : Behaviour
     // The shake on the scene's camera that every broken tier sets off.
     public CameraShake? m_CameraShake;
 
+    // Splash objects of the level's pools, each listed once: room for them from the build.
+    private const int SplashesListed = 32;
+
+    // Tweens running at once in fast play (floating texts, score pulses, flashes, locks), with room to spare.
+    private const int TweensAtOnce = 96;
+
+    // Numbers beyond what the tiers can bring (a sign-in's coins) whose texts are made too.
+    private const int NumberSlack = 16;
+
     private bool enabledOnce;
     private ObstacleStash? obstacles;
-    private GameObject? winBurst;
+    private GameObject?[] winBursts = [];
 
     /// <summary>The level's obstacles and coins, made at the build and handed from tier to tier.</summary>
     public ObstacleStash Obstacles => obstacles ??= new ObstacleStash();
@@ -75,6 +84,10 @@ public sealed partial class GamePlay : Behaviour
     protected override void Awake()
     {
         Instance = this;
+
+        // The callbacks that play hands to delayed invocations, made with the level.
+        rewardWon = RewardWon;
+        hideNext = HideNext;
         Application.TargetFrameRate = 60;
         CurrentBgAndColor = ColorSetManager.Instance.GetAmbientColorSetById(CarManager.Instance.currentCar.id);
         ApplyTheme();
@@ -89,6 +102,7 @@ public sealed partial class GamePlay : Behaviour
 
         PoolManager.Instance.InitAllPool();
         SoundManager.Instance.PlayBGM(MusicName.BGM);
+        SoundManager.Instance.PreloadClips();
         shadow.Transform.SetParent(null, true);
         CarManager.Instance.tryOnCar = null;
         if (m_Reward)
@@ -100,22 +114,41 @@ public sealed partial class GamePlay : Behaviour
         {
             SpawnNormalLevel();
             SpawnNormalLevelPlayer();
+
+            // Walls take the theme's ring material when placed; the stash's have it already.
+            Obstacles.ForEachFree(Wall, PaintStashedWall);
+            Obstacles.ForEachFree(RotateWall, PaintStashedWall);
             AdsControl.Instance?.showAds();
         }
 
         PutDeepTiersToSleep();
-        // The shared effects, and the landing effects of this level's balls and theme; the other
-        // skins' pools are filled when a skin of theirs is played.
+
+        // A turned tier is parented here (a combo, the last six): room for every tier. The
+        // stash is made in a reward level too, whose broken rings look through it.
+        Transform.ReserveChildren(Transform.ChildCount + m_tierList.Count);
+        _ = Obstacles;
+
+        // After the sleeping parts were gathered: the caged ball is never put to sleep with the goal.
+        m_LastPlatformObj.PrepareCagedBall();
+
+        // The shared effects, and the landing effects of this level's balls (the caged one's
+        // too, which splashes once freed) and theme; the other skins' pools are filled when a
+        // skin of theirs is played.
         PoolManager.Instance.FillPools(
         [
             PoolName.Coins, PoolName.Message, PoolName.Score, PoolName.Huan, PoolName.Partical_hitextrm,
             PoolName.Partical_Ring, PoolName.Particle_coin, PoolName.Particle_suo,
-            effectName0, effectName1, CurrentBgAndColor.preName,
+            effectName0, effectName1, CurrentBgAndColor.preName, m_LastPlatformObj.CagedEffectName,
         ]);
-        MakeWinBurst();
+        PintaiLizi.Capacity = Math.Max(PintaiLizi.Capacity, SplashesListed);
+        MakeWinBursts();
+        Tweens.Reserve(TweensAtOnce);
 
         var level = PlayerManager.Instance.CurrentLevel;
         m_GameView.Init(PlayerManager.Instance.Coins, 0, level, level + 1, true);
+
+        // Each tier scores at most 2 and pays at most two coins.
+        m_GameView.MakeNumberTexts(Global.score, PlayerManager.Instance.Coins, (2 * tier) + NumberSlack);
         targetPos = Transform.Position;
         m_GameView.UpdateScore(Global.score);
     }
@@ -129,6 +162,8 @@ public sealed partial class GamePlay : Behaviour
         if (upTimer >= 1f)
             isUp = false;
     }
+
+    private static void PaintStashedWall(GameObject wall) => SpawnLevel6.TakeRingMaterial(wall, includeInactive: true);
 
     public void SetCurrentColor(int id)
     {

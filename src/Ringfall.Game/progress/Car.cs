@@ -17,12 +17,18 @@ public sealed class Car
     public int price;
     public int lockedNum;
 
+    // The skin's store keys, joined once: the goal's lock count is written in play.
+    private readonly string lockedKey;
+    private readonly string lockedNumKey;
+
     /// <summary>Loads the skin's stored lock flag (locked when absent) and lock count (3 when absent).</summary>
     public Car(int id, int price = 2)
     {
         this.id = id;
-        locked = PrefsStore.GetBool(STR_LOCKED + id, true);
-        lockedNum = PrefsStore.GetInt(STR_LOCKED_NUM + id, StartLocks);
+        lockedKey = STR_LOCKED + id;
+        lockedNumKey = STR_LOCKED_NUM + id;
+        locked = PrefsStore.GetBool(lockedKey, true);
+        lockedNum = PrefsStore.GetInt(lockedNumKey, StartLocks);
         this.price = price;
     }
 
@@ -37,7 +43,7 @@ public sealed class Car
         set
         {
             locked = value;
-            PrefsStore.SetBool(STR_LOCKED + id, value);
+            PrefsStore.SetBool(lockedKey, value);
         }
     }
 
@@ -48,7 +54,7 @@ public sealed class Car
         set
         {
             lockedNum = value;
-            PrefsStore.SetInt(STR_LOCKED_NUM + id, value);
+            PrefsStore.SetInt(lockedNumKey, value);
         }
     }
 }

@@ -25,6 +25,9 @@ public sealed class SoundManager : Behaviour
 
     public string ResDir = "Audio/";
 
+    private static readonly string[] AllSounds =
+        [MusicName.BGM, MusicName.Win, MusicName.Death, MusicName.hit_glass, MusicName.hit_plat, MusicName.hit_coin];
+
     // The resource path of each sound name, made once: effects play on every bounce,
     // and joining the folder and the name each time would allocate in play.
     private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
@@ -155,6 +158,28 @@ public sealed class SoundManager : Behaviour
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
+    /// <summary>
+    /// Looks every sound of the game up ahead (at a level build), so the first effect of
+    /// each in play allocates nothing. Nothing is logged here: a missing clip is still told
+    /// when it is played.
+    /// </summary>
+    public void PreloadClips()
+    {
+        foreach (var name in AllSounds)
+            ResManager.Instance.LoadPrefab(PathOf(name));
+    }
+
+    private string PathOf(string name)
+    {
+        if (!paths.TryGetValue(name, out var path))
+        {
+            path = ResDir + name;
+            paths.Add(name, path);
+        }
+
+        return path;
+    }
+
     private AudioClip? LoadClip(string name)
     {
         if (name == null)
@@ -163,13 +188,7 @@ public sealed class SoundManager : Behaviour
             return null;
         }
 
-        if (!paths.TryGetValue(name, out var path))
-        {
-            path = ResDir + name;
-            paths.Add(name, path);
-        }
-
-        if (ResManager.Instance.LoadPrefab(path) is AudioClip clip)
+        if (ResManager.Instance.LoadPrefab(PathOf(name)) is AudioClip clip)
             return clip;
         Log.Error("路径存在错误");
         return null;

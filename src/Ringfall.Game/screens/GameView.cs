@@ -75,7 +75,14 @@ public sealed partial class GameView : Behaviour
     private bool askingForVideo;
     private string? videoNoteText;
 
-    static GameView() => StaticRegistry.Register(() => Array.Clear(numberTexts));
+    // The texts of the larger numbers one level can reach, made at its build.
+    private static readonly Dictionary<int, string> levelNumberTexts = [];
+
+    static GameView() => StaticRegistry.Register(() =>
+    {
+        Array.Clear(numberTexts);
+        levelNumberTexts.Clear();
+    });
 
     private readonly Action hideSkinButton;
     private readonly Action hideBestScore;
@@ -100,6 +107,30 @@ public sealed partial class GameView : Behaviour
         txtNextLevel.Value = Number(nextLevel + 1);
         Info.SetActive(show);
     }
+
+    /// <summary>
+    /// Makes at the level build the texts of every score and coin count the level can reach
+    /// (from the given ones up by <paramref name="most"/>), so no landing or coin formats a
+    /// number. Those of the level before are let go.
+    /// </summary>
+    public void MakeNumberTexts(int score, int coins, int most)
+    {
+        levelNumberTexts.Clear();
+        AddNumberTexts(score, most);
+        AddNumberTexts(coins, most);
+
+        // Floating texts and score flashes are parented under the HUD when first used.
+        Transform.ReserveChildren(Transform.ChildCount + PoolSize(PoolName.Message) + PoolSize(PoolName.Score));
+    }
+
+    private static void AddNumberTexts(int from, int most)
+    {
+        for (var value = Math.Max(from, numberTexts.Length); value <= from + most; value++)
+            levelNumberTexts.TryAdd(value, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static int PoolSize(string name)
+        => PoolManager.Instance.poolDict.TryGetValue(name, out var pool) ? pool.PrefabList.Count : 0;
 
     /// <summary>Fills the progress bar by the share of the tower already broken; <paramref name="f"/> is the share still standing.</summary>
     public void SetProgress(float f) => imgProgress.FillAmount = 1f - f;
@@ -407,7 +438,7 @@ public sealed partial class GameView : Behaviour
     private static string Number(int value)
     {
         if ((uint)value >= (uint)numberTexts.Length)
-            return value.ToString(CultureInfo.InvariantCulture);
+            return levelNumberTexts.TryGetValue(value, out var made) ? made : value.ToString(CultureInfo.InvariantCulture);
         return numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 }

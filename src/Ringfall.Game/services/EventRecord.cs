@@ -17,7 +17,12 @@ public sealed class EventRecord : Behaviour
 
     public static string appKey => GameSettings.Current.AnalyticsAppKey;
 
-    public void EventSet(string type, string message) => DebugLines.Write("event " + type + " " + message);
+    public void EventSet(string type, string message)
+    {
+        // The line is only put together for a debug run, so an event in play costs nothing.
+        if (DebugLines.Enabled)
+            DebugLines.Write("event " + type + " " + message);
+    }
 
     public void OnInitComplete() => DebugLines.Write("EventRecord OnInitComplete");
 

@@ -14,7 +14,8 @@ public sealed class CoinMove : Behaviour
 
     public float timer;
     public Vector3 startPos;
-    public AnimationCurve m_AnimationCurve = new();
+    // Four keys from the start (all at 0, a flat curve) for the flights to refill in place.
+    public AnimationCurve m_AnimationCurve = new(new Keyframe[4]);
     public Vector3 temp;
     public bool right;
 

@@ -45,7 +45,11 @@ public sealed class LastPlatformObj : Behaviour
     private Action? first;
     private Action? second;
     private Action? third;
+    private Action? winLocked;
+    private Action? winOpen;
     private bool enabledOnce;
+    private GameObject? cagedBall;
+    private int cagedId;
 
     protected override void OnEnable()
     {
@@ -55,6 +59,8 @@ public sealed class LastPlatformObj : Behaviour
         first = () => Burst(showGameObjs[2]);
         second = () => Burst(showGameObjs[4]);
         third = OnLastLock;
+        winLocked = () => GamePlay.Instance.GameWin(true);
+        winOpen = () => GamePlay.Instance.GameWin(false);
 
         show = false;
         for (var i = 0; i < showGameObjs.Length; i++)
@@ -113,12 +119,65 @@ public sealed class LastPlatformObj : Behaviour
         // A whole ball, its controller and shadow running as on any ball; it hangs still, out of
         // the physics, until the cage opens, then drops and bounces. Not being the level's ball,
         // it scores nothing and cannot win or lose the level.
-        var ball = GameObject.Instantiate(GamePlay.Instance.balls[next.id], spawnPoint.Transform);
+        var ball = cagedBall;
+        cagedBall = null;
+        if (ball == null || ball.IsDestroyed || cagedId != next.id)
+        {
+            // The skin on offer changed since the build (one bought in the shop meanwhile).
+            if (ball.IsAlive())
+                GameObject.Destroy(ball);
+            ball = MakeCagedBall(next.id);
+        }
+        else
+        {
+            ball.SetActive(true);
+            if (ball.GetComponent<BallShadow>() is { } rolled)
+            {
+                rolled.shadow?.SetActive(true);
+                TouchRotate.Instance.rotateBalls.Add(rolled);
+            }
+        }
+
         rig = ball.GetComponent<Rigidbody>();
-        if (rig != null)
-            rig.IsKinematic = true;
         ball.Transform.LocalPosition = Vector3.Zero;
         ball.Transform.LocalEulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>The landing splash of the ball in the cage, "" when there is none.</summary>
+    public string CagedEffectName => cagedBall.IsAlive() ? cagedBall!.GetComponent<BallController>()?.effectName ?? "" : "";
+
+    /// <summary>
+    /// Makes the ball of the skin on offer at the level build, hidden with its shadow until
+    /// the last tier is gone, so that frame makes nothing. A level with no skin to free
+    /// makes none. The level's ball is parented here at the press: room for it too.
+    /// </summary>
+    public void PrepareCagedBall()
+    {
+        // The level's ball is parented here when it presses the button.
+        Transform.ReserveChildren(Transform.ChildCount + 1);
+        var next = CarManager.Instance.nextCar;
+        if (isReward || next == null || cagedBall != null)
+            return;
+        cagedBall = MakeCagedBall(next.id);
+        cagedId = next.id;
+        cagedBall.SetActive(false);
+
+        // Out of sight and out of the roll until the last tier goes, as if it were made then.
+        if (cagedBall.GetComponent<BallShadow>() is { } rolled)
+        {
+            rolled.shadow?.SetActive(false);
+            TouchRotate.Instance.rotateBalls.Remove(rolled);
+        }
+    }
+
+    private GameObject MakeCagedBall(int id)
+    {
+        var ball = GameObject.Instantiate(GamePlay.Instance.balls[id], spawnPoint.Transform);
+        if (ball.GetComponent<Rigidbody>() is { } body)
+            body.IsKinematic = true;
+        ball.Transform.LocalPosition = Vector3.Zero;
+        ball.Transform.LocalEulerAngles = Vector3.Zero;
+        return ball;
     }
 
     /// <summary>The goal button was pressed: one lock falls and the level is won 3 s later.</summary>
@@ -161,10 +220,13 @@ public sealed class LastPlatformObj : Behaviour
 
         game.ShowWinBurst();
         SoundManager.Instance.PlayAudio2(MusicName.Win);
-        StartCoroutine(Win(isLocked));
+
+        // What the routine Win does, through a kept callback rather than a new routine.
+        Invoke(isLocked ? winLocked! : winOpen!, winWs.Seconds);
     }
 
     /// <summary>Waits 3 s, then wins the level; a freed skin leads to the reward level.</summary>
+    /// <remarks>The press itself waits through <see cref="Behaviour.Invoke"/> with the same wait, which allocates nothing.</remarks>
     public IEnumerator Win(bool isLocked)
     {
         yield return winWs;

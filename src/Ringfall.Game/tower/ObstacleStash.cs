@@ -32,6 +32,11 @@ public sealed class ObstacleStash
 
         // Room for what tiers hand back beside what is made now, so giving back allocates nothing.
         shelf.Free.Capacity = Math.Max(shelf.Free.Capacity, (2 * count) + 4);
+        // And room under the holder for every shelf full.
+        var room = 0;
+        foreach (var kept in shelves.Values)
+            room += kept.Free.Capacity;
+        holder.Transform.ReserveChildren(room);
         while (shelf.Free.Count < count)
         {
             var made = GameObject.Instantiate(template, holder.Transform);
@@ -39,6 +44,15 @@ public sealed class ObstacleStash
                 shelf.Remember(made);
             shelf.Free.Add(new Kept(made, false));
         }
+    }
+
+    /// <summary>Runs an action on every object of a template waiting on its shelf (at the build).</summary>
+    public void ForEachFree(Template? template, Action<GameObject> action)
+    {
+        if (template == null || !shelves.TryGetValue(template, out var shelf))
+            return;
+        for (var i = 0; i < shelf.Free.Count; i++)
+            action(shelf.Free[i].Obj);
     }
 
     /// <summary>

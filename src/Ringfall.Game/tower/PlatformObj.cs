@@ -54,7 +54,8 @@ public sealed class PlatformObj : Behaviour, ISetColor
             return;
         enabledOnce = true;
         SetColor();
-        freshList = new List<GameObject>(8);
+        // A spike at most on each point, and a moving part or wall and a cage beside them.
+        freshList = new List<GameObject>(SpawnPoints.Count + 3);
         unlock = OnAnNuiCol;
 
         // The swing of a turned ring, made with it and switched on by the turn.

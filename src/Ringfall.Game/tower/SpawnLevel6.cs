@@ -44,6 +44,16 @@ public sealed class SpawnLevel6 : ISpawn
         m_locekd = locked;
     }
 
+    /// <summary>Makes room in the reused lists for the points of the level's fullest tier, at the build.</summary>
+    public void Reserve(List<PlatformObj> tiers)
+    {
+        var points = 0;
+        for (var i = 0; i < tiers.Count; i++)
+            points = Math.Max(points, tiers[i].SpawnPoints.Count);
+        far.EnsureCapacity(points);
+        near.EnsureCapacity(points);
+    }
+
     public void Spwan(PlatformObj platformObj, List<GameObject> jianci, GameObject[] wall)
     {
         this.platformObj = platformObj;
@@ -222,10 +232,16 @@ public sealed class SpawnLevel6 : ISpawn
         }
     }
 
-    private static void TakeRingMaterial(GameObject obj)
+    private static void TakeRingMaterial(GameObject obj) => TakeRingMaterial(obj, includeInactive: false);
+
+    /// <summary>
+    /// Gives a wall the theme's ring material; the level build does it ahead for the stash's
+    /// walls (switched off there), so placing one sets the material it already has.
+    /// </summary>
+    internal static void TakeRingMaterial(GameObject obj, bool includeInactive)
     {
         var ring = GamePlay.Instance.CurrentBgAndColor?.yuanhuan;
-        var renderer = obj.GetComponentInChildren<MeshRenderer>();
+        var renderer = obj.GetComponentInChildren<MeshRenderer>(includeInactive);
         if (ring != null && renderer != null)
             renderer.Material = ring;
     }

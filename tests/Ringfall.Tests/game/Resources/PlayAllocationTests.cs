@@ -13,7 +13,9 @@ public sealed class PlayAllocationTests
         using var game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level });
         var play = GamePlay.Instance;
         string[] used = [PoolName.Coins, PoolName.Message, PoolName.Score, PoolName.Huan, PoolName.Partical_hitextrm,
-            PoolName.Partical_Ring, PoolName.Particle_coin, PoolName.Particle_suo, play.effectName0, play.CurrentBgAndColor.preName];
+            PoolName.Partical_Ring, PoolName.Particle_coin, PoolName.Particle_suo, play.effectName0, play.CurrentBgAndColor.preName,
+            play.m_LastPlatformObj.CagedEffectName];
+        Assert.NotEqual("", play.m_LastPlatformObj.CagedEffectName);
         foreach (var pool in PoolManager.Instance.poolDict.Values)
         {
             // Another skin's landing effects wait until a level plays that skin.
