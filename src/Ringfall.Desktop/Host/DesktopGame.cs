@@ -28,13 +28,21 @@ internal sealed class DesktopGame : GameHost
 
     public WindowDrawer Drawer => drawer;
 
-    protected override IPreferenceStore CreateStore() => store = SqlitePreferenceStore.Open(dataFolder, Clock);
+    protected override IPreferenceStore CreateStore()
+    {
+        StartTimeline.Mark("store opening");
+        store = SqlitePreferenceStore.Open(dataFolder, Clock);
+        StartTimeline.Mark("store open");
+        return store;
+    }
 
     protected override IClock CreateClock() => new SystemClock();
 
     protected override IAudioBackend CreateAudio()
     {
+        StartTimeline.Mark("sound opening");
         audio = RaylibAudio.TryOpen(DesktopPaths.Content);
+        StartTimeline.Mark("sound opened");
         if (audio != null)
             return audio;
         Log.Info("No sound device: the game runs silent.");

@@ -40,7 +40,9 @@ public sealed class DesktopHost
 #pragma warning restore RS0030
         if (folderLock == null)
             return DataFolderLock.FolderInUse;
+        StartTimeline.Mark("folder locked");
         Log.OpenFile(Path.Combine(DataFolderPath, "ringfall.log"));
+        StartTimeline.Mark("log open");
         try
         {
             return RunWindow();
@@ -71,6 +73,7 @@ public sealed class DesktopHost
             return NoDisplay;
         }
 
+        StartTimeline.Mark("display probed");
         var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, GraphicsChoice.HasRenderNode());
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
@@ -102,13 +105,16 @@ public sealed class DesktopHost
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
+        StartTimeline.Mark("window opening");
         Rl.Raylib.InitWindow(width, height, "Ringfall");
+        StartTimeline.Mark("window open");
         var opened = Rl.Raylib.IsWindowReady();
         try
         {
 #pragma warning disable RS0030 // Joined once, before the first frame: the window needs the started game.
             starting.GetAwaiter().GetResult();
 #pragma warning restore RS0030
+            StartTimeline.Mark("game started joined");
             if (!opened)
             {
                 Log.Error("Ringfall needs a display: the window could not be opened (no OpenGL 3.3 context?).");
@@ -119,13 +125,16 @@ public sealed class DesktopHost
 #pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
             WindowIcon.Set(icon.GetAwaiter().GetResult());
 #pragma warning restore RS0030
+            StartTimeline.Mark("icon set");
             Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
             // A size asked for is kept as it is, for benchmarks and players alike, and
             // not remembered. The bench measures the portrait window of a first start,
             // and leaves the save alone.
             var keeper = options.Size != null ? null : WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
+            StartTimeline.Mark("window placed");
             var gl = GlInfo.Renderer();
+            StartTimeline.Mark("gl asked");
             Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
             if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
                 Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
@@ -138,6 +147,8 @@ public sealed class DesktopHost
 #pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
             drawer.Open(fonts.GetAwaiter().GetResult());
 #pragma warning restore RS0030
+            StartTimeline.Mark("drawer open");
+            drawer.LogTimeline = StartTimeline.Wanted(options.Debug, Environment.GetEnvironmentVariable);
             var code = options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer, keeper);
             return drawer.Captured == false ? Screenshot.CannotSave : code;
         }

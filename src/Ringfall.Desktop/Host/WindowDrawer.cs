@@ -35,6 +35,9 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     /// <summary>Seconds from the start of the process to the first frame shown; null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
+    /// <summary>Whether the start-up timeline is logged after the first frame.</summary>
+    public bool LogTimeline { get; set; }
+
     /// <summary>
     /// The fonts, looked over and rasterised for the text of the world's first screen, with
     /// no window needed: the host runs it on a worker while the window opens.
@@ -71,6 +74,8 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         var width = Rl.Raylib.GetScreenWidth();
         var height = Rl.Raylib.GetScreenHeight();
         var start = Stopwatch.GetTimestamp();
+        if (!firstFrameShown)
+            StartTimeline.Mark("first draw");
         Rl.Raylib.BeginDrawing();
         Renderer.Draw(world, width, height);
         var scene = Stopwatch.GetTimestamp();
@@ -91,11 +96,15 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         if (!firstFrameShown)
         {
             firstFrameShown = true;
+            var now = Stopwatch.GetTimestamp();
             using var self = Process.GetCurrentProcess();
 #pragma warning disable RS0030 // Measured against the process's own start time, which is wall-clock.
             FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
 #pragma warning restore RS0030
-            Log.Info($"First frame shown {FirstFrameSeconds:0.00} s after start");
+            var secondsAtNow = FirstFrameSeconds.Value - Stopwatch.GetElapsedTime(now).TotalSeconds;
+            Log.Info($"First frame shown {FirstFrameSeconds:0.000} s after start");
+            if (LogTimeline)
+                StartTimeline.Log(secondsAtNow, now);
         }
     }
 
