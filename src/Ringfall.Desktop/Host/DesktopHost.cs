@@ -66,7 +66,9 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
-        var display = DisplayProbe.Check(Environment.GetEnvironmentVariable("DISPLAY"));
+        // The probe's connection stays open until the window has its own (see DisplayProbe).
+        var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var probe);
+        using var probeConnection = probe;
         if (!display.Usable)
         {
             Log.Error(display.Problem);
@@ -108,6 +110,7 @@ public sealed class DesktopHost
         StartTimeline.Mark("window opening");
         Rl.Raylib.InitWindow(width, height, "Ringfall");
         StartTimeline.Mark("window open");
+        probeConnection?.Dispose();
         var opened = Rl.Raylib.IsWindowReady();
         try
         {
