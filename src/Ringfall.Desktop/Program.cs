@@ -2,12 +2,11 @@ using Ringfall.Desktop;
 using Ringfall.Game;
 
 StartTimeline.Mark("main");
-#pragma warning disable RS0030 // Usage, flag errors and the installer's line go to the terminal: there is no log.
-if (DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
+// Usage, flag errors and the installer's line go to the terminal: there is no log.
+if (DesktopCommandLine.Parse(args, Terminal.Out, Terminal.Error, out var options) is { } exit)
     return exit;
-if (Installer.Run(options, Console.Out, Console.Error) is { } done)
+if (Installer.Run(options, Terminal.Out, Terminal.Error) is { } done)
     return done;
-#pragma warning restore RS0030
 StartTimeline.Mark("flags read");
 return new DesktopHost(options, world =>
 {

@@ -35,9 +35,8 @@ public sealed class DesktopHost
         DataFolderPath = DataFolder.Resolve(options.DataDir);
 
         // A second game on the same folder stops before it opens the log or the save.
-#pragma warning disable RS0030 // There is no log yet: the one line goes to the terminal.
-        using var folderLock = DataFolderLock.TryAcquire(DataFolderPath, Console.Error);
-#pragma warning restore RS0030
+        // There is no log yet: the one line goes to the terminal.
+        using var folderLock = DataFolderLock.TryAcquire(DataFolderPath, Terminal.Error);
         if (folderLock == null)
             return DataFolderLock.FolderInUse;
         StartTimeline.Mark("folder locked");
@@ -79,27 +78,36 @@ public sealed class DesktopHost
         var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, GraphicsChoice.HasRenderNode());
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
+        StartTimeline.Mark("raylib loaded");
 
         // Opening the window and building the first scene each take a good share of
         // the time to the first frame, and neither needs the other: the game starts
         // on a worker meanwhile. Until it is joined only the worker touches the world
         // and the log; this thread only opens the window.
+        // The game is made and started (the store, the first scene) and the icon is painted
+        // while the window opens; the console is made ready meanwhile too, for the game's first lines.
         var (width, height) = options.Size ?? (WindowWidth, WindowHeight);
         using var drawer = new WindowDrawer();
-        game = new DesktopGame(
-            new GameHostOptions
-            {
-                RegisterContent = registerContent,
-                Seed = options.Seed,
-                SeedLevels = options.Seed != null,
-                ScreenWidth = width,
-                ScreenHeight = height,
-            },
-            DataFolderPath,
-            drawer);
-        // The game starts (the store, the first scene) and the icon is painted while the window opens.
-        var starting = Task.Run(game.Start);
-        var icon = Task.Run(WindowIcon.Paint);
+        var starting = Task.Run(() =>
+        {
+            game = new DesktopGame(
+                new GameHostOptions
+                {
+                    RegisterContent = registerContent,
+                    Seed = options.Seed,
+                    SeedLevels = options.Seed != null,
+                    ScreenWidth = width,
+                    ScreenHeight = height,
+                },
+                DataFolderPath,
+                drawer);
+            game.Start();
+        });
+        var icon = Task.Run(() =>
+        {
+            Terminal.Prepare();
+            return WindowIcon.Paint();
+        });
 
         // Then the fonts are rasterised for the first screen's text, still before the window is up.
         var fonts = starting.ContinueWith(
@@ -125,10 +133,6 @@ public sealed class DesktopHost
             }
 
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-#pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
-            WindowIcon.Set(icon.GetAwaiter().GetResult());
-#pragma warning restore RS0030
-            StartTimeline.Mark("icon set");
             Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
             // A size asked for is kept as it is, for benchmarks and players alike, and
@@ -136,11 +140,6 @@ public sealed class DesktopHost
             // and leaves the save alone.
             var keeper = options.Size != null ? null : WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
             StartTimeline.Mark("window placed");
-            var gl = GlInfo.Renderer();
-            StartTimeline.Mark("gl asked");
-            Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
-            if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
-                Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
             if (!game.HasScenes)
             {
                 Log.Error("The game registered no scene: there is nothing to show.");
@@ -152,21 +151,41 @@ public sealed class DesktopHost
 #pragma warning restore RS0030
             StartTimeline.Mark("drawer open");
             drawer.LogTimeline = StartTimeline.Wanted(options.Debug, Environment.GetEnvironmentVariable);
-            var code = options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer, keeper);
-            return drawer.Captured == false ? Screenshot.CannotSave : code;
+
+            // What the first picture does not need waits until it is shown: the icon, and
+            // the line that says who draws.
+            void AfterFirstFrame()
+            {
+#pragma warning disable RS0030 // Joined once, when the first frame is shown.
+                WindowIcon.Set(icon.GetAwaiter().GetResult());
+#pragma warning restore RS0030
+                var gl = GlInfo.Renderer();
+                Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
+                if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
+                    Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
+            }
+
+            if (options.Bench)
+            {
+                AfterFirstFrame();
+                return Result(new FrameBench(game, options).Run());
+            }
+
+            return Result(RunFrames(drawer, keeper, AfterFirstFrame));
+            int Result(int code) => drawer.Captured == false ? Screenshot.CannotSave : code;
         }
         finally
         {
             if (opened)
                 Rl.Raylib.CloseWindow();
 
-            // What the worker opened is closed once it is done, even when it failed.
+            // What the worker opened is closed once it is done, even when it failed (or failed to make the game).
             if (starting.IsCompleted)
-                game.Dispose();
+                game?.Dispose();
         }
     }
 
-    private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper)
+    private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper, Action afterFirstFrame)
     {
         var frames = 0;
         while (!Rl.Raylib.WindowShouldClose() && !game.Platform.QuitRequested)
@@ -176,11 +195,15 @@ public sealed class DesktopHost
             if (last)
                 drawer.CaptureTo = options.Screenshot;
             game.Frame(Rl.Raylib.GetFrameTime());
+            if (frames == 1)
+                afterFirstFrame();
             keeper?.Frame();
             if (last)
                 break;
         }
 
+        if (frames == 0)
+            afterFirstFrame();
         keeper?.Keep();
 
         // Closed by the user or the game: the last picture is drawn once more to be saved.

@@ -70,7 +70,6 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public void Draw(World world)
     {
-        ApplyFrameRate(world);
         var width = Rl.Raylib.GetScreenWidth();
         var height = Rl.Raylib.GetScreenHeight();
         var start = Stopwatch.GetTimestamp();
@@ -79,8 +78,12 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         Rl.Raylib.BeginDrawing();
         Renderer.Draw(world, width, height);
         var scene = Stopwatch.GetTimestamp();
+        if (!firstFrameShown)
+            StartTimeline.Mark("scene drawn");
         Painter.Draw(world.Ui);
         var ui = Stopwatch.GetTimestamp();
+        if (!firstFrameShown)
+            StartTimeline.Mark("ui drawn");
         if (CaptureTo is { } path)
         {
             CaptureTo = null;
@@ -92,9 +95,15 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         }
 
         Rl.Raylib.EndDrawing();
+
+        // Raylib waits out the frame rate in EndDrawing, counting from the window's
+        // opening for the first frame: the rate is set after each frame, for the next,
+        // so the first is shown as soon as it is drawn.
+        ApplyFrameRate(world);
         LastDrawTicks = (scene - start, ui - scene, Stopwatch.GetTimestamp() - ui);
         if (!firstFrameShown)
         {
+            StartTimeline.Mark("presented");
             firstFrameShown = true;
             var now = Stopwatch.GetTimestamp();
             using var self = Process.GetCurrentProcess();
