@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Ringfall.Engine;
 
 namespace Ringfall.Desktop;
@@ -18,6 +19,7 @@ internal sealed class DesktopGame : GameHost
     public DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer)
         : base(options)
     {
+        StartTimeline.Mark("game making");
         this.dataFolder = dataFolder;
         this.drawer = drawer;
 
@@ -27,6 +29,25 @@ internal sealed class DesktopGame : GameHost
     }
 
     public WindowDrawer Drawer => drawer;
+
+    /// <summary>
+    /// Loads SQLite (its assemblies and native library, which take most of the store's
+    /// opening) by opening a database in memory, so that the game's worker finds it
+    /// ready when it opens the save. Touches no file.
+    /// </summary>
+    public static void PrepareStore()
+    {
+        StartTimeline.Mark("sqlite loading");
+        using (var connection = new SqliteConnection("Data Source=:memory:"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            _ = command.ExecuteScalar();
+        }
+
+        StartTimeline.Mark("sqlite loaded");
+    }
 
     protected override IPreferenceStore CreateStore()
     {

@@ -40,6 +40,10 @@ public sealed class DesktopHost
         if (folderLock == null)
             return DataFolderLock.FolderInUse;
         StartTimeline.Mark("folder locked");
+
+        // SQLite loads beside the rest of the start, until the game's worker opens the
+        // save; if it cannot load, the store's own opening finds that out and says so.
+        _ = Task.Run(DesktopGame.PrepareStore);
         Log.OpenFile(Path.Combine(DataFolderPath, "ringfall.log"));
         StartTimeline.Mark("log open");
         try
@@ -102,6 +106,7 @@ public sealed class DesktopHost
                 DataFolderPath,
                 drawer);
             game.Start();
+            StartTimeline.Mark("game started");
         });
         var icon = Task.Run(() =>
         {

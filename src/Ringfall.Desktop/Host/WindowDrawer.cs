@@ -44,6 +44,7 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     /// </summary>
     public static FontCache PrepareFonts(World? world)
     {
+        StartTimeline.Mark("fonts preparing");
         var fonts = new FontCache(Path.Combine(DesktopPaths.Content, "fonts"));
         if (world == null)
             return fonts;
@@ -57,6 +58,7 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         }
 
         fonts.Prepare(wanted);
+        StartTimeline.Mark("fonts prepared");
         return fonts;
     }
 
