@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly Action<World> registerContent;
     private DesktopGame game = null!;
+    private Task<byte[][]>? iconPainting;
 
     /// <param name="registerContent">Registers the game's scenes and content; position 0 is loaded first.</param>
     public DesktopHost(DesktopOptions options, Action<World> registerContent)
@@ -85,11 +86,11 @@ public sealed class DesktopHost
         StartTimeline.Mark("raylib loaded");
 
         // Opening the window and building the first scene each take a good share of
-        // the time to the first frame, and neither needs the other: the game starts
-        // on a worker meanwhile. Until it is joined only the worker touches the world
-        // and the log; this thread only opens the window.
-        // The game is made and started (the store, the first scene) and the icon is painted
-        // while the window opens; the console is made ready meanwhile too, for the game's first lines.
+        // the time to the first frame, and neither needs the other: the game is made and
+        // started (the store, the first scene) on a worker meanwhile. Until it is joined
+        // only the worker touches the world and the log; this thread only opens the
+        // window. The console is made ready (for the game's first lines) on another.
+        // Raylib is loaded first: without it nothing is started.
         var (width, height) = options.Size ?? (WindowWidth, WindowHeight);
         using var drawer = new WindowDrawer();
         var starting = Task.Run(() =>
@@ -108,11 +109,7 @@ public sealed class DesktopHost
             game.Start();
             StartTimeline.Mark("game started");
         });
-        var icon = Task.Run(() =>
-        {
-            Terminal.Prepare();
-            return WindowIcon.Paint();
-        });
+        _ = Task.Run(Terminal.Prepare);
 
         // Then the fonts are rasterised for the first screen's text, still before the window is up.
         var fonts = starting.ContinueWith(
@@ -157,13 +154,12 @@ public sealed class DesktopHost
             StartTimeline.Mark("drawer open");
             drawer.LogTimeline = StartTimeline.Wanted(options.Debug, Environment.GetEnvironmentVariable);
 
-            // What the first picture does not need waits until it is shown: the icon, and
+            // What the first picture does not need waits until it is shown: the icon (whose
+            // painting takes a worker 50 ms, given to the window a frame or so later), and
             // the line that says who draws.
             void AfterFirstFrame()
             {
-#pragma warning disable RS0030 // Joined once, when the first frame is shown.
-                WindowIcon.Set(icon.GetAwaiter().GetResult());
-#pragma warning restore RS0030
+                iconPainting = Task.Run(WindowIcon.Paint);
                 var gl = GlInfo.Renderer();
                 Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
                 if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
@@ -173,6 +169,10 @@ public sealed class DesktopHost
             if (options.Bench)
             {
                 AfterFirstFrame();
+#pragma warning disable RS0030 // The bench runs its own frames: the icon is waited for before them.
+                iconPainting!.Wait();
+#pragma warning restore RS0030
+                SetIconWhenPainted();
                 return Result(new FrameBench(game, options).Run());
             }
 
@@ -190,6 +190,21 @@ public sealed class DesktopHost
         }
     }
 
+    private void SetIconWhenPainted()
+    {
+        if (iconPainting is not { IsCompleted: true } painting)
+            return;
+        iconPainting = null;
+        if (painting.IsCompletedSuccessfully)
+        {
+#pragma warning disable RS0030 // Done already: nothing waits.
+            WindowIcon.Set(painting.Result);
+#pragma warning restore RS0030
+        }
+        else
+            Log.Warning($"The window icon could not be painted: {painting.Exception?.InnerException?.Message}");
+    }
+
     private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper, Action afterFirstFrame)
     {
         var frames = 0;
@@ -202,6 +217,7 @@ public sealed class DesktopHost
             game.Frame(Rl.Raylib.GetFrameTime());
             if (frames == 1)
                 afterFirstFrame();
+            SetIconWhenPainted();
             keeper?.Frame();
             if (last)
                 break;
