@@ -13,6 +13,7 @@ internal sealed class DesktopGame : GameHost
     private readonly string dataFolder;
     private readonly WindowDrawer drawer;
     private readonly DesktopInput input = new();
+    private readonly Task<RaylibAudio?> audioOpening;
     private SqlitePreferenceStore? store;
     private RaylibAudio? audio;
 
@@ -20,6 +21,16 @@ internal sealed class DesktopGame : GameHost
         : base(options)
     {
         StartTimeline.Mark("game making");
+
+        // The sound device opens (which can take a sound server tens of milliseconds)
+        // beside the save and the content, which come before it in the start-up order.
+        audioOpening = Task.Run(() =>
+        {
+            StartTimeline.Mark("sound opening");
+            var opened = RaylibAudio.TryOpen(DesktopPaths.Content);
+            StartTimeline.Mark("sound opened");
+            return opened;
+        });
         this.dataFolder = dataFolder;
         this.drawer = drawer;
 
@@ -61,9 +72,9 @@ internal sealed class DesktopGame : GameHost
 
     protected override IAudioBackend CreateAudio()
     {
-        StartTimeline.Mark("sound opening");
-        audio = RaylibAudio.TryOpen(DesktopPaths.Content);
-        StartTimeline.Mark("sound opened");
+#pragma warning disable RS0030 // Joined once, on the start-up's worker.
+        audio = audioOpening.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (audio != null)
             return audio;
         Log.Info("No sound device: the game runs silent.");
@@ -78,6 +89,22 @@ internal sealed class DesktopGame : GameHost
 
     protected override void Dispose(bool disposing)
     {
+        // A start that failed before the sound was joined still closes the device it opened.
+        if (audio == null)
+        {
+            try
+            {
+#pragma warning disable RS0030 // Joined once, as the game closes.
+                if (audioOpening.Wait(TimeSpan.FromSeconds(5)))
+                    audio = audioOpening.Result;
+#pragma warning restore RS0030
+            }
+            catch (AggregateException)
+            {
+                // It did not open: there is nothing to close.
+            }
+        }
+
         audio?.Dispose();
         store?.Dispose();
     }
