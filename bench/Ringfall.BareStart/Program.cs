@@ -38,7 +38,7 @@ public static class Program
 
         using var self = Process.GetCurrentProcess();
         var seconds = (DateTime.Now - self.StartTime).TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare start: first frame {seconds:0.00} s after start"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare start: first frame {seconds:0.000} s after start"));
         Raylib.CloseWindow();
         return 0;
     }

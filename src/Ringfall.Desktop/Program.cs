@@ -1,15 +1,18 @@
 using Ringfall.Desktop;
 using Ringfall.Game;
 
-#pragma warning disable RS0030 // Usage, flag errors and the installer's line go to the terminal: there is no log.
-if (DesktopCommandLine.Parse(args, Console.Out, Console.Error, out var options) is { } exit)
+StartTimeline.Mark("main");
+// Usage, flag errors and the installer's line go to the terminal: there is no log.
+if (DesktopCommandLine.Parse(args, Terminal.Out, Terminal.Error, out var options) is { } exit)
     return exit;
-if (Installer.Run(options, Console.Out, Console.Error) is { } done)
+if (Installer.Run(options, Terminal.Out, Terminal.Error) is { } done)
     return done;
-#pragma warning restore RS0030
+StartTimeline.Mark("flags read");
 return new DesktopHost(options, world =>
 {
+    StartTimeline.Mark("content");
     GameContent.Register(world);
+    StartTimeline.Mark("content registered");
     if (options.Autoplay)
         AutoPlayer.Attach(world);
     if (options.Debug)

@@ -14,7 +14,98 @@ public static class DesktopCommandLine
     /// Parses the flags. Returns null with the options when the game should run;
     /// otherwise the exit code, after printing the help or the errors and the usage.
     /// </summary>
+    /// <remarks>
+    /// The flags a player or a script gives are read straight off; the full parser, which
+    /// prints the help, the usage and every error, costs a twentieth of a second to load
+    /// and start, so it only reads what the plain reading leaves to it.
+    /// </remarks>
     public static int? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out DesktopOptions options)
+    {
+        if (ReadPlain(args) is { } plain)
+            options = plain;
+        else if (ParseFully(args, output, error, out options) is { } exit)
+            return exit;
+
+        // A picture that cannot be saved is found out before the window opens, in one line without the usage.
+        if (options.Screenshot is { } shot
+            && (Screenshot.Problem(shot) ?? (options.Bench ? Screenshot.Problem(FrameBench.BarePicturePath(shot)) : null)) is { } problem)
+        {
+            error.WriteLine(problem);
+            return Screenshot.CannotSave;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The options of a command line made only of known flags, each given once, in the
+    /// form "--flag" or "--flag VALUE" with a right value; null for anything else (help,
+    /// an error, another way of writing a flag), which the full parser reads.
+    /// </summary>
+    internal static DesktopOptions? ReadPlain(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            for (var j = 0; j < i; j++)
+            {
+                if (args[j] == name)
+                    return null;
+            }
+
+            switch (name)
+            {
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    continue;
+                case "--bench":
+                    options = options with { Bench = true };
+                    continue;
+                case "--debug":
+                    options = options with { Debug = true };
+                    continue;
+                case "--install":
+                    options = options with { Install = true };
+                    continue;
+            }
+
+            if (i + 1 >= args.Count)
+                return null;
+            var value = args[++i];
+            switch (name)
+            {
+                case "--frames" when ReadInteger(value, 1) is { } frames:
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed" when ReadInteger(value, int.MinValue) is { } seed:
+                    options = options with { Seed = seed };
+                    break;
+                case "--size" when ReadSize(value) is { } size:
+                    options = options with { Size = size };
+                    break;
+                case "--data-dir" when IsPlainPath(value):
+                    options = options with { DataDir = value };
+                    break;
+                case "--screenshot" when IsPlainPath(value):
+                    options = options with { Screenshot = value };
+                    break;
+                case "--write-desktop-files" when IsPlainPath(value):
+                    options = options with { DesktopFiles = value };
+                    break;
+                default:
+                    return null;
+            }
+        }
+
+        return options;
+    }
+
+    // A path that could be read as a flag or as a file of arguments is left to the full parser.
+    private static bool IsPlainPath(string value) => !string.IsNullOrWhiteSpace(value) && value[0] is not ('-' or '@');
+
+    /// <summary>Parses the flags with the full parser; see <see cref="Parse"/>, without the check of the picture's path.</summary>
+    internal static int? ParseFully(IReadOnlyList<string> args, TextWriter output, TextWriter error, out DesktopOptions options)
     {
         options = new DesktopOptions();
         var dataDir = new Option<string>("--data-dir") { Description = "keep the saved game and the log in DIR", HelpName = "DIR" };
@@ -70,15 +161,6 @@ public static class DesktopCommandLine
             Install = result.GetValue(install),
             DesktopFiles = result.GetValue(desktopFiles),
         };
-
-        // A picture that cannot be saved is found out before the window opens, in one line without the usage.
-        if (options.Screenshot is { } shot
-            && (Screenshot.Problem(shot) ?? (options.Bench ? Screenshot.Problem(FrameBench.BarePicturePath(shot)) : null)) is { } problem)
-        {
-            error.WriteLine(problem);
-            return Screenshot.CannotSave;
-        }
-
         return null;
     }
 
@@ -89,20 +171,30 @@ public static class DesktopCommandLine
     private static (int, int)? Size(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (ReadSize(text) is { } size)
+            return size;
+        result.AddError($"--size takes a width and a height in pixels, each {SmallestSide} to {LargestSide}, as in 540x960, not '{text}'.");
+        return null;
+    }
+
+    private static (int, int)? ReadSize(string text)
+    {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
             && width is >= SmallestSide and <= LargestSide && height is >= SmallestSide and <= LargestSide)
             return (width, height);
-        result.AddError($"--size takes a width and a height in pixels, each {SmallestSide} to {LargestSide}, as in 540x960, not '{text}'.");
         return null;
     }
+
+    private static int? ReadInteger(string text, int minimum) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= minimum ? value : null;
 
     private static int? Integer(ArgumentResult result, int minimum)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+        if (ReadInteger(text, minimum) is { } value)
             return value;
         var name = result.Parent is OptionResult option ? option.Option.Name : "the value";
         result.AddError(minimum > int.MinValue

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Ringfall.Engine;
 
 namespace Ringfall.Desktop;
@@ -12,12 +13,24 @@ internal sealed class DesktopGame : GameHost
     private readonly string dataFolder;
     private readonly WindowDrawer drawer;
     private readonly DesktopInput input = new();
+    private readonly Task<RaylibAudio?> audioOpening;
     private SqlitePreferenceStore? store;
     private RaylibAudio? audio;
 
     public DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer)
         : base(options)
     {
+        StartTimeline.Mark("game making");
+
+        // The sound device opens (which can take a sound server tens of milliseconds)
+        // beside the save and the content, which come before it in the start-up order.
+        audioOpening = Task.Run(() =>
+        {
+            StartTimeline.Mark("sound opening");
+            var opened = RaylibAudio.TryOpen(DesktopPaths.Content);
+            StartTimeline.Mark("sound opened");
+            return opened;
+        });
         this.dataFolder = dataFolder;
         this.drawer = drawer;
 
@@ -28,13 +41,40 @@ internal sealed class DesktopGame : GameHost
 
     public WindowDrawer Drawer => drawer;
 
-    protected override IPreferenceStore CreateStore() => store = SqlitePreferenceStore.Open(dataFolder, Clock);
+    /// <summary>
+    /// Loads SQLite (its assemblies and native library, which take most of the store's
+    /// opening) by opening a database in memory, so that the game's worker finds it
+    /// ready when it opens the save. Touches no file.
+    /// </summary>
+    public static void PrepareStore()
+    {
+        StartTimeline.Mark("sqlite loading");
+        using (var connection = new SqliteConnection("Data Source=:memory:"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            _ = command.ExecuteScalar();
+        }
+
+        StartTimeline.Mark("sqlite loaded");
+    }
+
+    protected override IPreferenceStore CreateStore()
+    {
+        StartTimeline.Mark("store opening");
+        store = SqlitePreferenceStore.Open(dataFolder, Clock);
+        StartTimeline.Mark("store open");
+        return store;
+    }
 
     protected override IClock CreateClock() => new SystemClock();
 
     protected override IAudioBackend CreateAudio()
     {
-        audio = RaylibAudio.TryOpen(DesktopPaths.Content);
+#pragma warning disable RS0030 // Joined once, on the start-up's worker.
+        audio = audioOpening.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (audio != null)
             return audio;
         Log.Info("No sound device: the game runs silent.");
@@ -49,6 +89,22 @@ internal sealed class DesktopGame : GameHost
 
     protected override void Dispose(bool disposing)
     {
+        // A start that failed before the sound was joined still closes the device it opened.
+        if (audio == null)
+        {
+            try
+            {
+#pragma warning disable RS0030 // Joined once, as the game closes.
+                if (audioOpening.Wait(TimeSpan.FromSeconds(5)))
+                    audio = audioOpening.Result;
+#pragma warning restore RS0030
+            }
+            catch (AggregateException)
+            {
+                // It did not open: there is nothing to close.
+            }
+        }
+
         audio?.Dispose();
         store?.Dispose();
     }

@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly Action<World> registerContent;
     private DesktopGame game = null!;
+    private Task<byte[][]>? iconPainting;
 
     /// <param name="registerContent">Registers the game's scenes and content; position 0 is loaded first.</param>
     public DesktopHost(DesktopOptions options, Action<World> registerContent)
@@ -35,12 +36,17 @@ public sealed class DesktopHost
         DataFolderPath = DataFolder.Resolve(options.DataDir);
 
         // A second game on the same folder stops before it opens the log or the save.
-#pragma warning disable RS0030 // There is no log yet: the one line goes to the terminal.
-        using var folderLock = DataFolderLock.TryAcquire(DataFolderPath, Console.Error);
-#pragma warning restore RS0030
+        // There is no log yet: the one line goes to the terminal.
+        using var folderLock = DataFolderLock.TryAcquire(DataFolderPath, Terminal.Error);
         if (folderLock == null)
             return DataFolderLock.FolderInUse;
+        StartTimeline.Mark("folder locked");
+
+        // SQLite loads beside the rest of the start, until the game's worker opens the
+        // save; if it cannot load, the store's own opening finds that out and says so.
+        _ = Task.Run(DesktopGame.PrepareStore);
         Log.OpenFile(Path.Combine(DataFolderPath, "ringfall.log"));
+        StartTimeline.Mark("log open");
         try
         {
             return RunWindow();
@@ -64,37 +70,46 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
-        var display = DisplayProbe.Check(Environment.GetEnvironmentVariable("DISPLAY"));
+        // The probe's connection stays open until the window has its own (see DisplayProbe).
+        var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var probe);
+        using var probeConnection = probe;
         if (!display.Usable)
         {
             Log.Error(display.Problem);
             return NoDisplay;
         }
 
+        StartTimeline.Mark("display probed");
         var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, GraphicsChoice.HasRenderNode());
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
+        StartTimeline.Mark("raylib loaded");
 
         // Opening the window and building the first scene each take a good share of
-        // the time to the first frame, and neither needs the other: the game starts
-        // on a worker meanwhile. Until it is joined only the worker touches the world
-        // and the log; this thread only opens the window.
+        // the time to the first frame, and neither needs the other: the game is made and
+        // started (the store, the first scene) on a worker meanwhile. Until it is joined
+        // only the worker touches the world and the log; this thread only opens the
+        // window. The console is made ready (for the game's first lines) on another.
+        // Raylib is loaded first: without it nothing is started.
         var (width, height) = options.Size ?? (WindowWidth, WindowHeight);
         using var drawer = new WindowDrawer();
-        game = new DesktopGame(
-            new GameHostOptions
-            {
-                RegisterContent = registerContent,
-                Seed = options.Seed,
-                SeedLevels = options.Seed != null,
-                ScreenWidth = width,
-                ScreenHeight = height,
-            },
-            DataFolderPath,
-            drawer);
-        // The game starts (the store, the first scene) and the icon is painted while the window opens.
-        var starting = Task.Run(game.Start);
-        var icon = Task.Run(WindowIcon.Paint);
+        var starting = Task.Run(() =>
+        {
+            game = new DesktopGame(
+                new GameHostOptions
+                {
+                    RegisterContent = registerContent,
+                    Seed = options.Seed,
+                    SeedLevels = options.Seed != null,
+                    ScreenWidth = width,
+                    ScreenHeight = height,
+                },
+                DataFolderPath,
+                drawer);
+            game.Start();
+            StartTimeline.Mark("game started");
+        });
+        _ = Task.Run(Terminal.Prepare);
 
         // Then the fonts are rasterised for the first screen's text, still before the window is up.
         var fonts = starting.ContinueWith(
@@ -102,13 +117,17 @@ public sealed class DesktopHost
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
+        StartTimeline.Mark("window opening");
         Rl.Raylib.InitWindow(width, height, "Ringfall");
+        StartTimeline.Mark("window open");
+        probeConnection?.Dispose();
         var opened = Rl.Raylib.IsWindowReady();
         try
         {
 #pragma warning disable RS0030 // Joined once, before the first frame: the window needs the started game.
             starting.GetAwaiter().GetResult();
 #pragma warning restore RS0030
+            StartTimeline.Mark("game started joined");
             if (!opened)
             {
                 Log.Error("Ringfall needs a display: the window could not be opened (no OpenGL 3.3 context?).");
@@ -116,19 +135,13 @@ public sealed class DesktopHost
             }
 
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-#pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
-            WindowIcon.Set(icon.GetAwaiter().GetResult());
-#pragma warning restore RS0030
             Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
             // A size asked for is kept as it is, for benchmarks and players alike, and
             // not remembered. The bench measures the portrait window of a first start,
             // and leaves the save alone.
             var keeper = options.Size != null ? null : WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
-            var gl = GlInfo.Renderer();
-            Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
-            if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
-                Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
+            StartTimeline.Mark("window placed");
             if (!game.HasScenes)
             {
                 Log.Error("The game registered no scene: there is nothing to show.");
@@ -138,21 +151,61 @@ public sealed class DesktopHost
 #pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
             drawer.Open(fonts.GetAwaiter().GetResult());
 #pragma warning restore RS0030
-            var code = options.Bench ? new FrameBench(game, options).Run() : RunFrames(drawer, keeper);
-            return drawer.Captured == false ? Screenshot.CannotSave : code;
+            StartTimeline.Mark("drawer open");
+            drawer.LogTimeline = StartTimeline.Wanted(options.Debug, Environment.GetEnvironmentVariable);
+
+            // What the first picture does not need waits until it is shown: the icon (whose
+            // painting takes a worker 50 ms, given to the window a frame or so later), and
+            // the line that says who draws.
+            void AfterFirstFrame()
+            {
+                iconPainting = Task.Run(WindowIcon.Paint);
+                var gl = GlInfo.Renderer();
+                Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
+                if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
+                    Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
+            }
+
+            if (options.Bench)
+            {
+                AfterFirstFrame();
+#pragma warning disable RS0030 // The bench runs its own frames: the icon is waited for before them.
+                iconPainting!.Wait();
+#pragma warning restore RS0030
+                SetIconWhenPainted();
+                return Result(new FrameBench(game, options).Run());
+            }
+
+            return Result(RunFrames(drawer, keeper, AfterFirstFrame));
+            int Result(int code) => drawer.Captured == false ? Screenshot.CannotSave : code;
         }
         finally
         {
             if (opened)
                 Rl.Raylib.CloseWindow();
 
-            // What the worker opened is closed once it is done, even when it failed.
+            // What the worker opened is closed once it is done, even when it failed (or failed to make the game).
             if (starting.IsCompleted)
-                game.Dispose();
+                game?.Dispose();
         }
     }
 
-    private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper)
+    private void SetIconWhenPainted()
+    {
+        if (iconPainting is not { IsCompleted: true } painting)
+            return;
+        iconPainting = null;
+        if (painting.IsCompletedSuccessfully)
+        {
+#pragma warning disable RS0030 // Done already: nothing waits.
+            WindowIcon.Set(painting.Result);
+#pragma warning restore RS0030
+        }
+        else
+            Log.Warning($"The window icon could not be painted: {painting.Exception?.InnerException?.Message}");
+    }
+
+    private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper, Action afterFirstFrame)
     {
         var frames = 0;
         while (!Rl.Raylib.WindowShouldClose() && !game.Platform.QuitRequested)
@@ -162,11 +215,16 @@ public sealed class DesktopHost
             if (last)
                 drawer.CaptureTo = options.Screenshot;
             game.Frame(Rl.Raylib.GetFrameTime());
+            if (frames == 1)
+                afterFirstFrame();
+            SetIconWhenPainted();
             keeper?.Frame();
             if (last)
                 break;
         }
 
+        if (frames == 0)
+            afterFirstFrame();
         keeper?.Keep();
 
         // Closed by the user or the game: the last picture is drawn once more to be saved.

@@ -9,16 +9,31 @@ namespace Ringfall.Desktop;
 public sealed record DisplayReport(bool Usable, string Problem, bool HasDirectRendering);
 
 /// <summary>
-/// Opens the X display once through Xlib and closes it again. Raylib's window
-/// creation kills the process when no X server answers, which .NET cannot catch,
-/// so the host asks Xlib first.
+/// Opens the X display once through Xlib. Raylib's window creation kills the process
+/// when no X server answers, which .NET cannot catch, so the host asks Xlib first.
+/// The host keeps that connection until its window is open: an X server whose last
+/// client leaves resets itself (Xvfb does, as does any server without a desktop on
+/// it), and the window's own connection would then wait 30 ms or more for the reset.
 /// </summary>
 public static partial class DisplayProbe
 {
     private const string LibX11 = "libX11.so.6";
 
+    /// <summary>Asks the display and closes the connection again.</summary>
     public static DisplayReport Check(string? display)
     {
+        var report = Open(display, out var connection);
+        connection?.Dispose();
+        return report;
+    }
+
+    /// <summary>
+    /// Asks the display and keeps the connection, when there is one, until
+    /// <paramref name="connection"/> is disposed.
+    /// </summary>
+    public static DisplayReport Open(string? display, out IDisposable? connection)
+    {
+        connection = null;
         if (string.IsNullOrEmpty(display))
         {
             var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -40,19 +55,26 @@ public static partial class DisplayProbe
 
         if (handle == IntPtr.Zero)
             return new DisplayReport(false, $"Ringfall needs a display: no X server answers on DISPLAY={display}.", false);
-        try
-        {
-            var direct = HasExtension(handle, "DRI3") || HasExtension(handle, "DRI2");
-            return new DisplayReport(true, "", direct);
-        }
-        finally
-        {
-            _ = XCloseDisplay(handle);
-        }
+        connection = new Connection(handle);
+        var direct = HasExtension(handle, "DRI3") || HasExtension(handle, "DRI2");
+        return new DisplayReport(true, "", direct);
     }
 
     private static bool HasExtension(IntPtr display, string name) =>
         XQueryExtension(display, name, out _, out _, out _) != 0;
+
+    private sealed class Connection(IntPtr handle) : IDisposable
+    {
+        private IntPtr handle = handle;
+
+        public void Dispose()
+        {
+            if (handle == IntPtr.Zero)
+                return;
+            _ = XCloseDisplay(handle);
+            handle = IntPtr.Zero;
+        }
+    }
 
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);

@@ -35,12 +35,16 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     /// <summary>Seconds from the start of the process to the first frame shown; null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
+    /// <summary>Whether the start-up timeline is logged after the first frame.</summary>
+    public bool LogTimeline { get; set; }
+
     /// <summary>
     /// The fonts, looked over and rasterised for the text of the world's first screen, with
     /// no window needed: the host runs it on a worker while the window opens.
     /// </summary>
     public static FontCache PrepareFonts(World? world)
     {
+        StartTimeline.Mark("fonts preparing");
         var fonts = new FontCache(Path.Combine(DesktopPaths.Content, "fonts"));
         if (world == null)
             return fonts;
@@ -54,6 +58,7 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         }
 
         fonts.Prepare(wanted);
+        StartTimeline.Mark("fonts prepared");
         return fonts;
     }
 
@@ -67,15 +72,20 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public void Draw(World world)
     {
-        ApplyFrameRate(world);
         var width = Rl.Raylib.GetScreenWidth();
         var height = Rl.Raylib.GetScreenHeight();
         var start = Stopwatch.GetTimestamp();
+        if (!firstFrameShown)
+            StartTimeline.Mark("first draw");
         Rl.Raylib.BeginDrawing();
         Renderer.Draw(world, width, height);
         var scene = Stopwatch.GetTimestamp();
+        if (!firstFrameShown)
+            StartTimeline.Mark("scene drawn");
         Painter.Draw(world.Ui);
         var ui = Stopwatch.GetTimestamp();
+        if (!firstFrameShown)
+            StartTimeline.Mark("ui drawn");
         if (CaptureTo is { } path)
         {
             CaptureTo = null;
@@ -87,15 +97,25 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         }
 
         Rl.Raylib.EndDrawing();
+
+        // Raylib waits out the frame rate in EndDrawing, counting from the window's
+        // opening for the first frame: the rate is set after each frame, for the next,
+        // so the first is shown as soon as it is drawn.
+        ApplyFrameRate(world);
         LastDrawTicks = (scene - start, ui - scene, Stopwatch.GetTimestamp() - ui);
         if (!firstFrameShown)
         {
+            StartTimeline.Mark("presented");
             firstFrameShown = true;
+            var now = Stopwatch.GetTimestamp();
             using var self = Process.GetCurrentProcess();
 #pragma warning disable RS0030 // Measured against the process's own start time, which is wall-clock.
             FirstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
 #pragma warning restore RS0030
-            Log.Info($"First frame shown {FirstFrameSeconds:0.00} s after start");
+            var secondsAtNow = FirstFrameSeconds.Value - Stopwatch.GetElapsedTime(now).TotalSeconds;
+            Log.Info($"First frame shown {FirstFrameSeconds:0.000} s after start");
+            if (LogTimeline)
+                StartTimeline.Log(secondsAtNow, now);
         }
     }
 

@@ -23,6 +23,45 @@ public class CommandLineTests
             r.Options);
     }
 
+    // The usual flags are read without the full parser; whatever the plain reading leaves
+    // to it, the full parser reads, and either way the run gets what the full parser says.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--frames", "2", "--data-dir", "/tmp/rf data")]
+    [InlineData(true, "--seed", "-7", "--size", "1280X720", "--autoplay", "--bench", "--debug")]
+    [InlineData(true, "--seed", "+7", "--frames", " 3")]
+    [InlineData(true, "--screenshot", "out/shot.png", "--frames", "5")]
+    [InlineData(true, "--install")]
+    [InlineData(true, "--write-desktop-files", "menu files")]
+    [InlineData(false, "--debug", "true")]
+    [InlineData(false, "--debug", "false")]
+    [InlineData(false, "--frames=5")]
+    [InlineData(false, "--frames:5")]
+    [InlineData(false, "--frames", "5", "--frames", "6")]
+    [InlineData(false, "--debug", "--debug")]
+    [InlineData(false, "--data-dir", "-x")]
+    [InlineData(false, "--data-dir", "@args")]
+    [InlineData(false, "--data-dir", " ")]
+    [InlineData(false, "--seed", "--debug")]
+    [InlineData(false, "--frames", "0")]
+    [InlineData(false, "--size", "540x960x2")]
+    [InlineData(false, "--frames")]
+    [InlineData(false, "--", "--debug")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "--version")]
+    [InlineData(false, "--Debug")]
+    public void The_plain_reading_takes_the_usual_flags_and_agrees_with_the_full_parser(bool plain, params string[] args)
+    {
+        Assert.Equal(plain, DesktopCommandLine.ReadPlain(args) != null);
+
+        var r = Parse(args);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var exit = DesktopCommandLine.ParseFully(args, output, error, out var options);
+        Assert.Equal((exit, options, output.ToString(), error.ToString()), r);
+    }
+
     [Fact]
     public void No_flags_run_the_game_with_defaults()
     {

@@ -15,20 +15,20 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     /// DISPLAY at all when it is null, and waits up to two minutes for it to quit.
     /// <paramref name="onLine"/> sees each line as it is printed, on another thread.
     /// </summary>
-    public static ProgramRun Start(string? display, string[] args, string? folder = null, Action<string>? onLine = null)
+    public static ProgramRun Start(string? display, string[] args, string? folder = null, Action<string>? onLine = null, (string Name, string Value)[]? environment = null)
     {
         folder ??= AppContext.BaseDirectory;
         var program = Path.Combine(folder, "Ringfall.dll");
         Assert.True(File.Exists(program), $"the built program is missing: {program}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        return Run(dotnet, [program, .. args], folder, display, onLine);
+        return Run(dotnet, [program, .. args], folder, display, onLine, environment);
     }
 
     /// <summary>Starts a program file of its own (a published one) from <paramref name="workingFolder"/>, as <see cref="Start"/> does.</summary>
     public static ProgramRun StartExecutable(string? display, string executable, string[] args, string workingFolder, Action<string>? onLine = null)
         => Run(executable, args, workingFolder, display, onLine);
 
-    private static ProgramRun Run(string file, string[] args, string workingFolder, string? display, Action<string>? onLine)
+    private static ProgramRun Run(string file, string[] args, string workingFolder, string? display, Action<string>? onLine, (string Name, string Value)[]? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -45,6 +45,8 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
             info.Environment.Remove("DISPLAY");
         else
             info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? [])
+            info.Environment[name] = value;
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

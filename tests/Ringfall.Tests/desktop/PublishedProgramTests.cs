@@ -41,8 +41,19 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
             elsewhere,
             line =>
             {
-                if (line.StartsWith("First frame shown", StringComparison.Ordinal))
+                if (!line.StartsWith("First frame shown", StringComparison.Ordinal))
+                    return;
+
+                // The icon is painted once the first frame is shown and set a few frames later.
+                var asked = Stopwatch.StartNew();
+                do
+                {
                     window = Tool("sh", "-c", $"DISPLAY={display.Name} xprop -id $(DISPLAY={display.Name} xdotool search --name '^Ringfall$' | head -1) -notype WM_NAME _NET_WM_ICON | grep -oE 'WM_NAME = .*|Icon [(][0-9]+ x [0-9]+[)]'");
+                    if (window?.Contains("Icon (128 x 128)", StringComparison.Ordinal) == true)
+                        return;
+                    Thread.Sleep(50);
+                }
+                while (asked.Elapsed < TimeSpan.FromSeconds(2));
             });
 
         output.WriteLine(run.Stdout + run.Stderr);

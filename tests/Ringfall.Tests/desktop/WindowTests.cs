@@ -1,3 +1,4 @@
+using System.Globalization;
 using Xunit.Abstractions;
 
 namespace Ringfall.Tests.Desktop;
@@ -65,6 +66,43 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(differing <= game.Width * game.Height / 1000, $"{differing} pixels differ between the game's frame and its bare replay");
         Assert.True(game.DistinctColours() > 50, "the frame shows next to nothing");
+    }
+
+    [SkippableFact]
+    public void The_start_up_timeline_and_the_renderer_line_come_once_the_first_frame_is_shown()
+    {
+        using var display = TestDisplay.Find();
+        Skip.If(display.Name == null, $"the window test needs a display ({display.How})");
+
+        var run = ProgramRun.Start(display.Name, ["--frames", "1", "--data-dir", scratch], environment: [("RINGFALL_START_TIMELINE", "1")]);
+
+        output.WriteLine(run.Stdout);
+        output.WriteLine(run.Stderr);
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Lines;
+        var shown = Array.FindIndex(lines, l => l.StartsWith("First frame shown ", StringComparison.Ordinal));
+        Assert.True(shown >= 0, "the program never said it showed its first frame");
+        var first = double.Parse(lines[shown].Split(' ')[3], CultureInfo.InvariantCulture);
+
+        // Even a run of one frame names its renderer, after the frame it did not hold up.
+        Assert.Single(lines, l => l.StartsWith("Window open, GL renderer: ", StringComparison.Ordinal));
+        Assert.True(Array.FindIndex(lines, l => l.StartsWith("Window open, GL renderer: ", StringComparison.Ordinal)) > shown);
+
+        // The main thread's marks come in the order it passes them, in seconds since the start, up to the frame shown.
+        var timeline = Assert.Single(lines, l => l.StartsWith("Start-up timeline (s after start):", StringComparison.Ordinal));
+        var marks = timeline[(timeline.IndexOf(':') + 1)..].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        double At(string name)
+        {
+            var mark = Assert.Single(marks, m => m.EndsWith(" " + name, StringComparison.Ordinal));
+            return double.Parse(mark.Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+
+        var main = new[] { "main", "folder locked", "window opening", "window open", "presented" }.Select(At).ToArray();
+        Assert.True(main[0] > 0, $"the first mark is not after the start: {timeline}");
+        for (var i = 1; i < main.Length; i++)
+            Assert.True(main[i] >= main[i - 1], $"the marks are out of order: {timeline}");
+        Assert.InRange(main[^1], main[^2], first);
+        Assert.Contains(marks, m => m.Contains(" store open [worker ", StringComparison.Ordinal));
     }
 
     [Fact]
