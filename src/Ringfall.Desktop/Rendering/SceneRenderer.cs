@@ -155,8 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         if (draw.Gpu.VertexCount == 0)
             return;
         var material = draw.Material;
-        shader.SetUnlit(material.Unlit);
-        shader.Draw(draw.Gpu, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(material.Color), draw.Texture);
+        shader.Draw(draw.Gpu, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(material.Color), draw.Texture, material.Unlit);
         DrawCalls++;
     }
 
@@ -167,10 +166,9 @@ internal sealed class SceneRenderer : IDisposable
 
         // Sprites are flat cards that may be seen from behind (a shadow lying on a ring).
         Rl.Rlgl.DisableBackfaceCulling();
-        shader.SetUnlit(true);
         foreach (ref readonly var draw in CollectionsMarshal.AsSpan(queue.Sprites))
         {
-            shader.Draw(quadMesh, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(draw.Renderer.Color), draw.Texture);
+            shader.Draw(quadMesh, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(draw.Renderer.Color), draw.Texture, unlit: true);
             DrawCalls++;
         }
 
