@@ -114,6 +114,55 @@ public sealed class TowerTemplatesTests : IDisposable
         Assert.DoesNotContain(ring.GlassDraw, drawn);
     }
 
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void AStandingRingIsDrawnWithoutTheFacesNoViewShows(string name)
+    {
+        var ring = fx.Ring(fx.Load(name), yaw: 35f);
+        var runs = ring.GameObject.GetComponentsInChildren<Collider>().Count(c => c.CompareTag(Tag.Platform));
+        foreach (var (merged, parts, ends) in new[] { (ring.SolidDraw!, ring.Yuanhuans, runs), (ring.GlassDraw!, ring.TouMingHuan, ring.TouMingHuan.Length) })
+        {
+            var kept = Faces(merged.Mesh!);
+            var all = parts.Select(p => Faces(p.Mesh!)).Aggregate((a, b) => (a.Up + b.Up, a.Out + b.Out, a.Down + b.Down, a.In + b.In, a.Ends + b.Ends));
+
+            // What the camera sees stays: the tops and the outer sides of every part, and the
+            // two end faces (two triangles each) of every run of segments and of every pane.
+            Assert.Equal((all.Up, all.Out), (kept.Up, kept.Out));
+            Assert.Equal(ends * 4, kept.Ends);
+
+            // Undersides, the faces against the pillar and the ends where two segments meet go.
+            Assert.Equal((0, 0), (kept.Down, kept.In));
+            Assert.True(all.Down > 0 && all.In > 0 && all.Ends >= kept.Ends, $"{merged.GameObject.Name}'s parts lack the faces this test looks for");
+        }
+    }
+
+    // Triangles of a ring-space mesh by the way they face: up, away from the axis, down, towards it, along the ring.
+    private static (int Up, int Out, int Down, int In, int Ends) Faces(Mesh mesh)
+    {
+        var faces = (Up: 0, Out: 0, Down: 0, In: 0, Ends: 0);
+        foreach (var sub in mesh.SubMeshes)
+        {
+            for (var t = 0; t + 2 < sub.Length; t += 3)
+            {
+                var n = Vector3.Normalize(mesh.Normals[sub[t]] + mesh.Normals[sub[t + 1]] + mesh.Normals[sub[t + 2]]);
+                var centre = (mesh.Vertices[sub[t]] + mesh.Vertices[sub[t + 1]] + mesh.Vertices[sub[t + 2]]) / 3f;
+                var radial = Vector3.Dot(n, Vector3.Normalize(centre with { Y = 0f }));
+                if (n.Y > 0.99f)
+                    faces.Up++;
+                else if (n.Y < -0.99f)
+                    faces.Down++;
+                else if (radial > 0.9f)
+                    faces.Out++;
+                else if (radial < -0.9f)
+                    faces.In++;
+                else
+                    faces.Ends++;
+            }
+        }
+
+        return faces;
+    }
+
     [Fact]
     public void TheThrownSegmentsOfABrokenRingAreOnlyDrawn()
     {
