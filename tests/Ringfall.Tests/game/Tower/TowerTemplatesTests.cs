@@ -136,6 +136,31 @@ public sealed class TowerTemplatesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheGoalPlatformsRingsAreDrawnWithoutTheFacesNoViewShows()
+    {
+        var goal = GameObject.Instantiate(fx.Load(TemplateNames.GoalPlatform));
+        foreach (var name in new[] { "Dibu", "ButtonTrim", "AnNui" })
+        {
+            var renderer = goal.Transform.Find(name)!.GameObject.GetComponent<MeshRenderer>()!;
+            var (whole, _) = Assert.Single(renderer.Pieces!);
+            Assert.Equal(whole.SubMeshes.Count, renderer.Mesh!.SubMeshes.Count);
+            var kept = Faces(renderer.Mesh);
+            var all = Faces(whole);
+
+            // The bottom ring's disc meets its rim inside the rim, so the disc's edge goes; the
+            // rim's inner side stands proud of the disc and stays, as do all tops and outer sides.
+            Assert.Equal((all.Up, name == "Dibu" ? all.Out / 2 : all.Out, all.In, 0), (kept.Up, kept.Out, kept.In, kept.Down));
+            Assert.True(all.Down > 0, $"{name} has no underside to leave out");
+        }
+
+        // The theme still colours the bottom ring's two sub-meshes.
+        fx.Play.CurrentBgAndColor = new AmbientColorSet { dibuyuanhuan = [new Material("d", Color.Red), new Material("r", Color.Blue)] };
+        var platform = goal.GetComponent<LastPlatformObj>()!;
+        platform.SetColor();
+        Assert.Same(fx.Play.CurrentBgAndColor.dibuyuanhuan, platform.MeshRenderer.Materials);
+    }
+
     // Triangles of a ring-space mesh by the way they face: up, away from the axis, down, towards it, along the ring.
     private static (int Up, int Out, int Down, int In, int Ends) Faces(Mesh mesh)
     {
