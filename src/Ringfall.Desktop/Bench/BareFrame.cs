@@ -194,7 +194,8 @@ internal sealed unsafe class BareFrame : IUiCanvas
     }
 
     // A merged mesh (a ring's segments, its glass) is written down as the parts it was made
-    // of, each its own draw, as the frame was drawn before parts were merged.
+    // of, each its own draw, and a mesh drawn without its hidden faces as the whole mesh,
+    // as the frame was drawn before parts were merged.
     private static void AddPerPart(List<BareMesh> into, SceneRenderer renderer, in MeshDraw d)
     {
         if (d.Gpu.VertexCount == 0)
@@ -205,13 +206,15 @@ internal sealed unsafe class BareFrame : IUiCanvas
             return;
         }
 
+        // Sub-mesh k of the renderer's mesh was made from sub-mesh k of each piece.
         foreach (var (mesh, local) in pieces)
         {
+            if (d.SubMesh >= mesh.SubMeshes.Count)
+                continue;
             var part = d;
             part.Mesh = mesh;
-            part.SubMesh = 0;
             part.World = local * d.World;
-            part.Gpu = renderer.Meshes.Get(mesh, 0);
+            part.Gpu = renderer.Meshes.Get(mesh, d.SubMesh);
             if (part.Gpu.VertexCount > 0)
                 into.Add(Mesh(renderer, part));
         }

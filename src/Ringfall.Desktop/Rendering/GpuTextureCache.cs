@@ -37,6 +37,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         Format = Rl.PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>
+    /// Whether every pixel of the picture is fully opaque (known for pictures made in code
+    /// and for none at all, which is the white pixel); false when not known. Call after <see cref="Get"/>.
+    /// </summary>
+    public static bool IsOpaque(Texture2D? texture) => texture == null || (texture.BackendData is GpuTexture gpu && gpu.Opaque);
+
     public Rl.Texture2D Get(Texture2D? texture)
     {
         if (texture == null)
@@ -47,6 +53,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             {
                 Rl.Raylib.UpdateTexture(gpu.Texture, (ReadOnlySpan<byte>)texture.Pixels);
                 gpu.Version = texture.Version;
+                gpu.Opaque = AllOpaque(texture.Pixels);
             }
 
             return gpu.Texture;
@@ -87,6 +94,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
                     Format = Rl.PixelFormat.UncompressedR8G8B8A8,
                 };
                 Owned(gpu, texture, Rl.Raylib.LoadTextureFromImage(image));
+                gpu.Opaque = AllOpaque(pixels);
                 return;
             }
         }
@@ -110,6 +118,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
 
         gpu.Set(texture, White, owned: false);
+        gpu.Opaque = true;
+    }
+
+    // Four bytes a pixel, alpha last.
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>The content root and the relative path as NUL-terminated UTF-8, in the kept buffer.</summary>
@@ -141,11 +162,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
         public int Version { get; set; }
 
+        /// <summary>Every pixel has alpha 255.</summary>
+        public bool Opaque { get; set; }
+
         public void Set(Texture2D source, Rl.Texture2D texture, bool owned)
         {
             Source = source;
             Texture = texture;
             Owned = owned;
+            Opaque = false;
             Version = source.Version;
         }
     }

@@ -22,6 +22,9 @@ internal struct MeshDraw
     public Raylib_cs.Mesh Gpu;
 
     public Raylib_cs.Texture2D Texture;
+
+    /// <summary>Every pixel comes out fully opaque, so it replaces what is behind it without blending.</summary>
+    public bool Replaces;
 }
 
 /// <summary>One sprite quad: the unit quad scaled to the sprite's size and placed by its object.</summary>
@@ -34,6 +37,9 @@ internal struct SpriteDraw
 
     /// <summary>The uploaded picture, filled in just before drawing.</summary>
     public Raylib_cs.Texture2D Texture;
+
+    /// <inheritdoc cref="MeshDraw.Replaces"/>
+    public bool Replaces;
 }
 
 /// <summary>One corner of a particle's quad, in Raylib's space.</summary>

@@ -7,10 +7,16 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// Draws a world's scene through Raylib with the lit shader: opaque meshes, then
-/// transparent ones, then sprites (blob shadows among them), then particles.
+/// transparent ones, then sprites (blob shadows among them), then particles. Surfaces
+/// that come out fully opaque are drawn without blending, and the opaque pass is
+/// flushed in slices so a software rasteriser starts on it while the rest is sent.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // Measured under Mesa's software renderer at 540 x 960: slices of about this many
+    // triangles gave the shortest frames; much smaller ones cost more in flushes than they gain.
+    private const int FlushEveryTriangles = 3000;
+
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
@@ -19,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     private Rl.Texture2D dot;
     private ParticleCorner[] corners = new ParticleCorner[4096];
     private int particleCorners;
+    private bool blending = true;
+    private int sinceFlush;
 
     public SceneRenderer(string shaderFolder, string contentRoot)
     {
@@ -75,11 +83,27 @@ internal sealed class SceneRenderer : IDisposable
         Upload(queue.Transparent);
         var quadMesh = QuadMesh;
         foreach (ref var draw in CollectionsMarshal.AsSpan(queue.Sprites))
-            draw.Texture = textures.Get(draw.Renderer.Sprite?.Texture);
+        {
+            var texture = draw.Renderer.Sprite?.Texture;
+            draw.Texture = textures.Get(texture);
+            draw.Replaces = Replaces(draw.Renderer.Color, texture);
+        }
 
         shader.BeginMeshes();
+        blending = true;
+        sinceFlush = 0;
+
+        // The opaque surfaces are most of the frame's pixels: they are handed to the
+        // rasteriser in slices, which it works on while the rest of the frame is sent.
         foreach (ref readonly var draw in CollectionsMarshal.AsSpan(queue.Opaque))
+        {
             DrawMesh(draw);
+            if (sinceFlush >= FlushEveryTriangles)
+                Flush();
+        }
+
+        if (sinceFlush > 0)
+            Flush();
 
         // See-through surfaces are sorted, so they test depth without writing it.
         Rl.Rlgl.DisableDepthMask();
@@ -87,6 +111,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(draw);
         DrawSprites(quadMesh);
         shader.EndMeshes();
+        Blend(true);
         DrawParticles(render.Particles, camera);
         Rl.Rlgl.EnableDepthMask();
 
@@ -147,7 +172,34 @@ internal sealed class SceneRenderer : IDisposable
         {
             draw.Gpu = meshes.Get(draw.Mesh, draw.SubMesh);
             draw.Texture = textures.Get(draw.Material.Texture);
+            draw.Replaces = Replaces(draw.Material.Color, draw.Material.Texture);
         }
+    }
+
+    /// <summary>
+    /// Whether a surface of this colour and picture comes out fully opaque in every pixel
+    /// (the shader gives it the colour's alpha times the picture's), so blending it would
+    /// give the same picture at the cost of reading every pixel behind it.
+    /// </summary>
+    private static bool Replaces(Color color, Texture2D? texture) =>
+        Colors.ToRaylib(color).A == 255 && GpuTextureCache.IsOpaque(texture);
+
+    private void Flush()
+    {
+        GlFlush.Now();
+        sinceFlush = 0;
+    }
+
+    // Raylib draws with blending on; it is switched off only around surfaces that replace what is behind them.
+    private void Blend(bool on)
+    {
+        if (on == blending)
+            return;
+        blending = on;
+        if (on)
+            Rl.Rlgl.EnableColorBlend();
+        else
+            Rl.Rlgl.DisableColorBlend();
     }
 
     private void DrawMesh(in MeshDraw draw)
@@ -155,8 +207,9 @@ internal sealed class SceneRenderer : IDisposable
         if (draw.Gpu.VertexCount == 0)
             return;
         var material = draw.Material;
-        shader.SetUnlit(material.Unlit);
-        shader.Draw(draw.Gpu, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(material.Color), draw.Texture);
+        Blend(!draw.Replaces);
+        sinceFlush += draw.Gpu.TriangleCount;
+        shader.Draw(draw.Gpu, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(material.Color), draw.Texture, material.Unlit);
         DrawCalls++;
     }
 
@@ -167,10 +220,10 @@ internal sealed class SceneRenderer : IDisposable
 
         // Sprites are flat cards that may be seen from behind (a shadow lying on a ring).
         Rl.Rlgl.DisableBackfaceCulling();
-        shader.SetUnlit(true);
         foreach (ref readonly var draw in CollectionsMarshal.AsSpan(queue.Sprites))
         {
-            shader.Draw(quadMesh, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(draw.Renderer.Color), draw.Texture);
+            Blend(!draw.Replaces);
+            shader.Draw(quadMesh, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(draw.Renderer.Color), draw.Texture, unlit: true);
             DrawCalls++;
         }
 

@@ -20,7 +20,8 @@ internal sealed class UiPainter
     private readonly GpuTextureCache textures;
     private readonly IUiCanvas canvas;
     private readonly TextLayoutCache layouts;
-    private readonly List<UiDrawItem> items = [];
+    // Room for the busiest screen (the skin shop's grid) from the start, so a panel opening grows nothing.
+    private readonly List<UiDrawItem> items = new(256);
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
     private readonly Vector2[] fanUv = new Vector2[ImageFill.MaxRadialPoints];
 

@@ -94,6 +94,33 @@ public sealed class UiPainterTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_panel_of_many_items_opening_allocates_nothing_in_the_painter()
+    {
+        AddText("Score 12", 0);
+        var panel = UiFixture.Element(root, "Panel", 0, 0, 540, 960);
+        for (var i = 0; i < 150; i++)
+            UiFixture.Element(panel, "Cell" + i, (i % 10) * 50, (i / 10) * 50, 40, 40).AddComponent<Image>();
+        panel.SetActive(false);
+        Frame();
+        Frame();
+        canvas.Calls.Capacity = 1024;
+
+        // The shop opens: a screenful of cells in one frame, as the game's panels come.
+        panel.SetActive(true);
+        ui.World.Frame(1f / 60);
+        canvas.Calls.Clear();
+
+        // The engine's own lists grow for the new elements the first time it walks them; that is not the painter's.
+        ui.Ui.BuildDrawList(new List<UiDrawItem>(512));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        painter.Draw(ui.Ui);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(151, canvas.Calls.Count);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0.001f, false)]
     [InlineData(0.01f, true)]

@@ -53,6 +53,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         foreach (var line in new[] { "bench: engine median", "bench: engine allocated", "backend", "bench: bare median", "bench: ratio", "bench: first frame" })
             Assert.Contains(line, run.Stdout);
 
+        // Our renderer draws with variants of the lit shader; one that does not build on this GL falls back to the one program.
+        Assert.DoesNotContain("variant of the lit shader does not build", run.Stdout + run.Stderr);
+
         // The bare replay leaves out our layer, not a thing on screen: meshes, particles and HUD alike.
         var game = PngImage.Read(shot);
         var bare = PngImage.Read(Path.Combine(scratch, "bench.bare.png"));

@@ -50,6 +50,7 @@ internal static class GoalPlatformTemplate
     private static readonly Lazy<Mesh> roof = new(BuildRoof);
     private static readonly Lazy<Mesh> lockBody = new(() => MeshBuilder.Box(new Vector3(0.075f, 0.065f, 0.03f)));
     private static readonly Lazy<Mesh> lockMetal = new(BuildLockMetal);
+    private static readonly Dictionary<Mesh, Mesh> standing = [];
 
     /// <summary>A builder of the template for one game, whose materials its instances share.</summary>
     public static Func<GameObject> Builder(TowerMaterials materials)
@@ -74,10 +75,10 @@ internal static class GoalPlatformTemplate
             EndAngle = 360f,
             Thickness = TowerGeometry.Thickness,
         });
-        goal.MeshRenderer = disc.AddComponent(new MeshRenderer { Mesh = bottomRing.Value, Materials = [look.Disc, look.Rim] });
+        goal.MeshRenderer = disc.AddComponent(Standing(bottomRing.Value, [look.Disc, look.Rim]));
 
         var trim = Child(root, "ButtonTrim", new Vector3(0f, TowerGeometry.Top + 0.003f, 0f));
-        trim.AddComponent(new MeshRenderer { Mesh = buttonTrim.Value, Material = look.Trim });
+        trim.AddComponent(Standing(buttonTrim.Value, [look.Trim]));
 
         // The cap's origin is its bottom, so the press squashes it down onto the disc.
         var button = Child(root, "AnNui", new Vector3(0f, TowerGeometry.Top, 0f));
@@ -92,7 +93,7 @@ internal static class GoalPlatformTemplate
             EndAngle = 360f,
             Thickness = ButtonHeight,
         });
-        button.AddComponent(new MeshRenderer { Mesh = buttonCap.Value, Material = look.Button });
+        button.AddComponent(Standing(buttonCap.Value, [look.Button]));
         goal.m_AnNuiObj = button.AddComponent(new AnNuiObj());
 
         var cage = Child(root, "Cage", CagePosition);
@@ -133,6 +134,22 @@ internal static class GoalPlatformTemplate
         goal.spawnPoint = Child(cage, "SpawnPoint", SpawnPosition);
         root.AddComponent(goal);
         return root;
+    }
+
+    // The platform's rings are drawn as the tower's standing rings are: without the faces no
+    // view shows (kept once per mesh), the whole mesh their piece for tools that draw it as it was made.
+    private static MeshRenderer Standing(Mesh mesh, Material[] materials)
+    {
+        lock (standing)
+        {
+            if (!standing.TryGetValue(mesh, out var drawn))
+            {
+                drawn = RingMerge.WithoutHiddenFaces(mesh, opaque: true);
+                standing.Add(mesh, drawn);
+            }
+
+            return new MeshRenderer { Mesh = drawn, Materials = materials, Pieces = [(mesh, Matrix4x4.Identity)] };
+        }
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 localPosition)

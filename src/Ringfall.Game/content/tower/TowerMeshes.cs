@@ -54,18 +54,17 @@ internal static class TowerMeshes
     public static Mesh Coin => coin ??= MeshBuilder.Combine(
         (MeshBuilder.Cylinder(0.12f, 0.03f), Matrix4x4.CreateRotationX(MathF.PI * 0.5f)));
 
-    /// <summary>The glass of a range of sectors, from yaw 0 to 30 × count.</summary>
     /// <summary>
-    /// A mesh merged from parts once and kept under its key (a ring design's solid or
-    /// glass), so every ring of that design draws it with one call.
+    /// A ring's parts merged once (see <see cref="RingMerge"/>) and kept under its key (a
+    /// ring design's solid or glass), so every ring of that design draws it with one call.
     /// </summary>
-    public static Mesh Merged(string key, (Mesh Mesh, Matrix4x4 Transform)[] parts)
+    public static Mesh Merged(string key, (Mesh Mesh, Matrix4x4 Transform)[] parts, bool opaque)
     {
         lock (merged)
         {
             if (!merged.TryGetValue(key, out var mesh))
             {
-                mesh = MeshBuilder.Combine(parts);
+                mesh = RingMerge.Merge(parts, opaque);
                 merged.Add(key, mesh);
             }
 
@@ -73,6 +72,7 @@ internal static class TowerMeshes
         }
     }
 
+    /// <summary>The glass of a range of sectors, from yaw 0 to 30 × count.</summary>
     public static Mesh Glass(int count) => glass[count] ??= MeshBuilder.RingSector(
         TowerGeometry.InnerRadius, TowerGeometry.OuterRadius, 0f, TowerGeometry.SectorAngle * count, TowerGeometry.Thickness);
 

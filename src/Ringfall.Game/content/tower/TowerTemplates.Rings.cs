@@ -34,7 +34,7 @@ public static partial class TowerTemplates
 
         // While the ring stands its segments are drawn as one mesh; the break switches the
         // segments' own renderers on as they fly apart.
-        ring.SolidDraw = solid.AddComponent(MergedDraw(design.Name + "/solid", segments, materials.Ring));
+        ring.SolidDraw = solid.AddComponent(MergedDraw(design.Name + "/solid", segments, materials.Ring, opaque: true));
         foreach (var s in segments)
             s.Enabled = false;
         foreach (var (first, count) in design.SolidRuns())
@@ -79,7 +79,7 @@ public static partial class TowerTemplates
         ring.TouMingHuan = panes;
 
         // The glass goes with its ring, so its panes are only ever drawn together.
-        ring.GlassDraw = glass.AddComponent(MergedDraw(design.Name + "/glass", panes, materials.Glass));
+        ring.GlassDraw = glass.AddComponent(MergedDraw(design.Name + "/glass", panes, materials.Glass, opaque: false));
         foreach (var p in panes)
             p.Enabled = false;
         if (design.IsReward)
@@ -123,12 +123,13 @@ public static partial class TowerTemplates
     }
 
     // One renderer for parts that share a material, their meshes merged in the ring's space.
-    private static MeshRenderer MergedDraw(string key, IReadOnlyList<MeshRenderer> parts, Material material)
+    // Glass is seen through, so faces inside it are not hidden as they are inside the solid.
+    private static MeshRenderer MergedDraw(string key, IReadOnlyList<MeshRenderer> parts, Material material, bool opaque)
     {
         var pieces = new (Mesh Mesh, Matrix4x4 Local)[parts.Count];
         for (var i = 0; i < parts.Count; i++)
             pieces[i] = (parts[i].Mesh!, LocalTo(parts[i].Transform));
-        return new MeshRenderer { Mesh = TowerMeshes.Merged(key, pieces), Material = material, Pieces = pieces };
+        return new MeshRenderer { Mesh = TowerMeshes.Merged(key, pieces, opaque), Material = material, Pieces = pieces };
     }
 
     // A part's placement under its parent; the merged renderer's object sits where the parts'

@@ -114,6 +114,80 @@ public sealed class TowerTemplatesTests : IDisposable
         Assert.DoesNotContain(ring.GlassDraw, drawn);
     }
 
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void AStandingRingIsDrawnWithoutTheFacesNoViewShows(string name)
+    {
+        var ring = fx.Ring(fx.Load(name), yaw: 35f);
+        var runs = ring.GameObject.GetComponentsInChildren<Collider>().Count(c => c.CompareTag(Tag.Platform));
+        foreach (var (merged, parts, ends) in new[] { (ring.SolidDraw!, ring.Yuanhuans, runs), (ring.GlassDraw!, ring.TouMingHuan, ring.TouMingHuan.Length) })
+        {
+            var kept = Faces(merged.Mesh!);
+            var all = parts.Select(p => Faces(p.Mesh!)).Aggregate((a, b) => (a.Up + b.Up, a.Out + b.Out, a.Down + b.Down, a.In + b.In, a.Ends + b.Ends));
+
+            // What the camera sees stays: the tops and the outer sides of every part, and the
+            // two end faces (two triangles each) of every run of segments and of every pane.
+            Assert.Equal((all.Up, all.Out), (kept.Up, kept.Out));
+            Assert.Equal(ends * 4, kept.Ends);
+
+            // Undersides, the faces against the pillar and the ends where two segments meet go.
+            Assert.Equal((0, 0), (kept.Down, kept.In));
+            Assert.True(all.Down > 0 && all.In > 0 && all.Ends >= kept.Ends, $"{merged.GameObject.Name}'s parts lack the faces this test looks for");
+        }
+    }
+
+    [Fact]
+    public void TheGoalPlatformsRingsAreDrawnWithoutTheFacesNoViewShows()
+    {
+        var goal = GameObject.Instantiate(fx.Load(TemplateNames.GoalPlatform));
+        foreach (var name in new[] { "Dibu", "ButtonTrim", "AnNui" })
+        {
+            var renderer = goal.Transform.Find(name)!.GameObject.GetComponent<MeshRenderer>()!;
+            var (whole, _) = Assert.Single(renderer.Pieces!);
+            Assert.Equal(whole.SubMeshes.Count, renderer.Mesh!.SubMeshes.Count);
+            var kept = Faces(renderer.Mesh);
+            var all = Faces(whole);
+
+            // The bottom ring's disc meets its rim inside the rim, so the disc's edge goes; the
+            // rim's inner side stands proud of the disc and stays, as do all tops and outer sides.
+            Assert.Equal((all.Up, name == "Dibu" ? all.Out / 2 : all.Out, all.In, 0), (kept.Up, kept.Out, kept.In, kept.Down));
+            Assert.True(all.Down > 0, $"{name} has no underside to leave out");
+        }
+
+        // The theme still colours the bottom ring's two sub-meshes.
+        fx.Play.CurrentBgAndColor = new AmbientColorSet { dibuyuanhuan = [new Material("d", Color.Red), new Material("r", Color.Blue)] };
+        var platform = goal.GetComponent<LastPlatformObj>()!;
+        platform.SetColor();
+        Assert.Same(fx.Play.CurrentBgAndColor.dibuyuanhuan, platform.MeshRenderer.Materials);
+    }
+
+    // Triangles of a ring-space mesh by the way they face: up, away from the axis, down, towards it, along the ring.
+    private static (int Up, int Out, int Down, int In, int Ends) Faces(Mesh mesh)
+    {
+        var faces = (Up: 0, Out: 0, Down: 0, In: 0, Ends: 0);
+        foreach (var sub in mesh.SubMeshes)
+        {
+            for (var t = 0; t + 2 < sub.Length; t += 3)
+            {
+                var n = Vector3.Normalize(mesh.Normals[sub[t]] + mesh.Normals[sub[t + 1]] + mesh.Normals[sub[t + 2]]);
+                var centre = (mesh.Vertices[sub[t]] + mesh.Vertices[sub[t + 1]] + mesh.Vertices[sub[t + 2]]) / 3f;
+                var radial = Vector3.Dot(n, Vector3.Normalize(centre with { Y = 0f }));
+                if (n.Y > 0.99f)
+                    faces.Up++;
+                else if (n.Y < -0.99f)
+                    faces.Down++;
+                else if (radial > 0.9f)
+                    faces.Out++;
+                else if (radial < -0.9f)
+                    faces.In++;
+                else
+                    faces.Ends++;
+            }
+        }
+
+        return faces;
+    }
+
     [Fact]
     public void TheThrownSegmentsOfABrokenRingAreOnlyDrawn()
     {
