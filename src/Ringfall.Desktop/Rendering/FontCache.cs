@@ -19,6 +19,9 @@ internal sealed unsafe class FontCache : IDisposable
 
     private static readonly int[] Codepoints = MakeCodepoints();
 
+    /// <summary>Glyphs every font holds.</summary>
+    internal static int GlyphCount => Codepoints.Length;
+
     private readonly Dictionary<(int Size, bool Bold), Rl.Font> fonts = new(MaxSizes);
     private readonly string regularPath;
     private readonly string boldPath;
@@ -33,7 +36,7 @@ internal sealed unsafe class FontCache : IDisposable
     // turned into textures on the main thread when first asked for.
     private readonly Dictionary<(int Size, bool Bold), Prepared> prepared = [];
 
-    private readonly record struct Prepared(nint Glyphs, nint Recs, Rl.Image Atlas);
+    internal readonly record struct Prepared(nint Glyphs, nint Recs, Rl.Image Atlas);
 
     private const int GlyphPadding = 4;
 
@@ -121,43 +124,21 @@ internal sealed unsafe class FontCache : IDisposable
         if (prepared.Remove((pixels, bold), out var ahead))
         {
             // Rasterised while the window opened: only the texture is made here.
-            var texture = Rl.Raylib.LoadTextureFromImage(ahead.Atlas);
-            Rl.Raylib.UnloadImage(ahead.Atlas);
-            font = new Rl.Font
-            {
-                BaseSize = pixels,
-                GlyphCount = Codepoints.Length,
-                GlyphPadding = GlyphPadding,
-                Texture = texture,
-                Recs = (Rl.Rectangle*)ahead.Recs,
-                Glyphs = (Rl.GlyphInfo*)ahead.Glyphs,
-            };
-            Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+            font = MakeFont(ahead, pixels);
         }
-        else if ((bold ? boldFile : regularFile) is { } file)
+        else if ((bold ? boldFile : regularFile) is { } file && LoadFile(file, pixels) is { } made)
         {
-            Rl.Font loaded;
-            fixed (byte* name = file)
-            fixed (int* codepoints = Codepoints)
-            {
-                loaded = Rl.Raylib.LoadFontEx((sbyte*)name, pixels, codepoints, Codepoints.Length);
-            }
-
-            if (loaded.Texture.Id != 0 && loaded.Texture.Id != font.Texture.Id && loaded.GlyphCount > 0)
-            {
-                font = loaded;
-                Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
-            }
+            font = MakeFont(made, pixels);
+        }
+        else
+        {
+            // Looked fine but Raylib could not read it: drop the file for the fallback from now on.
+            if (bold)
+                boldFile = null;
             else
-            {
-                // Looked fine but Raylib could not read it: drop the file for the fallback from now on.
-                if (bold)
-                    boldFile = null;
-                else
-                    regularFile = null;
-                Log.Warning($"Raylib could not load the font {(bold ? boldPath : regularPath)}; {Instead(bold)}.");
-                return Get(size, bold);
-            }
+                regularFile = null;
+            Log.Warning($"Raylib could not load the font {(bold ? boldPath : regularPath)}; {Instead(bold)}.");
+            return Get(size, bold);
         }
 
         fonts[(pixels, bold)] = font;
@@ -186,19 +167,97 @@ internal sealed unsafe class FontCache : IDisposable
 
             if (bytes == null)
                 continue;
-            Rl.GlyphInfo* glyphs;
+            Prepared? made;
             fixed (byte* file = bytes)
-            fixed (int* codepoints = Codepoints)
             {
-                glyphs = Rl.Raylib.LoadFontData(file, bytes.Length, pixels, codepoints, Codepoints.Length, Rl.FontType.Default);
+                made = Rasterise(file, bytes.Length, pixels);
             }
 
-            if (glyphs == null)
+            if (made is not { } ready)
                 continue;
-            Rl.Rectangle* recs = null;
-            var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixels, GlyphPadding, 0);
-            prepared[(pixels, bold)] = new Prepared((nint)glyphs, (nint)recs, atlas);
+            prepared[(pixels, bold)] = ready;
         }
+    }
+
+    private static Rl.Font MakeFont(Prepared made, int pixels)
+    {
+        var texture = Rl.Raylib.LoadTextureFromImage(made.Atlas);
+        Rl.Raylib.UnloadImage(made.Atlas);
+        var font = new Rl.Font
+        {
+            BaseSize = pixels,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = (Rl.Rectangle*)made.Recs,
+            Glyphs = (Rl.GlyphInfo*)made.Glyphs,
+        };
+        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+        return font;
+    }
+
+    // Reads the file with Raylib's own loader, so a font made in play allocates nothing managed.
+    private static Prepared? LoadFile(byte[] path, int pixels)
+    {
+        int length;
+        byte* data;
+        fixed (byte* name = path)
+        {
+            data = Rl.Raylib.LoadFileData((sbyte*)name, &length);
+        }
+
+        if (data == null)
+            return null;
+        try
+        {
+            return Rasterise(data, length, pixels);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadFileData(data);
+        }
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs at the pixel size and packs them into one atlas picture, with
+    /// no window or GPU. The atlas keeps only the rows the glyphs fill (Raylib sizes it
+    /// to a power of two, which leaves up to half of it empty), and each glyph's own
+    /// picture is let go once copied into it: text is drawn from the atlas alone. Both
+    /// halve what a font holds in memory.
+    /// </summary>
+    internal static Prepared? Rasterise(byte* file, int length, int pixels)
+    {
+        Rl.GlyphInfo* glyphs;
+        fixed (int* codepoints = Codepoints)
+        {
+            glyphs = Rl.Raylib.LoadFontData(file, length, pixels, codepoints, Codepoints.Length, Rl.FontType.Default);
+        }
+
+        if (glyphs == null)
+            return null;
+        Rl.Rectangle* recs = null;
+        var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixels, GlyphPadding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Rl.Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            Rl.Raylib.MemFree(recs);
+            Rl.Raylib.UnloadImage(atlas);
+            return null;
+        }
+
+        var bottom = 0f;
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            Rl.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        // The padding under the last row stays, so bilinear filtering reads empty pixels there.
+        var height = Math.Min(atlas.Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+        if (height < atlas.Height)
+            Rl.Raylib.ImageCrop(&atlas, new Rl.Rectangle(0, 0, atlas.Width, height));
+        return new Prepared((nint)glyphs, (nint)recs, atlas);
     }
 
     private string Instead(bool bold) =>
