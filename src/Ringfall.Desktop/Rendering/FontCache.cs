@@ -126,19 +126,20 @@ internal sealed unsafe class FontCache : IDisposable
             // Rasterised while the window opened: only the texture is made here.
             font = MakeFont(ahead, pixels);
         }
-        else if ((bold ? boldFile : regularFile) is { } file && LoadFile(file, pixels) is { } made)
+        else if ((bold ? boldFile : regularFile) is { } file)
         {
+            if (LoadFile(file, pixels) is not { } made)
+            {
+                // Looked fine but Raylib could not read it: drop the file for the fallback from now on.
+                if (bold)
+                    boldFile = null;
+                else
+                    regularFile = null;
+                Log.Warning($"Raylib could not load the font {(bold ? boldPath : regularPath)}; {Instead(bold)}.");
+                return Get(size, bold);
+            }
+
             font = MakeFont(made, pixels);
-        }
-        else
-        {
-            // Looked fine but Raylib could not read it: drop the file for the fallback from now on.
-            if (bold)
-                boldFile = null;
-            else
-                regularFile = null;
-            Log.Warning($"Raylib could not load the font {(bold ? boldPath : regularPath)}; {Instead(bold)}.");
-            return Get(size, bold);
         }
 
         fonts[(pixels, bold)] = font;
