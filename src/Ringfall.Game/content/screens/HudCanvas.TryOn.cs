@@ -14,7 +14,12 @@ public static partial class HudCanvas
         var panel = Cover("TryOn", parent);
         Picture(panel, Backdrop, raycast: true);
         var pictures = new Sprite[CarManager.Instance.cars.Count];
-        panel.AddComponent(new SkinPictureFill { target = pictures });
+        var fill = panel.AddComponent(new SkinPictureFill { target = pictures });
+
+        // The offer comes at a first touch once per app run, never in its first run: while it
+        // still can, its pictures are painted with the level rather than in the frame of the touch.
+        if (PlayerManager.Instance.OpenApplicationNum != 1 && !Global.showTryOn)
+            fill.Fill();
 
         var card = Node("Card", panel.Transform, Middle, new Vector2(840f, 1180f), new Vector2(0f, 20f));
         Picture(card, Solid, rounded: 0.12f, raycast: true);
