@@ -23,6 +23,7 @@ public sealed class TryOn : Behaviour
     private string? noteText;
     private bool askingForVideo;
     private bool enabledOnce;
+    private bool listening;
     private int id = -1;
 
     /// <summary>The skin on offer, or -1 before one was chosen.</summary>
@@ -55,6 +56,19 @@ public sealed class TryOn : Behaviour
         }
     }
 
+    /// <summary>
+    /// Adds the buttons' listeners, once: the level build calls this so the first touch
+    /// that opens the offer makes none of them.
+    /// </summary>
+    public void ListenToButtons()
+    {
+        if (listening)
+            return;
+        listening = true;
+        btnClose.OnClick.AddListener(OnbtnCloseClick);
+        btnOK.OnClick.AddListener(OnbtnOKClick);
+    }
+
     /// <summary>Back (Esc) declines as the close button does.</summary>
     public void OnBack() => btnClose.Press();
 
@@ -64,8 +78,7 @@ public sealed class TryOn : Behaviour
             return;
         enabledOnce = true;
 
-        btnClose.OnClick.AddListener(OnbtnCloseClick);
-        btnOK.OnClick.AddListener(OnbtnOKClick);
+        ListenToButtons();
 
         var ads = AdsControl.Instance;
         if (ads.IsAlive() && ads!.GetRewardAvailable() && !Global.showTryOn)

@@ -209,10 +209,15 @@ public sealed class AdNetworks
     {
         if (!VideoInitialized)
             return null;
-        if (placements.TryGetValue(placementId, out var load))
-            return load;
+        return placements.TryGetValue(placementId, out var load) ? load : AddPlacement(placementId);
+    }
+
+    // Apart from the look-up, whose every call (the readiness asked each frame a panel is
+    // up) would otherwise make the retrying callback's captured state too.
+    private AdLoad AddPlacement(string placementId)
+    {
         var kind = placementId == VideoAds.DefaultPlacement ? AdKind.FallbackVideo : AdKind.RewardedVideo;
-        load = new AdLoad(this, kind);
+        var load = new AdLoad(this, kind);
         load.Finished = filled =>
         {
             if (!filled)
