@@ -19,12 +19,14 @@ public sealed class TryOn : Behaviour
     public Text? txtNote;
     public string videoNotReadyText = "No video is ready right now. Try again soon.";
 
-    private Action<bool>? videoEnded;
+    private readonly Action<bool> videoEnded;
     private string? noteText;
     private bool askingForVideo;
     private bool enabledOnce;
     private bool listening;
     private int id = -1;
+
+    public TryOn() => videoEnded = OnVideoEnded;
 
     /// <summary>The skin on offer, or -1 before one was chosen.</summary>
     public int OfferedId => id;
@@ -39,7 +41,6 @@ public sealed class TryOn : Behaviour
     /// <summary>Plays the rewarded video; the skin is tried on once it was watched to the end.</summary>
     public void OnbtnOKClick()
     {
-        videoEnded ??= OnVideoEnded;
         if (noteText != null && txtNote != null)
             txtNote.Value = noteText;
         askingForVideo = true;

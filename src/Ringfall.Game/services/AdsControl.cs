@@ -184,7 +184,10 @@ public sealed class AdsControl : Behaviour
         else
             ShowBanner();
         if (VideoAds.isSupported)
+        {
             VideoAds.Initialize(VideoNetworkID_Android);
+            VideoAds.Prepare(VideoZoneID);
+        }
         options = new ShowOptions { resultCallback = HandleShowResult };
         GameObject.DontDestroyOnLoad(GameObject);
     }

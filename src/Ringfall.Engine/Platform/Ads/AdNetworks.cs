@@ -27,9 +27,11 @@ public sealed class AdNetworks
     /// <summary>Reference units per density-independent point of a phone (1080 over a 432-point-wide screen).</summary>
     public const float UnitsPerPoint = 2.5f;
 
-    private readonly List<AdLoad> loading = [];
-    private readonly List<Outcome> due = [];
-    private readonly List<Outcome> delivering = [];
+    // Room from the start for every load and for outcomes of a few adverts in a frame,
+    // so neither list grows when the first advert of a game closes or loads again.
+    private readonly List<AdLoad> loading = new(8);
+    private readonly List<Outcome> due = new(4);
+    private readonly List<Outcome> delivering = new(4);
     private readonly float[] credit = [0.5f, 0.5f, 0.5f, 0.5f];
     private readonly int[] shown = new int[4];
     private bool hostChose;
@@ -209,7 +211,25 @@ public sealed class AdNetworks
     {
         if (!VideoInitialized)
             return null;
-        return placements.TryGetValue(placementId, out var load) ? load : AddPlacement(placementId);
+        if (!placements.TryGetValue(placementId, out var load))
+            load = AddPlacement(placementId);
+        if (!load.Named)
+        {
+            load.Named = true;
+            load.Start();
+        }
+
+        return load;
+    }
+
+    /// <summary>
+    /// Makes a placement's load ahead without naming it: it still starts loading only when
+    /// it is first named, but that mention, in play, makes nothing.
+    /// </summary>
+    internal void PreparePlacement(string placementId)
+    {
+        if (!placements.ContainsKey(placementId))
+            AddPlacement(placementId);
     }
 
     // Apart from the look-up, whose every call (the readiness asked each frame a panel is
@@ -224,7 +244,6 @@ public sealed class AdNetworks
                 load.Retry();
         };
         placements.Add(placementId, load);
-        load.Start();
         return load;
     }
 
