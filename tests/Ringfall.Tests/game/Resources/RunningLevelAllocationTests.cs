@@ -40,7 +40,7 @@ public sealed class RunningLevelAllocationTests
     /// starts and game overs, revives through rewarded videos, sees the banner and opens and
     /// closes the try-on offer; none of that allocates in play either.
     /// </summary>
-    [Fact(Skip = "Fails today: presses on the panels, a death and the advert outcomes still allocate up to 2 KB in play")]
+    [Fact]
     public void No_frame_of_a_running_level_allocates_with_adverts_ready()
     {
         using (var warm = NewGame(Adverts))
