@@ -4,8 +4,10 @@ namespace Ringfall.Engine;
 public sealed class UiEvent
 {
     private readonly List<Action> listeners = [];
+
+    // The listeners as the next call sees them, taken when they change (mostly as panels
+    // are built), so a first click in play makes nothing; a call under way keeps its own.
     private Action[] snapshot = [];
-    private bool changed;
 
     public int ListenerCount => listeners.Count;
 
@@ -13,19 +15,19 @@ public sealed class UiEvent
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
-        changed = true;
+        snapshot = [.. listeners];
     }
 
     public void RemoveListener(Action listener)
     {
         if (listeners.Remove(listener))
-            changed = true;
+            snapshot = [.. listeners];
     }
 
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        changed = true;
+        snapshot = [];
     }
 
     /// <summary>
@@ -34,12 +36,6 @@ public sealed class UiEvent
     /// </summary>
     public void Invoke()
     {
-        if (changed)
-        {
-            snapshot = [.. listeners];
-            changed = false;
-        }
-
         var calls = snapshot;
         for (var i = 0; i < calls.Length; i++)
             calls[i]();

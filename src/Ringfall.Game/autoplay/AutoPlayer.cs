@@ -95,6 +95,13 @@ public sealed class AutoPlayer : Behaviour
             GameObject.World.Scenes.Loaded -= onSceneLoaded;
     }
 
+    /// <summary>
+    /// Lands the ball on the nearest obstacle it can reach instead of avoiding it, until the
+    /// run ends; cleared by the game over, so the player then goes on from the panel as usual.
+    /// Tests use it for a real death in play.
+    /// </summary>
+    public bool SeekDeath { get; set; }
+
     /// <summary>Degrees the tower still has to turn (positive: a rightward drag) to reach the chosen spot.</summary>
     public float Remaining { get; private set; }
 
@@ -146,6 +153,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         if (game.IsAlive() && game.m_GameView.IsAlive() && game.m_GameView.showOver)
         {
+            SeekDeath = false;
             PlayOn(game.m_GameView);
             return;
         }
@@ -169,7 +177,9 @@ public sealed class AutoPlayer : Behaviour
 
         var at = TierMap.SampleOf(TierMap.LocalYaw(tier, position));
         landingIn = SecondsToLanding(game, ball, tier);
-        var aim = ChooseAim(at, landingIn < LowSeconds, ComboIsWelcome(game, radius));
+        var aim = SeekDeath ? NearestDanger(at) : int.MaxValue;
+        if (aim == int.MaxValue)
+            aim = ChooseAim(at, landingIn < LowSeconds, ComboIsWelcome(game, radius));
         Remaining = aim * TierMap.Step;
         if (MathF.Abs(Remaining) < CloseEnoughDegrees)
             return;
@@ -262,6 +272,30 @@ public sealed class AutoPlayer : Behaviour
         if (glass != int.MaxValue)
             return glass;
         return safe == int.MaxValue ? 0 : safe;
+    }
+
+    // The nearest spot the tower can bring in that kills the ball when it lands; none
+    // (int.MaxValue) on a tier without one, which is then played as usual.
+    private int NearestDanger(int at)
+    {
+        var reachPlus = Reach(at, +1);
+        var reachMinus = Reach(at, -1);
+        for (var k = 0; k < TierMap.Count; k++)
+        {
+            for (var sign = 1; sign >= -1; sign -= 2)
+            {
+                if (k > (sign > 0 ? reachPlus : reachMinus) || !map.IsDanger(at + (sign * k), landingIn))
+                    continue;
+
+                // The middle of the obstacle, not its edge, where the ball may still slip by.
+                var end = k;
+                while (end + 1 <= (sign > 0 ? reachPlus : reachMinus) && end - k < TierMap.Count / 2 && map.IsDanger(at + (sign * (end + 1)), landingIn))
+                    end++;
+                return sign * ((k + end) / 2);
+            }
+        }
+
+        return int.MaxValue;
     }
 
     private bool SafePath(int at, int offset)

@@ -42,6 +42,7 @@ public sealed class BallController : Behaviour
     public Template shieldObj = null!;
     public bool shieldOpen;
     public GameObject? shieldClone;
+    private GameObject? spareShield;
 
     protected override void Update()
     {
@@ -100,7 +101,21 @@ public sealed class BallController : Behaviour
         wudi = true;
         m_Rigidbody.Velocity = Vector3.Zero;
         shieldOpen = true;
-        shieldClone = GameObject.Instantiate(shieldObj, Transform, keepWorld: false);
+        PrepareShield();
+        shieldClone = spareShield;
+        shieldClone?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Makes the shield of a revive on the ball, switched off, unless it is made already:
+    /// the level's ball gets it when it is spawned, so a revive in play only puts it up.
+    /// </summary>
+    public void PrepareShield()
+    {
+        if (spareShield.IsAlive() || shieldObj == null)
+            return;
+        spareShield = GameObject.Instantiate(shieldObj, Transform, keepWorld: false);
+        spareShield.SetActive(false);
     }
 
     /// <summary>
@@ -156,10 +171,11 @@ public sealed class BallController : Behaviour
             return;
         }
 
-        if (shieldClone.IsAlive())
+        if (shieldClone.IsAlive() && shieldClone!.ActiveSelf)
         {
-            GameObject.Destroy(shieldClone);
-            GameObject.Destroy(other);
+            shieldClone.SetActive(false);
+            if (GamePlay.Instance?.Obstacles.Give(other) != true)
+                GameObject.Destroy(other);
         }
 
         shieldOpen = false;

@@ -21,7 +21,11 @@ public static class TemplateNames
     public const string Shield = "Shield";
     public const string Partical_win = "Partical_win";
 
+    // The names of the balls, made once: a ball's picture is looked up by name in play.
+    private static readonly string[] ballNames = new string[64];
+
     public static string Ring(int index) => RingPrefix + index;
 
-    public static string Ball(int skinId) => BallPrefix + skinId;
+    public static string Ball(int skinId) =>
+        (uint)skinId < (uint)ballNames.Length ? ballNames[skinId] ??= BallPrefix + skinId : BallPrefix + skinId;
 }

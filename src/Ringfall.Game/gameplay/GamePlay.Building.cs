@@ -70,6 +70,7 @@ public sealed partial class GamePlay
         var ball = GameObject.Instantiate(balls[skin.id]);
         ball.Transform.Position = BallStart;
         ballController = ball.GetComponent<BallController>()!;
+        ballController.PrepareShield();
         TouchRotate.Instance.Ball = ball;
         effectName0 = ballController.effectName;
         SetCurrentColor(ballController.colorId);
@@ -102,6 +103,7 @@ public sealed partial class GamePlay
         var first = GameObject.Instantiate(balls[cars.currentCar.id]);
         first.Transform.Position = RewardBallStart0;
         ballController = first.GetComponent<BallController>()!;
+        ballController.PrepareShield();
         TouchRotate.Instance.Ball = first;
         player0 = first;
         effectName0 = ballController.effectName;

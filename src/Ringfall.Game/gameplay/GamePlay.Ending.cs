@@ -23,7 +23,8 @@ public sealed partial class GamePlay
     /// <summary>Brings the ball back after a death, without the obstacle that killed it.</summary>
     public void GetLife()
     {
-        if (col.IsAlive())
+        // A whole obstacle of the stash goes back to it, ready for a later tier; a part of one goes.
+        if (col.IsAlive() && !Obstacles.Give(col))
             GameObject.Destroy(col);
         m_GameView.HideOver();
         ballController!.GetLife();

@@ -128,6 +128,10 @@ public sealed partial class GamePlay : Behaviour
         Transform.ReserveChildren(Transform.ChildCount + m_tierList.Count);
         _ = Obstacles;
 
+        // The landing splashes ride on the tower, as many at once as are kept in sight.
+        var tower = m_RotateTransform.Transform;
+        tower.ReserveChildren(tower.ChildCount + recentSplashes.Length);
+
         // After the sleeping parts were gathered: the caged ball is never put to sleep with the goal.
         m_LastPlatformObj.PrepareCagedBall();
 

@@ -96,15 +96,23 @@ public sealed class CarManager
     /// <summary>The id of a random locked skin, or -1 when every skin is free.</summary>
     public int GetLockedCarID()
     {
-        var lockedCars = new List<Car>();
+        // Counted, then the drawn one found again in the same order, so nothing is listed.
+        var locked = 0;
         for (var i = 0; i < cars.Count; i++)
         {
             if (cars[i].Locked)
-                lockedCars.Add(cars[i]);
+                locked++;
         }
 
-        if (lockedCars.Count == 0)
+        if (locked == 0)
             return -1;
-        return lockedCars[Rng.Range(0, lockedCars.Count)].id;
+        var pick = Rng.Range(0, locked);
+        for (var i = 0; i < cars.Count; i++)
+        {
+            if (cars[i].Locked && pick-- == 0)
+                return cars[i].id;
+        }
+
+        return -1;
     }
 }

@@ -10,7 +10,10 @@ internal sealed class BallPreview : Behaviour
 {
     public int skinId;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Paint();
+
+    /// <summary>Paints the picture now unless it is painted already.</summary>
+    public void Paint()
     {
         var image = GetComponent<Image>();
         if (image != null && image.Sprite == null)

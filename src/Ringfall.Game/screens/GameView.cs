@@ -70,10 +70,11 @@ public sealed partial class GameView : Behaviour
     private static readonly string[] numberTexts = new string[1000];
 
     private readonly Action scoreShrink;
-    private Action<bool>? videoLifeCallback;
+    private readonly Action<bool> videoLifeCallback;
     private bool enabledOnce;
     private bool askingForVideo;
     private string? videoNoteText;
+    private GameObject?[] previews = [];
 
     // The texts of the larger numbers one level can reach, made at its build.
     private static readonly Dictionary<int, string> levelNumberTexts = [];
@@ -90,6 +91,7 @@ public sealed partial class GameView : Behaviour
     public GameView()
     {
         scoreShrink = ShrinkScore;
+        videoLifeCallback = OnVideoLifeEnded;
         hideSkinButton = () => btnSkin.GameObject.SetActive(false);
         hideBestScore = () => txtBestScore.GameObject.SetActive(false);
     }
@@ -193,9 +195,12 @@ public sealed partial class GameView : Behaviour
 
         var cars = CarManager.Instance;
         var shown = (cars.tryOnCar ?? cars.currentCar).id;
-        var panel = over.Transform;
-        for (var i = 0; i < cars.cars.Count; i++)
-            panel.Find(PreviewPath(i))?.GameObject.SetActive(i == shown);
+        var found = Previews();
+        for (var i = 0; i < found.Length; i++)
+        {
+            if (found[i].IsAlive())
+                found[i]!.SetActive(i == shown);
+        }
 
         btnVideoLife.GameObject.SetActive(true);
         btnReplay.GameObject.SetActive(false);
@@ -247,7 +252,6 @@ public sealed partial class GameView : Behaviour
     /// <summary>Asks for the revive video; the ball comes back only when it was watched to the end.</summary>
     public void OnbtnVideoLifeClick()
     {
-        videoLifeCallback ??= OnVideoLifeEnded;
         askingForVideo = true;
         try
         {
@@ -329,6 +333,20 @@ public sealed partial class GameView : Behaviour
     /// <summary>The path under the game-over panel of skin <paramref name="id"/>'s preview.</summary>
     public static string PreviewPath(int id) => "Move/Ball" + Number(id);
 
+    // The game-over panel's ball previews by skin id, looked up at the level build so a
+    // death finds them without building their paths; again only if the skins changed.
+    private GameObject?[] Previews()
+    {
+        var count = CarManager.Instance.cars.Count;
+        if (previews.Length == count)
+            return previews;
+        previews = new GameObject?[count];
+        var panel = over.Transform;
+        for (var i = 0; i < count; i++)
+            previews[i] = panel.Find(PreviewPath(i))?.GameObject;
+        return previews;
+    }
+
     protected override void OnEnable()
     {
         if (enabledOnce)
@@ -363,6 +381,12 @@ public sealed partial class GameView : Behaviour
         }
 
         TouchRotate.Instance.fristAction = HideBtnSkin;
+
+        // The preview a death shows first, the ball in play, is found and painted now.
+        var ballPreviews = Previews();
+        var current = CarManager.Instance.currentCar.id;
+        if ((uint)current < (uint)ballPreviews.Length)
+            ballPreviews[current]?.GetComponent<BallPreview>()?.Paint();
 
         // The sound switch and the settings work in every game scene, a reward level's too.
         btnSound?.OnClick.AddListener(OnbtnSoundClick);

@@ -19,11 +19,14 @@ public sealed class TryOn : Behaviour
     public Text? txtNote;
     public string videoNotReadyText = "No video is ready right now. Try again soon.";
 
-    private Action<bool>? videoEnded;
+    private readonly Action<bool> videoEnded;
     private string? noteText;
     private bool askingForVideo;
     private bool enabledOnce;
+    private bool listening;
     private int id = -1;
+
+    public TryOn() => videoEnded = OnVideoEnded;
 
     /// <summary>The skin on offer, or -1 before one was chosen.</summary>
     public int OfferedId => id;
@@ -38,7 +41,6 @@ public sealed class TryOn : Behaviour
     /// <summary>Plays the rewarded video; the skin is tried on once it was watched to the end.</summary>
     public void OnbtnOKClick()
     {
-        videoEnded ??= OnVideoEnded;
         if (noteText != null && txtNote != null)
             txtNote.Value = noteText;
         askingForVideo = true;
@@ -55,6 +57,19 @@ public sealed class TryOn : Behaviour
         }
     }
 
+    /// <summary>
+    /// Adds the buttons' listeners, once: the level build calls this so the first touch
+    /// that opens the offer makes none of them.
+    /// </summary>
+    public void ListenToButtons()
+    {
+        if (listening)
+            return;
+        listening = true;
+        btnClose.OnClick.AddListener(OnbtnCloseClick);
+        btnOK.OnClick.AddListener(OnbtnOKClick);
+    }
+
     /// <summary>Back (Esc) declines as the close button does.</summary>
     public void OnBack() => btnClose.Press();
 
@@ -64,8 +79,7 @@ public sealed class TryOn : Behaviour
             return;
         enabledOnce = true;
 
-        btnClose.OnClick.AddListener(OnbtnCloseClick);
-        btnOK.OnClick.AddListener(OnbtnOKClick);
+        ListenToButtons();
 
         var ads = AdsControl.Instance;
         if (ads.IsAlive() && ads!.GetRewardAvailable() && !Global.showTryOn)

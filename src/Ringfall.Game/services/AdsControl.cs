@@ -32,6 +32,9 @@ public sealed class AdsControl : Behaviour
     public string SocialPageUrl = "";
 
     private EventHandler<EventArgs>? closedHandler;
+    private AdRequest? request;
+    private InterstitialAd? spareInterstitial;
+    private readonly List<RewardRequest> freeRewards = [];
 
     static AdsControl() => StaticRegistry.Register(() => _instance = null);
 
@@ -75,23 +78,19 @@ public sealed class AdsControl : Behaviour
     {
         if (VideoAds.IsReady(VideoZoneID))
         {
-            var shown = new ShowOptions
+            RewardRequest reward;
+            if (freeRewards.Count > 0)
             {
-                resultCallback = result =>
-                {
-                    switch (result)
-                    {
-                        case ShowResult.Finished:
-                            onVideoPlayed(true);
-                            break;
-                        case ShowResult.Skipped:
-                        case ShowResult.Failed:
-                            onVideoPlayed(false);
-                            break;
-                    }
-                },
-            };
-            VideoAds.Show(VideoZoneID, shown);
+                reward = freeRewards[^1];
+                freeRewards.RemoveAt(freeRewards.Count - 1);
+            }
+            else
+            {
+                reward = new RewardRequest(this);
+            }
+
+            reward.onVideoPlayed = onVideoPlayed;
+            VideoAds.Show(VideoZoneID, reward.options);
             return;
         }
 
@@ -108,13 +107,35 @@ public sealed class AdsControl : Behaviour
     {
     }
 
-    /// <summary>A fresh interstitial, loading, which replaces the current one after each close.</summary>
+    /// <summary>
+    /// A fresh interstitial, loading, which replaces the current one after each close. Two
+    /// are made at the start and take turns: the one closed before the last is renewed to
+    /// replace the one just closed, so a close in play makes nothing.
+    /// </summary>
     public void MakeNewInterstial()
     {
-        interstitial = new InterstitialAd(InterstitialID_Android);
+        request ??= new AdRequest.Builder().Build();
+        if (interstitial == null || spareInterstitial == null)
+        {
+            interstitial = NewInterstitial();
+            spareInterstitial = NewInterstitial();
+            spareInterstitial.Destroy();
+        }
+        else
+        {
+            (interstitial, spareInterstitial) = (spareInterstitial, interstitial);
+            interstitial.Renew();
+        }
+
+        interstitial.LoadAd(request);
+    }
+
+    private InterstitialAd NewInterstitial()
+    {
+        var ad = new InterstitialAd(InterstitialID_Android);
         closedHandler ??= HandleInterstialAdClosed;
-        interstitial.OnAdClosed += closedHandler;
-        interstitial.LoadAd(new AdRequest.Builder().Build());
+        ad.OnAdClosed += closedHandler;
+        return ad;
     }
 
     public void HandleInterstialAdClosed(object? sender, EventArgs args)
@@ -127,7 +148,8 @@ public sealed class AdsControl : Behaviour
     public void RequestBanner()
     {
         bannerView = new BannerView(BannerID_Android, AdSize.Banner, AdPosition.Bottom);
-        bannerView.LoadAd(new AdRequest.Builder().Build());
+        request ??= new AdRequest.Builder().Build();
+        bannerView.LoadAd(request);
     }
 
     public void ShowBanner() => bannerView?.Show();
@@ -154,6 +176,7 @@ public sealed class AdsControl : Behaviour
         }
 
         _instance = this;
+        freeRewards.Add(new RewardRequest(this));
         MakeNewInterstial();
         RequestBanner();
         if (PrefsStore.GetInt(RemoveAdsKey, 0) != 0)
@@ -161,8 +184,43 @@ public sealed class AdsControl : Behaviour
         else
             ShowBanner();
         if (VideoAds.isSupported)
+        {
             VideoAds.Initialize(VideoNetworkID_Android);
+            VideoAds.Prepare(VideoZoneID);
+        }
         options = new ShowOptions { resultCallback = HandleShowResult };
         GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    // One rewarded video asked for: its options and callback are made once and the request
+    // goes back to the free list as its outcome is told, so a video in play makes nothing.
+    private sealed class RewardRequest
+    {
+        public readonly ShowOptions options;
+        public Action<bool>? onVideoPlayed;
+        private readonly AdsControl owner;
+
+        public RewardRequest(AdsControl owner)
+        {
+            this.owner = owner;
+            options = new ShowOptions { resultCallback = OnResult };
+        }
+
+        private void OnResult(ShowResult result)
+        {
+            var played = onVideoPlayed;
+            onVideoPlayed = null;
+            owner.freeRewards.Add(this);
+            switch (result)
+            {
+                case ShowResult.Finished:
+                    played?.Invoke(true);
+                    break;
+                case ShowResult.Skipped:
+                case ShowResult.Failed:
+                    played?.Invoke(false);
+                    break;
+            }
+        }
     }
 }

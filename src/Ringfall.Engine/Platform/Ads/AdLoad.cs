@@ -31,6 +31,9 @@ internal sealed class AdLoad(AdNetworks networks, AdKind kind)
 
     public bool IsLoaded => State == AdLoadState.Loaded;
 
+    /// <summary>A placement's load was named by the game and has been started.</summary>
+    public bool Named { get; set; }
+
     /// <summary>Called once when a load ends, filled or not.</summary>
     public Action<bool>? Finished { get; set; }
 

@@ -27,15 +27,26 @@ public sealed class AdNetworks
     /// <summary>Reference units per density-independent point of a phone (1080 over a 432-point-wide screen).</summary>
     public const float UnitsPerPoint = 2.5f;
 
-    private readonly List<AdLoad> loading = [];
-    private readonly List<Action> due = [];
-    private readonly List<Action> delivering = [];
+    // Room from the start for every load and for outcomes of a few adverts in a frame,
+    // so neither list grows when the first advert of a game closes or loads again.
+    private readonly List<AdLoad> loading = new(8);
+    private readonly List<Outcome> due = new(4);
+    private readonly List<Outcome> delivering = new(4);
     private readonly float[] credit = [0.5f, 0.5f, 0.5f, 0.5f];
     private readonly int[] shown = new int[4];
     private bool hostChose;
     private readonly Dictionary<string, AdLoad> placements = [];
     private GameObject? root;
     private int serial;
+
+    // Made ahead when the networks start, all switched off: a page for each advert kind
+    // and story, and the banner strip in each story, so an advert in play builds nothing.
+    private IAdvertArt? preparedArt;
+    private AdvertPage?[] pages = [];
+    private GameObject?[] strips = [];
+    private Vector2 stripPoints;
+    private bool stripTop;
+    private bool[] stripTaken = [];
 
     /// <summary>The networks of the world whose frame is running.</summary>
     public static AdNetworks Current => World.Current.Platform.Ads;
@@ -82,7 +93,7 @@ public sealed class AdNetworks
             delivering.AddRange(due);
             due.Clear();
             for (var i = 0; i < delivering.Count; i++)
-                delivering[i]();
+                delivering[i].Deliver();
             delivering.Clear();
         }
 
@@ -117,21 +128,58 @@ public sealed class AdNetworks
     }
 
     /// <summary>Posts an outcome to be delivered at the start of the next frame.</summary>
-    internal void Post(Action outcome) => due.Add(outcome);
+    internal void Post(Action<ShowResult>? callback, ShowResult result) => due.Add(new Outcome(callback, result));
+
+    /// <summary>
+    /// Makes the full-screen pages of every kind and story ahead, switched off, unless they
+    /// are made for the current look already. Called as the networks' clients are made.
+    /// </summary>
+    internal void PreparePages()
+    {
+        if (preparedArt == Art && root.IsAlive())
+            return;
+        preparedArt = Art;
+        var stories = Stories();
+        pages = new AdvertPage?[shown.Length * stories];
+        strips = new GameObject?[stories];
+        stripTaken = new bool[stories];
+        AdKind[] kinds = [AdKind.Interstitial, AdKind.RewardedVideo, AdKind.FallbackVideo];
+        foreach (var kind in kinds)
+        {
+            for (var story = 0; story < stories; story++)
+                PageOf(kind, story);
+        }
+    }
+
+    /// <summary>Makes the banner's strip in every story ahead, switched off, for a banner of this size and place.</summary>
+    internal void PrepareStrips(Vector2 points, bool top)
+    {
+        PreparePages();
+        if (stripPoints == points && stripTop == top && strips.Length > 0 && strips[0].IsAlive())
+            return;
+        stripPoints = points;
+        stripTop = top;
+        for (var story = 0; story < strips.Length; story++)
+        {
+            if (strips[story].IsAlive() && !stripTaken[story])
+                GameObject.Destroy(strips[story]!);
+            strips[story] = BuildStrip(points, top, story, prepared: true);
+            stripTaken[story] = false;
+        }
+    }
 
     /// <summary>Puts a full-screen advert over the game; false while another one covers it.</summary>
-    internal bool OpenPage(AdKind kind, Action<ShowResult> closed)
+    internal bool OpenPage(AdKind kind, Action<ShowResult>? closed)
     {
         if (Covering)
             return false;
         var world = World.Current;
-        var page = new GameObject("Advert");
-        page.Transform.SetParent(Root().Transform, false);
-        page.AddComponent(new Canvas { SortOrder = PageSortOrder });
-        page.AddComponent<RectTransform>().Stretch();
-        var parts = Art.BuildPage(page, kind, serial++);
+        PreparePages();
+        var page = PageOf(kind, serial++ % Stories());
         shown[(int)kind]++;
-        Page = new AdvertPage(this, kind, page, parts, closed);
+        Page = page;
+        page.Open(closed);
+        page.Root.SetActive(true);
 
         // The finger that was on the game when the advert came is let go of, away from anything it pressed.
         var ui = world.Ui;
@@ -140,14 +188,13 @@ public sealed class AdNetworks
         return true;
     }
 
-    internal void ClosePage(AdvertPage page, ShowResult result, Action<ShowResult> closed)
+    internal void ClosePage(AdvertPage page, ShowResult result, Action<ShowResult>? closed)
     {
         if (Page != page)
             return;
         Page = null;
         page.Root.SetActive(false);
-        GameObject.Destroy(page.Root);
-        Post(() => closed(result));
+        Post(closed, result);
     }
 
     internal void InitializeVideo()
@@ -155,6 +202,7 @@ public sealed class AdNetworks
         if (VideoInitialized)
             return;
         VideoInitialized = true;
+        PreparePages();
         VideoPlacement(VideoAds.DefaultPlacement);
     }
 
@@ -163,17 +211,39 @@ public sealed class AdNetworks
     {
         if (!VideoInitialized)
             return null;
-        if (placements.TryGetValue(placementId, out var load))
-            return load;
+        if (!placements.TryGetValue(placementId, out var load))
+            load = AddPlacement(placementId);
+        if (!load.Named)
+        {
+            load.Named = true;
+            load.Start();
+        }
+
+        return load;
+    }
+
+    /// <summary>
+    /// Makes a placement's load ahead without naming it: it still starts loading only when
+    /// it is first named, but that mention, in play, makes nothing.
+    /// </summary>
+    internal void PreparePlacement(string placementId)
+    {
+        if (!placements.ContainsKey(placementId))
+            AddPlacement(placementId);
+    }
+
+    // Apart from the look-up, whose every call (the readiness asked each frame a panel is
+    // up) would otherwise make the retrying callback's captured state too.
+    private AdLoad AddPlacement(string placementId)
+    {
         var kind = placementId == VideoAds.DefaultPlacement ? AdKind.FallbackVideo : AdKind.RewardedVideo;
-        load = new AdLoad(this, kind);
+        var load = new AdLoad(this, kind);
         load.Finished = filled =>
         {
             if (!filled)
                 load.Retry();
         };
         placements.Add(placementId, load);
-        load.Start();
         return load;
     }
 
@@ -181,10 +251,10 @@ public sealed class AdNetworks
     {
         var load = VideoPlacement(placementId);
         var kind = placementId == VideoAds.DefaultPlacement ? AdKind.FallbackVideo : AdKind.RewardedVideo;
-        if (load is not { IsLoaded: true } || !OpenPage(kind, result => callback?.Invoke(result)))
+        if (load is not { IsLoaded: true } || !OpenPage(kind, callback))
         {
             if (callback != null)
-                Post(() => callback(ShowResult.Failed));
+                Post(callback, ShowResult.Failed);
             return;
         }
 
@@ -192,8 +262,27 @@ public sealed class AdNetworks
         load.Start();
     }
 
-    /// <summary>Makes the banner's strip: a bottom or top element of the given size in points.</summary>
+    /// <summary>
+    /// Puts up the banner's strip, a bottom or top element of the given size in points: the
+    /// one made ahead in the story due, else one made now.
+    /// </summary>
     internal GameObject MakeStrip(Vector2 points, bool top)
+    {
+        var story = serial++ % Stories();
+        shown[(int)AdKind.Banner]++;
+        if (preparedArt == Art && stripPoints == points && stripTop == top && story < strips.Length
+            && !stripTaken[story] && strips[story].IsAlive())
+        {
+            stripTaken[story] = true;
+            var layer = strips[story]!;
+            layer.SetActive(true);
+            return layer;
+        }
+
+        return BuildStrip(points, top, story, prepared: false);
+    }
+
+    private GameObject BuildStrip(Vector2 points, bool top, int story, bool prepared)
     {
         var layer = new GameObject("BannerLayer");
         layer.Transform.SetParent(Root().Transform, false);
@@ -205,10 +294,34 @@ public sealed class AdNetworks
         var size = points * UnitsPerPoint;
         var rect = strip.AddComponent<RectTransform>();
         rect.Place(anchor, size, new Vector2(0f, (top ? -0.5f : 0.5f) * size.Y));
-        Art.BuildBanner(strip, serial++);
-        shown[(int)AdKind.Banner]++;
+        Art.BuildBanner(strip, story);
+        if (prepared)
+            SwitchOnceOff(layer);
         return layer;
     }
+
+    // The page of a kind in a story, made the first time it is asked for.
+    private AdvertPage PageOf(AdKind kind, int story)
+    {
+        var index = ((int)kind * Stories()) + story;
+        if (index < pages.Length && pages[index] is { } made && made.Root.IsAlive())
+            return made;
+        var obj = new GameObject("Advert");
+        obj.Transform.SetParent(Root().Transform, false);
+        obj.AddComponent(new Canvas { SortOrder = PageSortOrder });
+        obj.AddComponent<RectTransform>().Stretch();
+        var parts = Art.BuildPage(obj, kind, story);
+        var page = new AdvertPage(this, kind, obj, parts);
+        SwitchOnceOff(obj);
+        if (index < pages.Length)
+            pages[index] = page;
+        return page;
+    }
+
+    private int Stories() => Math.Max(Art.Stories, 1);
+
+    // Made ahead, a page or strip waits switched off until it is put up.
+    private static void SwitchOnceOff(GameObject obj) => obj.SetActive(false);
 
     private GameObject Root()
     {
@@ -217,5 +330,11 @@ public sealed class AdNetworks
         root = new GameObject("Adverts");
         GameObject.DontDestroyOnLoad(root);
         return root;
+    }
+
+    // An outcome waiting for the next frame: a callback and what it is told.
+    private readonly record struct Outcome(Action<ShowResult>? Callback, ShowResult Result)
+    {
+        public void Deliver() => Callback?.Invoke(Result);
     }
 }

@@ -23,11 +23,18 @@ public sealed class AdvertParts
 /// <summary>What the adverts look like; the game supplies its own, drawn in its style.</summary>
 public interface IAdvertArt
 {
-    /// <summary>Fills the banner strip, an element already placed and sized on the screen.</summary>
-    void BuildBanner(GameObject strip, int serial);
+    /// <summary>
+    /// How many looks the adverts take in turn: the advert numbered n (counted over banners
+    /// and pages together) is drawn in story n modulo this. The networks make every story's
+    /// page and strip ahead.
+    /// </summary>
+    int Stories => 1;
 
-    /// <summary>Fills a full-screen advert page and hands back the parts the network works.</summary>
-    AdvertParts BuildPage(GameObject page, AdKind kind, int serial);
+    /// <summary>Fills the banner strip, an element already placed and sized on the screen, in story <paramref name="story"/>.</summary>
+    void BuildBanner(GameObject strip, int story);
+
+    /// <summary>Fills a full-screen advert page in story <paramref name="story"/> and hands back the parts the network works.</summary>
+    AdvertParts BuildPage(GameObject page, AdKind kind, int story);
 }
 
 /// <summary>A plain look for hosts whose game brings none: a dark card that says it is an advert.</summary>
@@ -35,13 +42,13 @@ public sealed class PlainAdvertArt : IAdvertArt
 {
     public static readonly PlainAdvertArt Instance = new();
 
-    public void BuildBanner(GameObject strip, int serial)
+    public void BuildBanner(GameObject strip, int story)
     {
         strip.AddComponent(new Image { Color = new Color(0.1f, 0.1f, 0.14f, 1f), RaycastTarget = true });
         Label(strip, "ADVERT", 40f);
     }
 
-    public AdvertParts BuildPage(GameObject page, AdKind kind, int serial)
+    public AdvertParts BuildPage(GameObject page, AdKind kind, int story)
     {
         page.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.08f, 0.97f), RaycastTarget = true });
         var title = Child(page, "Title", new Vector2(0.5f), new Vector2(900f, 200f), default);

@@ -3,7 +3,8 @@ namespace Ringfall.Engine;
 /// <summary>
 /// A full-screen advert on the screen: an interstitial that can be closed after its
 /// wait, or a video that runs its length and can be skipped. It counts real seconds,
-/// since the game's time stands still behind it.
+/// since the game's time stands still behind it. A page is made once and put up again
+/// for each advert of its kind and story.
 /// </summary>
 public sealed class AdvertPage
 {
@@ -11,26 +12,20 @@ public sealed class AdvertPage
 
     private readonly AdNetworks networks;
     private readonly AdvertParts parts;
-    private readonly Action<ShowResult> closed;
-    private readonly float closeAfter;
-    private readonly float length;
-    private readonly float skipAfter;
+    private Action<ShowResult>? closed;
+    private float closeAfter;
+    private float length;
+    private float skipAfter;
     private int shownSeconds = -1;
 
-    internal AdvertPage(AdNetworks networks, AdKind kind, GameObject root, AdvertParts parts, Action<ShowResult> closed)
+    internal AdvertPage(AdNetworks networks, AdKind kind, GameObject root, AdvertParts parts)
     {
         this.networks = networks;
         Kind = kind;
         Root = root;
         this.parts = parts;
-        this.closed = closed;
-        var readiness = networks.Readiness;
-        closeAfter = readiness.CloseAfterSeconds;
-        length = Math.Max(readiness.VideoSeconds, 0f);
-        skipAfter = kind == AdKind.RewardedVideo ? 0f : readiness.SkipAfterSeconds;
         parts.Close.OnClick.AddListener(OnClose);
         parts.Skip?.OnClick.AddListener(OnSkip);
-        Advance(0f);
     }
 
     public AdKind Kind { get; }
@@ -53,7 +48,23 @@ public sealed class AdvertPage
     /// <summary>The skip button, while it shows.</summary>
     public Button? SkipButton => parts.Skip is { } skip && skip.GameObject.ActiveSelf ? skip : null;
 
-    public bool IsOpen { get; private set; } = true;
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Starts the advert afresh with the networks' current waits and length; its outcome goes to <paramref name="closed"/>.</summary>
+    internal void Open(Action<ShowResult>? closed)
+    {
+        this.closed = closed;
+        var readiness = networks.Readiness;
+        closeAfter = readiness.CloseAfterSeconds;
+        length = Math.Max(readiness.VideoSeconds, 0f);
+        skipAfter = Kind == AdKind.RewardedVideo ? 0f : readiness.SkipAfterSeconds;
+        Elapsed = 0f;
+        Watched = false;
+        CanClose = false;
+        shownSeconds = -1;
+        IsOpen = true;
+        Advance(0f);
+    }
 
     internal void Advance(float dt)
     {

@@ -35,12 +35,15 @@ public sealed class InterstitialAd
 {
     private readonly AdNetworks networks;
     private readonly AdLoad load;
+    private readonly Action<ShowResult> closed;
 
     public InterstitialAd(string adUnitId)
     {
         AdUnitId = adUnitId;
         networks = AdNetworks.Current;
         load = new AdLoad(networks, AdKind.Interstitial);
+        closed = OnClosed;
+        networks.PreparePages();
     }
 
     public event EventHandler<EventArgs>? OnAdClosed;
@@ -65,7 +68,7 @@ public sealed class InterstitialAd
 
     public void Show()
     {
-        if (!IsLoaded() || !networks.OpenPage(AdKind.Interstitial, OnClosed))
+        if (!IsLoaded() || !networks.OpenPage(AdKind.Interstitial, closed))
             return;
         WasShown = true;
         load.Spend();
@@ -75,6 +78,17 @@ public sealed class InterstitialAd
     {
         IsDestroyed = true;
         load.Spend();
+    }
+
+    /// <summary>
+    /// Makes a shown or destroyed interstitial a fresh one of the same unit, not yet loading,
+    /// with its listeners kept: what a new one would be, without making one.
+    /// </summary>
+    public void Renew()
+    {
+        load.Spend();
+        IsDestroyed = false;
+        WasShown = false;
     }
 
     private void OnClosed(ShowResult result) => OnAdClosed?.Invoke(this, EventArgs.Empty);
@@ -95,6 +109,7 @@ public sealed class BannerView
         Position = position;
         networks = AdNetworks.Current;
         load = new AdLoad(networks, AdKind.Banner) { Finished = OnLoaded };
+        networks.PrepareStrips(new Vector2(size.Width, size.Height), position == AdPosition.Top);
     }
 
     public string AdUnitId { get; }

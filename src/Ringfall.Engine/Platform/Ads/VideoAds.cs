@@ -17,6 +17,12 @@ public static class VideoAds
 
     public static void Initialize(string gameId) => AdNetworks.Current.InitializeVideo();
 
+    /// <summary>
+    /// Makes a named placement ahead, not loading: its load starts at its first mention all
+    /// the same, and that mention makes nothing in play.
+    /// </summary>
+    public static void Prepare(string placementId) => AdNetworks.Current.PreparePlacement(placementId);
+
     public static bool IsReady() => IsReady(DefaultPlacement);
 
     public static bool IsReady(string placementId) => AdNetworks.Current.VideoPlacement(placementId)?.IsLoaded == true;

@@ -14,7 +14,12 @@ public static partial class HudCanvas
         var panel = Cover("TryOn", parent);
         Picture(panel, Backdrop, raycast: true);
         var pictures = new Sprite[CarManager.Instance.cars.Count];
-        panel.AddComponent(new SkinPictureFill { target = pictures });
+
+        // The offer comes at a first touch once per app run, never in its first run: while it
+        // still can, its pictures are painted with the level rather than in the frame of the
+        // touch. Once it cannot, the panel only removes itself at that touch and shows none.
+        if (PlayerManager.Instance.OpenApplicationNum != 1 && !Global.showTryOn)
+            panel.AddComponent(new SkinPictureFill { target = pictures }).Fill();
 
         var card = Node("Card", panel.Transform, Middle, new Vector2(840f, 1180f), new Vector2(0f, 20f));
         Picture(card, Solid, rounded: 0.12f, raycast: true);
@@ -41,7 +46,7 @@ public static partial class HudCanvas
         var noteText = Label(note, "Watch a short video to play with it", 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
 
         var close = CloseButton(c);
-        panel.AddComponent(new TryOn { img = picture, btnOK = okButton, btnClose = close, balls = pictures, txtNote = noteText });
+        panel.AddComponent(new TryOn { img = picture, btnOK = okButton, btnClose = close, balls = pictures, txtNote = noteText }).ListenToButtons();
         panel.SetActive(false);
         return panel;
     }

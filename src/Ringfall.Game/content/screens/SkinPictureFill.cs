@@ -14,7 +14,10 @@ internal sealed class SkinPictureFill : Behaviour
     /// <summary>Fill with the locked looks of the shop's buttons rather than the balls themselves.</summary>
     public bool locked;
 
-    protected override void Awake()
+    protected override void Awake() => Fill();
+
+    /// <summary>Paints the pictures now; those already painted are kept.</summary>
+    public void Fill()
     {
         for (var i = 0; i < target.Length; i++)
             target[i] ??= locked ? PanelArt.LockedCard(i) : BallPicture.ForSkin(i);

@@ -40,6 +40,8 @@ internal sealed class AdvertArt : IAdvertArt
         "RINGFALL  -  two balls in the reward level",
     ];
 
+    public int Stories => stories.Length;
+
     public void BuildBanner(GameObject strip, int serial)
     {
         Picture(strip, Card, rounded: 0.3f, raycast: true);
@@ -47,8 +49,7 @@ internal sealed class AdvertArt : IAdvertArt
         Picture(badge, Amber, rounded: 1f);
         Label(badge, "AD", 30f, Color.FromHex("#1F2333"));
         var ball = Node("Ball", strip.Transform, Right, new Vector2(96f), new Vector2(-64f, 0f));
-        Picture(ball, Color.White);
-        ball.AddComponent(new BallPreview { skinId = 1 + (serial % 3) });
+        Picture(ball, Color.White, sprite: BallPicture.ForSkin(1 + (serial % 3)));
         var line = Node("Line", strip.Transform, Middle, new Vector2(560f, 60f), new Vector2(-6f, 0f));
         Label(line, bannerLines[serial % bannerLines.Length], 31f, Color.White);
     }
@@ -137,8 +138,7 @@ internal sealed class AdvertArt : IAdvertArt
     private static void Ball(Transform parent, int skin, Vector2 position, float size)
     {
         var ball = Node("Ball" + skin, parent, Top, new Vector2(size), position);
-        Picture(ball, Color.White);
-        ball.AddComponent(new BallPreview { skinId = skin });
+        Picture(ball, Color.White, sprite: BallPicture.ForSkin(skin));
     }
 
     private static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)

@@ -59,4 +59,21 @@ public sealed class AdNetworksTests
         ads.Tick(0.1f);
         Assert.Equal([ShowResult.Failed], results);
     }
+
+    [Fact]
+    public void APlacementMadeAheadStartsItsLoadOnlyAtItsFirstMention()
+    {
+        var (world, ads) = Networks(new AdReadiness { RewardedVideo = AdFill.After(1f) });
+        using var scope = world.MakeCurrent();
+        VideoAds.Initialize("game");
+        VideoAds.Prepare("rewarded");
+        ads.Tick(2f);
+
+        // The first mention starts the load, whose time counts from then.
+        Assert.False(VideoAds.IsReady("rewarded"));
+        ads.Tick(0.5f);
+        Assert.False(VideoAds.IsReady("rewarded"));
+        ads.Tick(0.6f);
+        Assert.True(VideoAds.IsReady("rewarded"));
+    }
 }

@@ -154,11 +154,15 @@ public sealed class BallContactTests
         Assert.False(ball.GameObject.ActiveSelf);
         Assert.Same(first, level.Play.col);
 
+        // The obstacles that go are handed back to the level's stash for later tiers.
+        var stash = level.Play.Obstacles;
+        var kept = stash.Count(level.Play.ZhangAiWu);
         level.Play.GetLife();
         level.HoldBall(2f);
         level.Game.Step();
         Assert.True(ball.GameObject.ActiveSelf);
-        Assert.True(first.IsDestroyed);
+        Assert.False(first.ActiveInHierarchy);
+        Assert.Equal(kept + 1, stash.Count(level.Play.ZhangAiWu));
         Assert.True(ball.wudi && ball.shieldOpen);
         var shield = ball.shieldClone!;
         Assert.Same(ball.Transform, shield.Transform.Parent);
@@ -176,7 +180,8 @@ public sealed class BallContactTests
         ball.OnTrigger(second);
         level.Game.Step();
         Assert.True(ball.GameObject.ActiveSelf);
-        Assert.True(second.IsDestroyed && shield.IsDestroyed);
+        Assert.True(!second.ActiveInHierarchy && !shield.ActiveInHierarchy);
+        Assert.Equal(kept + 2, stash.Count(level.Play.ZhangAiWu));
         Assert.True(ball.wudi);
         Assert.False(ball.shieldOpen);
 
