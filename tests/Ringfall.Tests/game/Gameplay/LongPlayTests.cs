@@ -91,67 +91,50 @@ public sealed class LongPlayTests
     private sealed record Report(long First, long Second, string Reachable, int Wins, int Revives, int Replays, int Restarts, string Run);
 
     /// <summary>
-    /// Drives the game through its own entry points: the autoplay player plays, a normal
-    /// level dies at a moment of its own through the game's game over, and the deaths are
-    /// answered in turn with the revive button, the replay button once it shows and the
-    /// restart pop-up. Every level played is watched through a weak reference.
+    /// The game played through its own entry points (see <see cref="ScriptedPlay"/>), each
+    /// level dying between 5 and 15 s in; every level played is watched through a weak reference.
     /// </summary>
-    private sealed class LongPlay(HeadlessGame game)
+    private sealed class LongPlay
     {
-        private const int FramesPerSecond = 60;
-
-        // The same level each time, so two checkpoints hold the same scene.
-        private const int CheckpointLevel = 1;
-
+        private readonly HeadlessGame game;
+        private readonly ScriptedPlay play;
         private readonly List<(int Load, WeakReference Level)> levels = [];
-        private int lastLoad = -1;
-        private int levelFrames;
-        private int deathFrame;
-        private bool dead;
 
-        public int Wins { get; private set; }
+        public LongPlay(HeadlessGame game)
+        {
+            this.game = game;
+            play = new ScriptedPlay(game, firstDeathSecond: 5, deathSpread: 11)
+            {
+                LevelStarted = load => levels.Add((load, new WeakReference(GamePlay.Instance))),
+            };
+        }
 
-        public int Revives { get; private set; }
+        public int Wins => play.Wins;
 
-        public int Replays { get; private set; }
+        public int Revives => play.Revives;
 
-        public int Restarts { get; private set; }
+        public int Replays => play.Replays;
 
-        private int Answers => Revives + Replays + Restarts;
+        public int Restarts => play.Restarts;
 
         public void PlayLevels(int count)
         {
             var until = game.World.Scenes.LoadCount + count;
             for (var frame = 0; game.World.Scenes.LoadCount < until; frame++)
             {
-                if (frame > count * 90 * FramesPerSecond)
+                if (frame > count * 90 * ScriptedPlay.FramesPerSecond)
                     throw new InvalidOperationException($"{count} levels took too long: {this}");
-                Step();
+                play.Step();
             }
         }
 
-        /// <summary>
-        /// Starts the same level afresh, collects everything that can go and returns the
-        /// bytes still in use; then goes back to the stored level.
-        /// </summary>
-        public long Checkpoint()
-        {
-            var player = PlayerManager.Instance;
-            var stored = player.CurrentLevel;
-            player.CurrentLevel = CheckpointLevel;
-            game.LoadScene(LevelScenes.Level);
-            var bytes = RetainedBytes();
-            player.CurrentLevel = stored;
-            game.LoadScene(LevelScenes.Level);
-            lastLoad = -1;
-            return bytes;
-        }
+        public long Checkpoint() => play.Checkpoint();
 
         /// <summary>The loads whose level is still in memory, apart from the one in play.</summary>
         [MethodImpl(MethodImplOptions.NoInlining)]
         public List<int> LevelsStillReachable()
         {
-            RetainedBytes();
+            ScriptedPlay.RetainedBytes();
             var reachable = new List<int>();
             var current = game.World.Scenes.LoadCount;
             foreach (var (load, level) in levels)
@@ -163,73 +146,6 @@ public sealed class LongPlayTests
             return reachable;
         }
 
-        public override string ToString() => $"{game.World.Scenes.LoadCount} loads, {Wins} wins, {Revives} revives, {Replays} replays, {Restarts} restarts";
-
-        private static long RetainedBytes()
-        {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            GC.WaitForPendingFinalizers();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            return GC.GetTotalMemory(forceFullCollection: false);
-        }
-
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        private void Step()
-        {
-            game.Step();
-            var load = game.World.Scenes.LoadCount;
-            if (load != lastLoad)
-            {
-                if (lastLoad >= 0 && !dead)
-                    Wins++;
-                lastLoad = load;
-                levelFrames = 0;
-                dead = false;
-                deathFrame = FramesPerSecond * (5 + (load * 7 % 11));
-                levels.Add((load, new WeakReference(GamePlay.Instance)));
-            }
-
-            levelFrames++;
-            var play = GamePlay.Instance;
-            var ball = play.ballController!;
-            var view = play.m_GameView;
-            if (!ball.GameObject.ActiveSelf)
-            {
-                dead = true;
-                Answer(view);
-                return;
-            }
-
-            // As the ball's contact with a spike reports it; a revive destroys the spike.
-            if (!play.m_Reward && levelFrames == deathFrame)
-                play.GameOver(new GameObject("Spike"));
-        }
-
-        private void Answer(GameView view)
-        {
-            switch (Answers % 3)
-            {
-                case 0:
-                    view.btnVideoLife.Press();
-                    Revives++;
-                    dead = false;
-                    break;
-                case 1:
-                    if (view.btnReplay.IsInteractable())
-                    {
-                        view.btnReplay.Press();
-                        Replays++;
-                    }
-
-                    break;
-                default:
-                    if (!view.btnOpenRestart.IsInteractable())
-                        goto case 1;
-                    view.btnOpenRestart.Press();
-                    view.btnRestart.Press();
-                    Restarts++;
-                    break;
-            }
-        }
+        public override string ToString() => play.ToString();
     }
 }
