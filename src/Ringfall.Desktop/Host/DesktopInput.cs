@@ -12,6 +12,19 @@ namespace Ringfall.Desktop;
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
+    // The keys of the app's actions, reported in this order. Left and right turn the
+    // tower, so the keyboard walks the buttons up and down only.
+    private static readonly (Rl.KeyboardKey Key, AppAction Action)[] KeyActions =
+    [
+        (Rl.KeyboardKey.Escape, AppAction.Back),
+        (Rl.KeyboardKey.P, AppAction.Pause),
+        (Rl.KeyboardKey.M, AppAction.Mute),
+        (Rl.KeyboardKey.S, AppAction.Settings),
+        (Rl.KeyboardKey.Up, AppAction.FocusUp),
+        (Rl.KeyboardKey.Down, AppAction.FocusDown),
+        (Rl.KeyboardKey.Enter, AppAction.Confirm),
+    ];
+
     private Vector2 last;
     private bool held;
     private World? target;
@@ -61,22 +74,11 @@ internal sealed class DesktopInput : IInputDevice
         var keys = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
         TurnInput.Axis = Math.Clamp(keys + Gamepad.Poll(), -1f, 1f);
         WheelInput.Delta = Rl.Raylib.GetMouseWheelMove();
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Escape))
-            AppInput.Report(AppAction.Back);
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.P))
-            AppInput.Report(AppAction.Pause);
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.M))
-            AppInput.Report(AppAction.Mute);
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.S))
-            AppInput.Report(AppAction.Settings);
-
-        // Left and right turn the tower, so the keyboard walks the buttons up and down only.
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Up))
-            AppInput.Report(AppAction.FocusUp);
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Down))
-            AppInput.Report(AppAction.FocusDown);
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Enter))
-            AppInput.Report(AppAction.Confirm);
+        foreach (var (key, action) in KeyActions)
+        {
+            if (Rl.Raylib.IsKeyPressed(key))
+                AppInput.Report(action);
+        }
 
         // Only the change is an action: getting the focus back leaves the game paused.
         var nowFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
