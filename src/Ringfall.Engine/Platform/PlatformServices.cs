@@ -47,8 +47,8 @@ public class PlatformServices
     /// <summary>
     /// Opens an absolute address of an allowed scheme. An address in the store's own
     /// scheme is meant for the store app, which a desktop does not have: where the host
-    /// activity knows the store's web page for it, that page is opened instead, as the
-    /// activity does with its store views. Any other allowed address is passed on
+    /// activity knows the store's web page for it, that page is opened instead (the
+    /// activity's store views come here too). Any other allowed address is passed on
     /// exactly as given; the rest is refused with a log line. The address itself is
     /// never logged (it carries the app's identifiers) and never put into a shell command.
     /// </summary>
