@@ -81,7 +81,7 @@ internal sealed class DesktopGame : GameHost
         return new SilentAudioBackend();
     }
 
-    protected override PlatformServices CreatePlatform() => new DesktopPlatform();
+    protected override PlatformServices CreatePlatform() => new DesktopPlatform { DataFolder = dataFolder };
 
     protected override IInputDevice CreateInput() => input;
 

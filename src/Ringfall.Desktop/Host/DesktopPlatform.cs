@@ -18,6 +18,6 @@ internal sealed class DesktopPlatform : PlatformServices
         Rl.Raylib.SetClipboardText(text);
     }
 
-    // The browser (or the store's handler) gets the address exactly as the game gave it.
+    // The system's opener gets the address as OpenUrl left it: a store address with a known web page already as that page.
     protected override void Launch(string url) => LaunchWithSystemOpener(url);
 }

@@ -23,8 +23,11 @@ public class PlatformServices
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Addresses that passed the check and were opened, oldest first.</summary>
+    /// <summary>Addresses that passed the check and were opened, oldest first, as they were handed to the system.</summary>
     public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>The folder that holds the save and the log; empty where there is none (the headless host).</summary>
+    public string DataFolder { get; set; } = "";
 
     /// <summary>Extra URI schemes that may be opened (the store's own scheme).</summary>
     public HashSet<string> ExtraSchemes { get; } = new(StringComparer.OrdinalIgnoreCase);
@@ -42,9 +45,12 @@ public class PlatformServices
     public virtual void SetClipboard(string text) => Clipboard = text;
 
     /// <summary>
-    /// Opens an absolute address of an allowed scheme, passed on exactly as given.
-    /// Anything else is refused with a log line. The address itself is never logged
-    /// (it carries the app's identifiers) and never put into a shell command.
+    /// Opens an absolute address of an allowed scheme. An address in the store's own
+    /// scheme is meant for the store app, which a desktop does not have: where the host
+    /// activity knows the store's web page for it, that page is opened instead (the
+    /// activity's store views come here too). Any other allowed address is passed on
+    /// exactly as given; the rest is refused with a log line. The address itself is
+    /// never logged (it carries the app's identifiers) and never put into a shell command.
     /// </summary>
     public bool OpenUrl(string url)
     {
@@ -55,8 +61,9 @@ public class PlatformServices
             return false;
         }
 
-        OpenedUrls.Add(url);
-        Launch(url);
+        var address = Bridge.Activity.WebPageOf(url) ?? url;
+        OpenedUrls.Add(address);
+        Launch(address);
         return true;
     }
 
@@ -106,6 +113,9 @@ public static class Application
     }
 
     public static DateTime Now => P.Clock.Now;
+
+    /// <summary>The folder of the save and the log; empty where the host keeps none.</summary>
+    public static string DataFolder => P.DataFolder;
 
     public static void Quit() => P.Quit();
 

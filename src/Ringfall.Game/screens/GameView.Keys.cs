@@ -30,7 +30,8 @@ public sealed partial class GameView
 
     /// <summary>
     /// Back, topmost first: the settings panel, the pause card, the quit pop-up, the
-    /// restart pop-up, the sign-in panel, the try-on offer and the skin shop, each closed
+    /// restart pop-up, the sign-in panel, the try-on offer, the skin shop and the
+    /// privacy note, each closed
     /// through its button; with none open it opens the quit pop-up, over the
     /// game-over panel too (that panel has no cancel). The pop-up buttons answer only
     /// where the HUD's buttons do, so a reward level ignores back except on the pause card.
@@ -51,6 +52,8 @@ public sealed partial class GameView
             tryOn.OnBack();
         else if (OpenPanel<SkinView>(Skin) is { } shop)
             shop.OnBack();
+        else if (OpenPanel<PrivacyView>(m_Privacy) is { } privacy)
+            privacy.OnBack();
         else
             btnOpenExit.Press();
     }

@@ -54,8 +54,10 @@ public sealed partial class GameView : Behaviour
     public GameObject? m_TryOn;
     public GameObject? m_Sign;
 
-    // The rate, share and privacy buttons of the first screen, hidden at the first touch.
+    // The rate, share and privacy buttons of the first screen, hidden at the first touch,
+    // and the privacy note that the privacy button opens.
     public GameObject? m_Services;
+    public GameObject? m_Privacy;
 
     // The game-over panel's line under the revive button, which says so when no video is ready.
     public Text? txtVideoNote;

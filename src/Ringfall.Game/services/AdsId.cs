@@ -3,7 +3,7 @@ namespace Ringfall.Game;
 /// <summary>
 /// The published app's ad and app identifiers and the privacy-policy address. Every
 /// value comes from the settings, so none is fixed in the game's logic; of them only
-/// <see cref="privacyPolicyUrl"/> is read, by the consent panel.
+/// <see cref="privacyPolicyUrl"/> is read, by the consent panel and the privacy note.
 /// </summary>
 public static class AdsId
 {

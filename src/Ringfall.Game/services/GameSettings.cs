@@ -155,6 +155,34 @@ public sealed class GameSettings
         "ADVERTS_FALLBACK_VIDEO_FILL_RATE", "ADVERTS_CLOSE_AFTER_SECONDS", "ADVERTS_VIDEO_SECONDS", "ADVERTS_SKIP_AFTER_SECONDS",
     ];
 
+    /// <summary>
+    /// Whether an address can be a real page on the web: absolute http or https, with a
+    /// host that is neither this computer nor a name kept for examples and tests (the
+    /// top-level names example, test, invalid, localhost and local, and example.com,
+    /// .net and .org), nor a bare name without a dot. A placeholder in the settings is
+    /// then never offered to the player.
+    /// </summary>
+    public static bool IsRealWebAddress(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return false;
+        if (uri.HostNameType is UriHostNameType.IPv4 or UriHostNameType.IPv6)
+            return System.Net.IPAddress.TryParse(uri.DnsSafeHost, out var ip) && !System.Net.IPAddress.IsLoopback(ip) && !ip.Equals(System.Net.IPAddress.Any) && !ip.Equals(System.Net.IPAddress.IPv6Any);
+        var host = uri.IdnHost.TrimEnd('.').ToLowerInvariant();
+        var dot = host.LastIndexOf('.');
+        if (dot <= 0)
+            return false;
+        var top = host[(dot + 1)..];
+        if (Array.IndexOf(ReservedTopNames, top) >= 0)
+            return false;
+        var second = host.LastIndexOf('.', dot - 1);
+        var registered = host[(second + 1)..];
+        return Array.IndexOf(ReservedNames, registered) < 0;
+    }
+
+    private static readonly string[] ReservedTopNames = ["example", "test", "invalid", "localhost", "local"];
+    private static readonly string[] ReservedNames = ["example.com", "example.net", "example.org"];
+
     /// <summary>The text at a key path such as "PACKAGE_NAME"; empty when it is not set.</summary>
     public string Text(string key) => values.TryGetValue(key, out var value) ? value : "";
 

@@ -5,7 +5,8 @@ namespace Ringfall.Engine;
 /// phone would, with what a desktop has: a store view opens the store's web page of
 /// the package in the browser, the publisher search opens the store's web search, a
 /// share puts the subject and text on the clipboard. It reports no package as
-/// installed, so the game's store links take their fallback through the platform.
+/// installed, so the game's store links take their fallback through the platform,
+/// which opens the same web pages for the store's addresses.
 /// </summary>
 public sealed class DesktopActivity : IHostObject
 {
@@ -35,6 +36,9 @@ public sealed class DesktopActivity : IHostObject
 
     /// <summary>Every intent started, oldest first.</summary>
     public List<HostIntent> Started { get; } = [];
+
+    /// <summary>How many shares were put on the clipboard, so the game can say so on screen.</summary>
+    public int SharesCopied { get; private set; }
 
     internal IHostClass Class { get; }
 
@@ -69,14 +73,12 @@ public sealed class DesktopActivity : IHostObject
         var subject = intent.Text(IntentClass.ExtraSubject) ?? "";
         var text = intent.Text(IntentClass.ExtraText) ?? "";
         platform.SetClipboard(subject.Length == 0 ? text : subject + "\n" + text);
+        SharesCopied++;
         Log.Info("Shared: the subject and text are on the clipboard.");
     }
 
-    // A store address is turned into the store's web page for it; anything else is opened as it is.
-    private void View(string address)
-    {
-        platform.OpenUrl(WebPageOf(address) ?? address);
-    }
+    // The platform opens a store address as the store's web page for it, anything else as it is.
+    private void View(string address) => platform.OpenUrl(address);
 
     /// <summary>The store's web page of a store address ("details?id=P" or "search?q=Q"), or null for another address.</summary>
     public string? WebPageOf(string address)

@@ -47,6 +47,9 @@ internal static class ConsentPanel
             Label(Node("Line" + i, c, Top, new Vector2(780f, 56f), new Vector2(0f, -230f - (i * 60f))), lines[i], 38f, Soft, false);
 
         var about = Button(c, "About", Top, new Vector2(0f, -480f), new Vector2(460f, 80f), Color.Clear, "Read the privacy policy", Link, 38f);
+
+        // A link to a placeholder page would lead nowhere: it is there only for a real one.
+        about.GameObject.SetActive(GameSettings.IsRealWebAddress(AdsId.privacyPolicyUrl));
         var no = Button(c, "No", Bottom, new Vector2(-190f, 120f), new Vector2(340f, 120f), Quiet, "NO THANKS", Color.White, 44f);
         var yes = Button(c, "Yes", Bottom, new Vector2(190f, 120f), new Vector2(340f, 120f), Go, "OK", Color.White, 44f);
 

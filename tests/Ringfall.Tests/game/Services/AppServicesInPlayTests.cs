@@ -59,13 +59,32 @@ public sealed class AppServicesInPlayTests
         Assert.StartsWith("Ringfall\nRingfall Great Game. Download Url ", level.Game.Platform.Clipboard, StringComparison.Ordinal);
 
         level.Tap(row.Transform.Find("Privacy")!);
-        var consent = ConsentUI.consentUI!;
-        Assert.True(consent.consentObj.ActiveSelf);
-        Assert.True(consent.closeObj.ActiveSelf);
+        Assert.True(level.View.m_Privacy!.ActiveSelf);
         Assert.NotNull(TouchRotate.Instance.fristAction);
+        level.Tap(level.View.m_Privacy.Transform.Find("Card/ClosePrivacy")!);
 
+        level.Game.Tap(HudLevel.PlayArea);
+        Assert.False(row.ActiveSelf);
+        Assert.DoesNotContain(level.Game.LogLines, l => l.Contains(settings.StoreWebAddress, StringComparison.Ordinal) || l.Contains(settings.PackageName, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheConsentPanelLinksToARealPolicyPageOnlyAndAnAnswerOnlyClosesIt()
+    {
+        using var level = new AdsLevel();
+        var consent = ConsentUI.consentUI!;
+        consent.ShowConsent(true, true);
+        Assert.True(consent.closeObj.ActiveSelf);
+        Assert.False(consent.consentObj.Transform.Find("Card/About")!.GameObject.ActiveSelf);
+
+        GameSettings.Current = GameSettings.Load(
+            Path.Combine(AppContext.BaseDirectory, "content", GameSettings.FileName),
+            key => key == "RINGFALL_PRIVACY_POLICY_URL" ? "https://ringfall.org/privacy" : null);
+        level.Game.LoadScene(LevelScenes.Level);
+        consent = ConsentUI.consentUI!;
+        consent.ShowConsent(true, true);
         level.Tap(consent.consentObj.Transform.Find("Card/About")!);
-        Assert.Equal(settings.PrivacyPolicyUrl, level.Game.Platform.OpenedUrls[^1]);
+        Assert.Equal(["https://ringfall.org/privacy"], level.Game.Platform.OpenedUrls);
 
         // An answer only closes the panel: nothing is stored.
         var keys = ((MemoryPreferenceStore)level.Store).Count;
@@ -77,9 +96,5 @@ public sealed class AppServicesInPlayTests
         Assert.False(consent.closeObj.ActiveSelf);
         level.Tap(consent.consentObj.Transform.Find("Card/No")!);
         Assert.False(consent.consentObj.ActiveSelf);
-
-        level.Game.Tap(HudLevel.PlayArea);
-        Assert.False(row.ActiveSelf);
-        Assert.DoesNotContain(level.Game.LogLines, l => l.Contains(settings.StoreWebAddress, StringComparison.Ordinal) || l.Contains(settings.PackageName, StringComparison.Ordinal));
     }
 }

@@ -56,10 +56,10 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
-    public void TheShippedFileNamesEveryIdAndAddress()
+    public void TheShippedFileNamesEveryIdAndAddressButThePrivacyPage()
     {
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", GameSettings.FileName), _ => null);
-        string[] values = [settings.PackageName, settings.StoreWebAddress, settings.PrivacyPolicyUrl, settings.BannerId, settings.InterstitialId, settings.VideoNetworkId, settings.VideoZoneId, settings.AnalyticsAppKey];
+        string[] values = [settings.PackageName, settings.StoreWebAddress, settings.BannerId, settings.InterstitialId, settings.VideoNetworkId, settings.VideoZoneId, settings.AnalyticsAppKey];
         Assert.All(values, v => Assert.NotEqual("", v));
         Assert.Matches("^[0-9a-fA-F]{24}$", settings.AnalyticsAppKey);
         Assert.Matches("^[0-9a-fA-F]{8}$", settings.DemoAppKey);

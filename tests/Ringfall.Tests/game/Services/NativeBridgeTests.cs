@@ -14,7 +14,7 @@ public sealed class NativeBridgeTests
     ];
 
     [Fact]
-    public void WithTheStoreAppTheStorePageIsAViewIntentInTheStoreAppElseTheAddressGoesToThePlatformUnchanged()
+    public void WithTheStoreAppTheStorePageIsAViewIntentInTheStoreAppElseTheAddressGoesToThePlatform()
     {
         using var game = new HeadlessGame();
         var bridge = game.Platform.Bridge;
@@ -47,7 +47,9 @@ public sealed class NativeBridgeTests
         game.Platform.OpenedUrls.Clear();
         NativeBridge.OpenGooglePlay("org.example.p");
         Assert.Equal(PackageCheck, bridge.Calls);
-        Assert.Equal(["market://details?id=org.example.p"], game.Platform.OpenedUrls);
+
+        // The platform is asked for the store's address, which the desktop opens as its web page.
+        Assert.Equal(["https://play.google.com/store/apps/details?id=org.example.p"], game.Platform.OpenedUrls);
     }
 
     [Fact]
@@ -104,6 +106,6 @@ public sealed class NativeBridgeTests
 
         // The store link then falls back to the platform.
         NativeBridge.OpenGooglePlay("org.example.p");
-        Assert.Equal(["market://details?id=org.example.p"], game.Platform.OpenedUrls);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=org.example.p"], game.Platform.OpenedUrls);
     }
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Ringfall.Engine;
+
+namespace Ringfall.Game;
+
+public static partial class HudCanvas
+{
+    private const float NoteWidth = 960f;
+    private const float NoteHeight = 1060f;
+    private const float NoteText = 42f;
+    private const float NoteLeft = 70f;
+
+    private static readonly Color NoteSoft = new(1f, 1f, 1f, 0.82f);
+    private static readonly Color NoteFolder = Color.FromHex("#7FB2FF");
+
+    /// <summary>
+    /// The privacy note over the HUD: a dim backdrop that takes every press, and a card
+    /// that says what the game keeps and what it sends, with the policy's button beside
+    /// the close button. The lines are broken by hand so that they fit the card in any
+    /// window: the canvas keeps its height and only widens. Built closed.
+    /// </summary>
+    private static void BuildPrivacy(GameView view, Transform parent)
+    {
+        var panel = Cover("PrivacyPanel", parent);
+        Picture(panel, new Color(0f, 0f, 0f, 0.62f), raycast: true);
+        var card = Node("Card", panel.Transform, Middle, new Vector2(NoteWidth, NoteHeight));
+        Picture(card, Card, rounded: 0.1f, raycast: true);
+        var c = card.Transform;
+
+        var title = Node("Title", c, Top, new Vector2(NoteWidth - 80f, 100f), new Vector2(0f, -100f));
+        Label(title, "YOUR PRIVACY", 64f, Color.White);
+
+        NoteHeading(c, "KeepsHeading", -205f, "WHAT IT KEEPS");
+        NoteLines(c, "Keeps", -240f, 0f, ["On this computer, in its data folder:"]);
+        NoteBullet(c, "Save", -300f, ["the save file: your coins, best score,", "level, skins, settings and the window's", "size and place"]);
+        NoteBullet(c, "Log", -463f, ["the log file: what the game did"]);
+        var folder = NoteLines(c, "Folder", -530f, 0f, [""], NoteFolder, 36f);
+
+        NoteHeading(c, "SendsHeading", -630f, "WHAT IT SENDS");
+        NoteLines(c, "Sends", -665f, 0f, ["The game sends nothing anywhere. Its", "adverts are its own stand-ins, drawn", "inside its window."]);
+
+        var close = PillButton(c, "ClosePrivacy", Bottom, new Vector2(0f, 110f), new Vector2(340f, 120f), Go, "GOT IT", Color.White);
+        var address = PillButton(c, "PrivacyPolicy", Bottom, new Vector2(-190f, 110f), new Vector2(340f, 120f), Calm, "FULL POLICY", Color.White);
+
+        view.m_Privacy = panel;
+        panel.AddComponent(new PrivacyView { btnClose = close, btnAddress = address, txtFolder = folder });
+        panel.SetActive(false);
+    }
+
+    private static void NoteHeading(Transform card, string name, float y, string caption)
+    {
+        var obj = Node(name, card, Top, new Vector2(NoteWidth - (2f * NoteLeft), 50f), new Vector2(0f, y));
+        obj.AddComponent(new Text { Value = caption, FontSize = 44f, Color = Amber, Bold = true, Alignment = TextAlignment.MiddleLeft });
+    }
+
+    // A block of lines whose top is at y from the card's top, indented from the card's text edge.
+    private static Text NoteLines(Transform card, string name, float y, float indent, string[] lines, Color? color = null, float size = NoteText)
+    {
+        var width = NoteWidth - (2f * NoteLeft) - indent;
+        var height = lines.Length * MathF.Ceiling(size * 1.2f);
+        var x = indent * 0.5f;
+        var obj = Node(name, card, Top, new Vector2(width, height), new Vector2(x, y - (height * 0.5f)));
+        return obj.AddComponent(new Text
+        {
+            Value = string.Join('\n', lines),
+            FontSize = size,
+            Color = color ?? NoteSoft,
+            Bold = false,
+            Alignment = TextAlignment.UpperLeft,
+        });
+    }
+
+    // A dot, then its lines indented beside it.
+    private static void NoteBullet(Transform card, string name, float y, string[] lines)
+    {
+        const float indent = 44f;
+        var dot = Node(name + "Dot", card, new Vector2(0f, 1f), new Vector2(indent, NoteText * 1.2f), new Vector2(NoteLeft + (indent * 0.5f), y - (NoteText * 0.6f)));
+        dot.AddComponent(new Text { Value = "•", FontSize = NoteText, Color = Amber, Bold = true, Alignment = TextAlignment.UpperLeft });
+        NoteLines(card, name, y, indent, lines);
+    }
+}
