@@ -44,13 +44,19 @@ public sealed partial class GamePlay
         }
         else
         {
+            // The skin the cage has just set free becomes the player's ball; a skin that was
+            // theirs already is never put on in place of the ball they chose.
             var cars = CarManager.Instance;
-            if (cars.nextCar != null && !cars.nextCar.Locked)
+            var freed = cars.freedCar;
+            cars.freedCar = null;
+            if (freed != null && !freed.Locked)
             {
-                Report("unlockSkin", cars.nextCar.id);
-                cars.SelectCar(cars.nextCar.id);
-                cars.SetNextCar();
+                Report("unlockSkin", freed.id);
+                cars.SelectCar(freed.id);
             }
+
+            if (cars.nextCar != null && !cars.nextCar.Locked)
+                cars.SetNextCar();
         }
 
         SceneManager.LoadScene(isLocked ? "Reward" : "Level");
@@ -90,6 +96,9 @@ public sealed partial class GamePlay
             winBursts[i] = burst;
         }
     }
+
+    /// <summary>No skin is left to free at the goal (the last one was bought): the level wins by itself.</summary>
+    public void WinWithoutGoal() => StartRewardWin();
 
     /// <summary>
     /// What the routine <see cref="RewardWin"/> does, through one kept callback and the same

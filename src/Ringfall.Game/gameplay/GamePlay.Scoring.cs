@@ -14,6 +14,9 @@ public sealed partial class GamePlay
     private readonly Queue<GameObject> hideQueue = new(32);
     private Action? hideNext;
 
+    // Coins banked as they took off whose flights have not reached the counter yet.
+    private int coinsInFlight;
+
     /// <summary>Lifts the tower one tier and moves the level on to the next top tier or to the goal.</summary>
     public void Up()
     {
@@ -191,12 +194,26 @@ public sealed partial class GamePlay
         coin.GetComponent<CoinMove>()?.Init(from.Transform.Position);
     }
 
-    /// <summary>Banks a coin that reached the counter.</summary>
+    /// <summary>
+    /// A coin has left its ring: it is banked at once, so nothing that ends the level while
+    /// it flies (a restart, a replay, a win, quitting the game) can lose it. The counter
+    /// takes it in when it lands.
+    /// </summary>
+    public void BankFlyingCoin()
+    {
+        PlayerManager.Instance.AddCoins(1);
+        coinsInFlight++;
+    }
+
+    /// <summary>A flying coin reached the counter, banked when it took off: back to its pool, and the counter shows it.</summary>
     public void AddCoins(GameObject coins)
     {
         PoolManager.Instance.HideObject(coins);
-        PlayerManager.Instance.AddCoins(1);
-        m_GameView.UpdateCoins(PlayerManager.Instance.Coins);
+        if (coinsInFlight > 0)
+            coinsInFlight--;
+
+        // The coins still on their way are in the bank already but not yet on the counter.
+        m_GameView.UpdateCoins(PlayerManager.Instance.Coins - coinsInFlight);
     }
 
     private static void RaiseHighScore()

@@ -21,7 +21,10 @@ public sealed class Car
     private readonly string lockedKey;
     private readonly string lockedNumKey;
 
-    /// <summary>Loads the skin's stored lock flag (locked when absent) and lock count (3 when absent).</summary>
+    /// <summary>
+    /// Loads the skin's stored lock flag (locked when absent) and lock count (3 when absent).
+    /// A count below zero, which earlier versions left on freed skins, reads as none left.
+    /// </summary>
     public Car(int id, int price = 2)
     {
         this.id = id;
@@ -30,6 +33,8 @@ public sealed class Car
         locked = PrefsStore.GetBool(lockedKey, true);
         lockedNum = PrefsStore.GetInt(lockedNumKey, StartLocks);
         this.price = price;
+        if (lockedNum < 0)
+            RepairCountBelowZero();
     }
 
     public int ID => id;
@@ -47,14 +52,25 @@ public sealed class Car
         }
     }
 
-    /// <summary>Locks left on the skin's cage; writing stores the count at once.</summary>
+    /// <summary>Locks left on the skin's cage, never fewer than none; writing stores the count at once.</summary>
     public int LockedNum
     {
         get => lockedNum;
         set
         {
-            lockedNum = value;
-            PrefsStore.SetInt(lockedNumKey, value);
+            lockedNum = Math.Max(value, 0);
+            PrefsStore.SetInt(lockedNumKey, lockedNum);
         }
+    }
+
+    // Earlier versions went on taking locks from a skin after its last one had fallen (its
+    // reward level's button, a cage opened again after a stop). A count goes below zero only
+    // once the last lock is gone, so the skin was freed: it stays free, also when the stop
+    // came before its unlock was stored, and the count is stored as none left.
+    private void RepairCountBelowZero()
+    {
+        LockedNum = 0;
+        if (locked)
+            Locked = false;
     }
 }

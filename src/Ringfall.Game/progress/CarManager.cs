@@ -23,6 +23,12 @@ public sealed class CarManager
     public Car? nextCar;
     public Car? tryOnCar;
 
+    /// <summary>
+    /// The skin the goal's cage has just set free, which the reward level after it makes the
+    /// player's ball; none once that is done. A skin the player owned before never becomes it.
+    /// </summary>
+    public Car? freedCar;
+
     static CarManager() => StaticRegistry.Register(static () => instance = null);
 
     private CarManager()
@@ -50,10 +56,7 @@ public sealed class CarManager
         currentCar = cars[id];
     }
 
-    /// <summary>
-    /// The locked skin with the smallest id from 1 on, or none (logged) when all are free.
-    /// Only called at start and after a reward level, so a skin bought in between stays next.
-    /// </summary>
+    /// <summary>The locked skin with the smallest id from 1 on, or none (logged) when all are free.</summary>
     public void SetNextCar()
     {
         nextCar = null;
@@ -90,6 +93,35 @@ public sealed class CarManager
     }
 
     public void UnLockedOneCar(int carid) => cars[carid].Locked = false;
+
+    /// <summary>
+    /// A skin bought in the shop: stored free. When it was the one in the goal's cage, the cage
+    /// moves on to the next locked skin (none when all are free), and the locks already fallen
+    /// stay fallen: the new skin waits behind no more locks than the bought one had left. Those
+    /// wins were earned at the goal, and buying the skin must not take them back.
+    /// </summary>
+    public void BuyCar(int id)
+    {
+        var car = cars[id];
+        car.Locked = false;
+        if (car != nextCar)
+            return;
+        SetNextCar();
+        if (nextCar != null && nextCar.LockedNum > car.LockedNum)
+            nextCar.LockedNum = car.LockedNum;
+    }
+
+    /// <summary>
+    /// A normal level opens its cage: a skin set free whose reward level never came (the
+    /// level was restarted in the seconds before it) stays the player's, unselected, and the
+    /// cage moves on to the next locked skin.
+    /// </summary>
+    public void SettleCage()
+    {
+        freedCar = null;
+        if (nextCar != null && !nextCar.Locked)
+            SetNextCar();
+    }
 
     public bool IsLastCar(Car car) => car.id == cars.Count - 1;
 

@@ -130,9 +130,15 @@ public sealed class SkinView : Behaviour
         GameObject.SetActive(false);
         go.SetActive(false);
         var cars = CarManager.Instance;
-        cars.cars[currentid].Locked = false;
+        var caged = cars.nextCar;
+        cars.BuyCar(currentid);
         cars.SelectCar(currentid);
         GamePlay.Instance.SpawnNormalLevelPlayer();
+
+        // Bought out of the goal's cage: the cage offers the next skin still locked instead.
+        if (cars.nextCar != caged)
+            GamePlay.Instance.m_LastPlatformObj.Recage();
+
         PlayerManager.Instance.GetCoins(SkinPrice);
 
         // The coin counter shows what is left at once, not at the next level.

@@ -3,7 +3,7 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
-/// <summary>Flies a collected coin from the tier to the HUD's coin counter, then banks it.</summary>
+/// <summary>Banks a collected coin as it leaves its ring, then flies it to the HUD's coin counter.</summary>
 public sealed class CoinMove : Behaviour
 {
     /// <summary>The visible coin inside the flying object.</summary>
@@ -22,9 +22,11 @@ public sealed class CoinMove : Behaviour
     // One curve per coin, refilled by each flight so a pooled coin allocates nothing after its first.
     private readonly Keyframe[] keys = new Keyframe[4];
 
-    /// <summary>Starts a flight from a world position.</summary>
+    /// <summary>Starts a flight from a world position; the coin is banked as it sets off.</summary>
     public void Init(Vector3 pos)
     {
+        GamePlay.Instance?.BankFlyingCoin();
+
         var burst = PoolManager.Instance.GetObject(PoolName.Particle_coin);
         if (burst != null)
         {

@@ -51,6 +51,9 @@ public sealed class LastPlatformObj : Behaviour
     private GameObject? cagedBall;
     private int cagedId;
 
+    // The skin whose lock the press took.
+    private Car? pressedCar;
+
     protected override void OnEnable()
     {
         if (enabledOnce)
@@ -155,8 +158,11 @@ public sealed class LastPlatformObj : Behaviour
     {
         // The level's ball is parented here when it presses the button.
         Transform.ReserveChildren(Transform.ChildCount + 1);
+        if (isReward)
+            return;
+        CarManager.Instance.SettleCage();
         var next = CarManager.Instance.nextCar;
-        if (isReward || next == null || cagedBall != null)
+        if (next == null || cagedBall != null)
             return;
         cagedBall = MakeCagedBall(next.id);
         cagedId = next.id;
@@ -190,9 +196,14 @@ public sealed class LastPlatformObj : Behaviour
         game.ballController?.Transform.SetParent(Transform, true);
         TouchRotate.Instance.Enabled = false;
         turn = true;
+        pressedCar = next;
 
-        next.LockedNum -= 1;
-        var n = next.LockedNum;
+        // A lock comes off a skin that is still locked, down to none left. A freed skin keeps
+        // its count of none whatever presses it meets (the reward level's button among them).
+        var before = next.LockedNum;
+        var n = next.Locked ? Math.Max(before - 1, 0) : before;
+        if (n != before)
+            next.LockedNum = n;
         var isLocked = false;
         switch (n)
         {
@@ -202,19 +213,15 @@ public sealed class LastPlatformObj : Behaviour
             case 1:
                 Fly(showGameObjs[4], second!);
                 break;
-            case 0:
+            case 0 when before == 1:
                 Fly(showGameObjs[3], third!);
                 isLocked = true;
                 break;
-            default:
-                // A count below zero on a locked skin means the game stopped between the
-                // last lock's fall and the unlock; this press finishes the opening.
-                if (n < 0 && next.Locked)
-                {
-                    OpenCage();
-                    isLocked = true;
-                }
-
+            case 0 when next.Locked:
+                // No lock left on a skin still locked: the game stopped between the last
+                // lock's fall and the unlock. The cage has nothing left to drop: it opens.
+                OpenCage();
+                isLocked = true;
                 break;
         }
 
@@ -223,6 +230,47 @@ public sealed class LastPlatformObj : Behaviour
 
         // What the routine Win does, through a kept callback rather than a new routine.
         Invoke(isLocked ? winLocked! : winOpen!, winWs.Seconds);
+    }
+
+    /// <summary>
+    /// The skin on offer changed under the platform (the caged one was bought): the cage
+    /// takes the next skin to free, or goes when none is left, in which case the controller
+    /// wins the level by itself. Once the button is pressed the press has had its lock.
+    /// </summary>
+    public void Recage()
+    {
+        if (isReward || turn)
+            return;
+        var next = CarManager.Instance.nextCar;
+        if (!show)
+        {
+            // The hidden ball made at the build is swapped for the new skin's.
+            if (cagedBall != null && (next == null || cagedId != next.id))
+            {
+                if (cagedBall.IsAlive())
+                    GameObject.Destroy(cagedBall);
+                cagedBall = null;
+            }
+
+            PrepareCagedBall();
+            PoolManager.Instance.FillPools([CagedEffectName]);
+            return;
+        }
+
+        // Already up (the ball cleared the tower before the first touch): shown again afresh.
+        if (rig != null && rig.GameObject.IsAlive())
+            GameObject.Destroy(rig.GameObject);
+        rig = null;
+        for (var i = 0; i < showGameObjs.Length; i++)
+        {
+            if (showGameObjs[i].IsAlive())
+                showGameObjs[i].SetActive(false);
+        }
+
+        show = false;
+        Show();
+        if (next == null)
+            GamePlay.Instance.WinWithoutGoal();
     }
 
     /// <summary>Waits 3 s, then wins the level; a freed skin leads to the reward level.</summary>
@@ -255,15 +303,21 @@ public sealed class LastPlatformObj : Behaviour
     }
 
     // The skin is stored free only here, once the last lock has arrived, not at the press.
+    // It is the skin that was pressed for, whatever the cage offers by now, and only a skin
+    // still locked is set free by the cage: one the player bought meanwhile is theirs already.
     private void OpenCage()
     {
         Log.Info("笼子");
         Tweens.Move(c1.Transform, C1Target, 0.3f);
         Tweens.Move(c2.Transform, C2Target, 0.3f);
         Tweens.Move(c3.Transform, C3Target, 1f);
-        var next = CarManager.Instance.nextCar;
-        if (next != null)
-            next.Locked = false;
+        var freed = pressedCar;
+        if (freed != null && freed.Locked)
+        {
+            freed.Locked = false;
+            CarManager.Instance.freedCar = freed;
+        }
+
         if (rig != null)
             rig.IsKinematic = false;
     }

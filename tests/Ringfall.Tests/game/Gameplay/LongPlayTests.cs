@@ -42,6 +42,7 @@ public sealed class LongPlayTests
 
         // Warm-up: the lazy singletons, the pools and every kept buffer reach their size.
         run.PlayLevels(6);
+        run.WearEverySkin();
         var first = run.Checkpoint();
         run.PlayLevels(18);
         var second = run.Checkpoint();
@@ -129,6 +130,25 @@ public sealed class LongPlayTests
         }
 
         public long Checkpoint() => play.Checkpoint();
+
+        /// <summary>
+        /// Opens a level with each skin as the ball, then goes back to the one worn. The run
+        /// frees skins and wears them as it goes, and a skin's ball and theme are made the
+        /// first time it is played: made here, they are in both checkpoints' figures alike.
+        /// </summary>
+        public void WearEverySkin()
+        {
+            var cars = CarManager.Instance;
+            var worn = cars.currentCar.id;
+            for (var id = 0; id < cars.cars.Count; id++)
+            {
+                cars.SelectCar(id);
+                game.LoadScene(LevelScenes.Level);
+                game.Step();
+            }
+
+            cars.SelectCar(worn);
+        }
 
         /// <summary>The loads whose level is still in memory, apart from the one in play.</summary>
         [MethodImpl(MethodImplOptions.NoInlining)]

@@ -66,9 +66,19 @@ public sealed class HudNumbersTests
         Assert.InRange(peak, 1.19f, 1.2001f);
         Assert.Equal(Vector3.One, score.LocalScale);
 
-        level.Play.AddCoins(new GameObject("Coin"));
-        level.Play.AddCoins(new GameObject("Coin"));
+        // Two coins banked as they take off; the counter takes each in as it lands.
+        var early = PoolManager.Instance.GetObject(PoolName.Coins)!.GetComponent<CoinMove>()!;
+        early.Init(new Vector3(0f, 0.2f, -1.2f));
+        level.Game.Step(20);
+        var late = PoolManager.Instance.GetObject(PoolName.Coins)!.GetComponent<CoinMove>()!;
+        late.Init(new Vector3(0f, 0.2f, -1.2f));
+        Assert.Equal(2, PlayerManager.Instance.Coins);
+        Assert.Equal("0", level.View.txtCoins.Value);
+        Assert.True(level.Game.RunUntil(() => !early.GameObject.ActiveSelf, 1f));
+        Assert.Equal("1", level.View.txtCoins.Value);
+        Assert.True(level.Game.RunUntil(() => !late.GameObject.ActiveSelf, 1f));
         Assert.Equal("2", level.View.txtCoins.Value);
+        Assert.Equal(2, PlayerManager.Instance.Coins);
     }
 
     [Fact]

@@ -139,6 +139,31 @@ public sealed class CarManagerTests
         Assert.Equal(3, CarManager.Instance.cars[2].LockedNum);
     }
 
+    // Earlier versions took locks from freed skins past the last one, and a stop at the wrong
+    // moment could leave such a count on a skin whose unlock was never stored.
+    [Theory]
+    [InlineData(-1, "false")]
+    [InlineData(-2, "false")]
+    [InlineData(-1, null)]
+    public void AStoredCountBelowZeroReadsAsAFreedSkinWithNoLocksLeft(int count, string? flag)
+    {
+        store.SetInt(Car.STR_LOCKED_NUM + 1, count);
+        if (flag != null)
+            store.SetString(Car.STR_LOCKED + 1, flag);
+        store.SetInt(Car.STR_LOCKED_NUM + 2, 2);
+        NewProcess();
+        var cars = CarManager.Instance;
+        Assert.False(cars.cars[1].Locked);
+        Assert.Equal(0, cars.cars[1].LockedNum);
+        Assert.Equal(2, cars.nextCar!.id);
+        Assert.Equal(2, cars.nextCar.LockedNum);
+
+        NewProcess();
+        Assert.Equal("false", store.GetString(Car.STR_LOCKED + 1, ""));
+        Assert.Equal(0, store.GetInt(Car.STR_LOCKED_NUM + 1, -9));
+        Assert.False(CarManager.Instance.cars[1].Locked);
+    }
+
     [Theory]
     [InlineData(20)]
     [InlineData(-3)]

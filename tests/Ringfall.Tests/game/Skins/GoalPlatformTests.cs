@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Game;
+using Ringfall.Tests.Shop;
 
 namespace Ringfall.Tests.Skins;
 
@@ -176,7 +177,7 @@ public sealed class GoalPlatformTests
 
     [Theory]
     [InlineData(5, 4, LevelScenes.Level)]
-    [InlineData(0, -1, LevelScenes.Reward)]
+    [InlineData(0, 0, LevelScenes.Reward)]
     public void AStoredCountOutsideOneToThreeShowsNoLocks(int stored, int after, string next)
     {
         var store = new MemoryPreferenceStore();
@@ -266,13 +267,20 @@ public sealed class GoalPlatformTests
         Assert.Equal(2, Goal.MeshRenderer.Mesh!.SubMeshes.Count);
     }
 
-    [Fact]
-    public void TheRewardLevelsPlatformShowsNothingAndItsControllerWinsFirst()
+    // Count 1: the last lock falls at this goal. Count 0 on a locked skin: the game stopped
+    // between the last lock's fall and the unlock, and this goal opens the cage.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void AFreedSkinKeepsNoLocksThroughItsRewardLevelWhosePlatformShowsNothingAndWhoseControllerWinsFirst(int stored)
     {
-        using var level = new GoalLevel();
-        CarManager.Instance.cars[1].Locked = false;
-        CarManager.Instance.cars[1].LockedNum = 0;
-        level.Game.LoadScene(LevelScenes.Reward);
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Count1, stored);
+        using var level = new GoalLevel(store);
+        level.PlayToPress();
+        level.RunToNextLoad();
+        Assert.Equal(LevelScenes.Reward, level.Game.ActiveScene);
+        Assert.Equal(0, store.GetInt(Count1, -9));
         Assert.True(Goal.isReward);
 
         level.ClearTower();
@@ -281,13 +289,155 @@ public sealed class GoalPlatformTests
         Assert.Equal([false, false, false, false, false], GoalLevel.Shown());
         Assert.Equal(0, Goal.spawnPoint.Transform.ChildCount);
 
-        // The freed skin is still the next one here, so a press lowers its count once more.
+        // The freed skin is still the one on offer here; the press plays the win, and takes no lock.
         level.DropOnButton();
-        Assert.Equal(-1, level.Store.GetInt(Count1, 0));
+        Assert.Equal(0, store.GetInt(Count1, -9));
         Assert.InRange(level.RunToNextLoad() - lastBreak, 2.5f - Frame - 1e-3f, 2.5f + (2 * Frame));
         Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
         Assert.Equal(1, CarManager.Instance.currentCar.id);
         Assert.Equal(2, CarManager.Instance.nextCar!.id);
+        Assert.Equal(0, CarManager.Instance.cars[1].LockedNum);
+        Assert.Equal(0, store.GetInt(Count1, -9));
+        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
+    }
+
+    // The caged skin bought with its count of locks left, before the level's goal comes up or
+    // once it is up (the ball broke the tower before the first touch).
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void BuyingTheCagedSkinCagesTheNextLockedOneWithTheLocksAlreadyFallenAndItsRewardLevelGivesThatOne(int locksLeft, bool goalUp)
+    {
+        var store = StoreWithCoins(SkinView.SkinPrice);
+        store.SetInt(Count1, locksLeft);
+        using var level = new GoalLevel(store);
+        DebugLines.Enabled = true;
+        if (goalUp)
+            level.ClearTower();
+
+        // The player buys the caged skin, then goes back to the first ball.
+        Buy(level, 1);
+        Choose(level, 0);
+        Assert.Equal(2, CarManager.Instance.nextCar!.id);
+        Assert.Equal(locksLeft, CarManager.Instance.cars[2].LockedNum);
+
+        for (var left = locksLeft; left >= 1; left--)
+        {
+            if (!goalUp || left != locksLeft)
+                level.ClearTower();
+            Assert.Same(GoalLevel.Play.balls[2], CagedBall().SourceTemplate);
+            Assert.Equal(1, Goal.spawnPoint.Transform.ChildCount);
+            Assert.Equal([true, true, left == 3, true, left >= 2], GoalLevel.Shown());
+            level.DropOnButton();
+            Assert.Equal(left - 1, CarManager.Instance.cars[2].LockedNum);
+            level.RunToNextLoad();
+            Assert.Equal(left == 1 ? LevelScenes.Reward : LevelScenes.Level, level.Game.ActiveScene);
+        }
+
+        // The reward level carries the skin just freed and makes it the ball, as every freeing does.
+        Assert.Same(GoalLevel.Play.balls[0], GoalLevel.Play.player0!.SourceTemplate);
+        level.ClearTower();
+        level.RunToNextLoad();
+        var cars = CarManager.Instance;
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+        Assert.Equal(2, cars.currentCar.id);
+        Assert.Equal(2, store.GetInt(CarManager.CURRENT_CAR, -1));
+        Assert.False(cars.cars[1].Locked);
+        Assert.False(cars.cars[2].Locked);
+        Assert.Equal(0, cars.cars[2].LockedNum);
+        Assert.Equal(3, cars.nextCar!.id);
+        Assert.Equal(locksLeft, PlayerManager.Instance.CurrentLevel);
+        Assert.True(level.Game.LogContains("event unlockSkin 2"));
+        Assert.False(level.Game.LogContains("event unlockSkin 1"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BuyingTheLastLockedSkinEmptiesTheCageAndTheLevelWinsByItself(bool goalUp)
+    {
+        var store = GoalLevel.StoreWithEverySkinFree();
+        store.SetString(Car.STR_LOCKED + 1, "true");
+        store.SetInt("STR_COINS", SkinView.SkinPrice);
+        using var level = new GoalLevel(store);
+        if (goalUp)
+            level.ClearTower();
+        var wonBy = level.Now;
+
+        Buy(level, 1);
+        Assert.Null(CarManager.Instance.nextCar);
+        if (!goalUp)
+        {
+            level.ClearTower();
+            wonBy = level.Now;
+        }
+
+        Assert.Equal([false, false, false, false, false], GoalLevel.Shown());
+        Assert.Equal(0, Goal.spawnPoint.Transform.ChildCount);
+        Assert.True(level.RunToNextLoad() - wonBy <= 2.5f + (20 * Frame), "the level did not win by itself");
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
+        Assert.Equal(1, CarManager.Instance.currentCar.id);
+        Assert.Equal(3, store.GetInt(Count1, 3));
+    }
+
+    [Fact]
+    public void ARestartBetweenTheCagesOpeningAndItsRewardLevelKeepsTheSkinFreeAndCagesTheNextOne()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Count1, 1);
+        using var level = new GoalLevel(store);
+        var view = GoalLevel.Play.m_GameView;
+        level.Game.Tap(ShopLevel.PlayArea);
+        level.PlayToPress();
+        Assert.True(level.Game.RunUntil(() => !CarManager.Instance.cars[1].Locked, 1f), "the cage never opened");
+
+        level.Game.Tap(ShopLevel.Center(view.btnOpenRestart));
+        level.Game.Tap(ShopLevel.Center(view.btnRestart));
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+        Assert.NotSame(view, GoalLevel.Play.m_GameView);
+
+        // The level was not won, the freed skin stays free but is not put on, and the cage has moved on.
+        level.ClearTower();
+        Assert.Same(GoalLevel.Play.balls[2], CagedBall().SourceTemplate);
+        Assert.Equal([true, true, true, true, true], GoalLevel.Shown());
         Assert.Equal(0, PlayerManager.Instance.CurrentLevel);
+        Assert.Equal(0, CarManager.Instance.currentCar.id);
+        Assert.False(CarManager.Instance.cars[1].Locked);
+        level.DropOnButton();
+        Assert.Equal(2, store.GetInt(Car.STR_LOCKED_NUM + 2, 3));
+        level.RunToNextLoad();
+        Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
+        Assert.Equal(0, CarManager.Instance.currentCar.id);
+    }
+
+    private static MemoryPreferenceStore StoreWithCoins(int coins)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("STR_COINS", coins);
+        return store;
+    }
+
+    // Through the shop as the player taps it: the skin button, the skin, the confirmation.
+    private static void Buy(GoalLevel level, int id)
+    {
+        var view = GoalLevel.Play.m_GameView;
+        var shop = view.Skin.GetComponent<SkinView>()!;
+        level.Game.Tap(ShopLevel.Center(view.btnSkin));
+        level.Game.Tap(ShopLevel.Center(shop.btns[id]));
+        level.Game.Tap(ShopLevel.Center(shop.btnUnLocked));
+        Assert.False(shop.GameObject.ActiveSelf);
+        Assert.False(CarManager.Instance.cars[id].Locked);
+    }
+
+    private static void Choose(GoalLevel level, int id)
+    {
+        var view = GoalLevel.Play.m_GameView;
+        var shop = view.Skin.GetComponent<SkinView>()!;
+        level.Game.Tap(ShopLevel.Center(view.btnSkin));
+        level.Game.Tap(ShopLevel.Center(shop.btns[id]));
+        level.Game.Tap(ShopLevel.Center(shop.btnClose));
+        Assert.Equal(id, CarManager.Instance.currentCar.id);
     }
 }

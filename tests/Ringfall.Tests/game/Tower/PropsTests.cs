@@ -26,7 +26,7 @@ public sealed class PropsTests : IDisposable
     }
 
     [Fact]
-    public void CoinsSwingTowardsTheirSideAndAreBankedOnArrival()
+    public void CoinsSwingTowardsTheirSideAreBankedAndGoBackToTheirPoolOnArrival()
     {
         var before = PlayerManager.Instance.Coins;
         var atZero = Fly(new Vector3(0f, 0.2f, -1.2f));
