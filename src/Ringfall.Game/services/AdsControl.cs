@@ -185,8 +185,11 @@ public sealed class AdsControl : Behaviour
             ShowBanner();
         if (VideoAds.isSupported)
         {
+            // Both placements the game shows load from now on: the default one (the fallback)
+            // as the network starts, the rewarded one here, so the first revive or try-on finds
+            // its video ready rather than starting its load with the press.
             VideoAds.Initialize(VideoNetworkID_Android);
-            VideoAds.Prepare(VideoZoneID);
+            VideoAds.Load(VideoZoneID);
         }
         options = new ShowOptions { resultCallback = HandleShowResult };
         GameObject.DontDestroyOnLoad(GameObject);
