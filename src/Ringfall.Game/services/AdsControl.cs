@@ -66,8 +66,11 @@ public sealed class AdsControl : Behaviour
         PrefsStore.SetInt(AdsCounterKey, 0);
     }
 
-    /// <summary>Whether network B has a video ready on its default placement.</summary>
-    public bool GetRewardAvailable() => VideoAds.IsReady();
+    /// <summary>
+    /// Whether network B has the rewarded video ready: the placement that
+    /// <see cref="PlayDelegateRewardVideo"/> plays, so an offer made on it can be kept.
+    /// </summary>
+    public bool GetRewardAvailable() => VideoAds.IsReady(VideoZoneID);
 
     /// <summary>
     /// Plays the rewarded video and reports once: true when it was watched to the end,

@@ -1,5 +1,6 @@
 using Ringfall.Engine;
 using Ringfall.Game;
+using Ringfall.Tests.Services;
 
 namespace Ringfall.Tests.Shop;
 
@@ -59,32 +60,80 @@ public sealed class TryOnTests
     }
 
     // A skipped video, or none to play, is not a video watched: nothing is tried on and the offer waits.
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ASkippedOrMissingVideoTriesNothingOnAndLeavesTheOfferOpen(bool videoToPlay)
+    [Fact]
+    public void ASkippedOrMissingVideoTriesNothingOnAndLeavesTheOfferOpen()
     {
-        using var level = NotTheFirstRun(videoReady: true, rewardedVideo: videoToPlay);
+        // Every other rewarded load fills: the first video is there, the load after it is not.
+        using var level = NotTheFirstRun(new AdReadiness { RewardedVideo = new AdFill { FillRate = 0.5f } });
         var ball = level.Play.ballController!.GameObject;
         level.Game.Tap(ShopLevel.PlayArea);
         var offer = level.View.m_TryOn!.GetComponent<TryOn>()!;
         var line = offer.txtNote!.Value;
+        var ads = level.Game.Platform.Ads;
+
+        foreach (var videoToPlay in new[] { true, false })
+        {
+            level.Tap(offer.btnOK);
+            Assert.Equal(videoToPlay, ads.Covering);
+            if (videoToPlay)
+            {
+                level.Tap(ads.Page!.SkipButton!);
+                level.Game.Step();
+            }
+
+            Assert.False(ads.Covering);
+            Assert.Null(CarManager.Instance.tryOnCar);
+            Assert.Same(ball, level.Play.ballController!.GameObject);
+            Assert.False(offer.IsDestroyed);
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.Equal(videoToPlay ? line : offer.videoNotReadyText, offer.txtNote.Value);
+        }
+    }
+
+    // The offer is made on the video it would play, the rewarded one, whatever the fallback does.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheOfferIsMadeOnlyWhenTheRewardedVideoIsReady(bool rewardedReady, bool fallbackReady)
+    {
+        var adverts = new AdReadiness
+        {
+            RewardedVideo = rewardedReady ? AdFill.AtOnce : AdFill.Never,
+            FallbackVideo = fallbackReady ? AdFill.AtOnce : AdFill.Never,
+        };
+        using var level = NotTheFirstRun(adverts, waitForTheVideo: false);
+        level.Game.Step();
+        level.Game.Tap(ShopLevel.PlayArea);
+
+        Assert.Equal(rewardedReady, !level.View.m_TryOn!.IsDestroyed);
+        Assert.Equal(rewardedReady, Global.showTryOn);
+        Assert.Equal(rewardedReady ? 0f : 1f, Time.TimeScale);
+        if (!rewardedReady)
+            return;
+        level.Tap(level.View.m_TryOn.GetComponent<TryOn>()!.btnOK);
+        Assert.Equal(AdKind.RewardedVideo, level.Game.Platform.Ads.Page?.Kind);
+    }
+
+    // With the shipped adverts, a first touch a few seconds in finds the offer, and TRY IT plays.
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(7f)]
+    public void WithTheShippedAdvertsTheFirstTryItPlaysItsVideoAtTheFirstPress(float secondsIn)
+    {
+        using var level = NotTheFirstRun(AdsLevel.Shipped, waitForTheVideo: false);
+        level.Game.RunSeconds(secondsIn);
+        level.Game.Tap(ShopLevel.PlayArea);
+        var offer = level.View.m_TryOn!.GetComponent<TryOn>()!;
+        Assert.False(offer.IsDestroyed, "no offer at the first touch");
 
         level.Tap(offer.btnOK);
         var ads = level.Game.Platform.Ads;
-        Assert.Equal(videoToPlay, ads.Covering);
-        if (videoToPlay)
-        {
-            level.Tap(ads.Page!.SkipButton!);
-            level.Game.Step();
-        }
-
-        Assert.False(ads.Covering);
-        Assert.Null(CarManager.Instance.tryOnCar);
-        Assert.Same(ball, level.Play.ballController!.GameObject);
-        Assert.False(offer.IsDestroyed);
-        Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(videoToPlay ? line : offer.videoNotReadyText, offer.txtNote.Value);
+        Assert.True(ads.Page?.Kind == AdKind.RewardedVideo, $"TRY IT said \"{offer.txtNote!.Value}\"");
+        Assert.True(level.Game.RunUntil(() => ads.Page!.CanClose, 30f));
+        level.Tap(ads.Page!.CloseButton);
+        level.Game.Step();
+        Assert.Equal(offer.OfferedId, CarManager.Instance.tryOnCar!.id);
+        Assert.Equal(TemplateNames.Ball(offer.OfferedId), level.Play.ballController!.GameObject.SourceTemplate!.Name);
     }
 
     [Fact]
@@ -163,18 +212,19 @@ public sealed class TryOnTests
         }
     }
 
-    // The offer asks the video network's default placement; the video it plays is the rewarded one.
     private static readonly AdReadiness VideosReady = new() { FallbackVideo = AdFill.AtOnce, RewardedVideo = AdFill.AtOnce };
-    private static readonly AdReadiness OnlyTheFallback = new() { FallbackVideo = AdFill.AtOnce };
 
     // The offer never shows in the very first run of the app after installation.
-    private static ShopLevel NotTheFirstRun(bool videoReady, MemoryPreferenceStore? store = null, bool rewardedVideo = true)
+    private static ShopLevel NotTheFirstRun(bool videoReady, MemoryPreferenceStore? store = null) =>
+        NotTheFirstRun(videoReady ? VideosReady : AdReadiness.NothingReady, store, waitForTheVideo: videoReady);
+
+    private static ShopLevel NotTheFirstRun(AdReadiness adverts, MemoryPreferenceStore? store = null, bool waitForTheVideo = true)
     {
         store ??= new MemoryPreferenceStore();
         store.SetInt(Player.STR_OPEN_APPLICATION, 2);
-        var level = new ShopLevel(store, adverts: !videoReady ? AdReadiness.NothingReady : rewardedVideo ? VideosReady : OnlyTheFallback);
+        var level = new ShopLevel(store, adverts: adverts);
         Assert.Equal(2, PlayerManager.Instance.OpenApplicationNum);
-        if (videoReady)
+        if (waitForTheVideo)
             Assert.True(level.Game.RunUntil(() => AdsControl.Instance!.GetRewardAvailable(), 1f));
         return level;
     }
