@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Game;
 using Ringfall.Tests.Services;
@@ -134,6 +135,63 @@ public sealed class TryOnTests
         level.Game.Step();
         Assert.Equal(offer.OfferedId, CarManager.Instance.tryOnCar!.id);
         Assert.Equal(TemplateNames.Ball(offer.OfferedId), level.Play.ballController!.GameObject.SourceTemplate!.Name);
+    }
+
+    // The once-a-run offer may come at a reward level's first touch. There the tried-on skin
+    // dresses the player's ball where it is, and the freed skin's ball rides on beside it.
+    [Fact]
+    public void InARewardLevelTheTriedOnSkinDressesOnlyThePlayersBallAndTheFreedBallPlaysOn()
+    {
+        using var level = NotTheFirstRun(AdsLevel.Shipped, waitForTheVideo: false);
+
+        // The goal's last lock has just freed the caged skin, which opens its reward level.
+        var cars = CarManager.Instance;
+        var freedId = cars.nextCar!.id;
+        cars.nextCar.Locked = false;
+        level.Game.LoadScene(LevelScenes.Reward);
+        level.Game.RunSeconds(3f);
+        var play = level.Play;
+        var freed = play.player1!;
+        var freedEffect = play.effectName1;
+        var old = play.ballController!;
+
+        level.Game.Tap(ShopLevel.PlayArea);
+        var offer = level.View.m_TryOn!.GetComponent<TryOn>()!;
+        Assert.False(offer.IsDestroyed);
+        var at = old.Transform.Position;
+        var freedAt = freed.Transform.Position;
+        level.Tap(offer.btnOK);
+        var ads = level.Game.Platform.Ads;
+        Assert.True(level.Game.RunUntil(() => ads.Page!.CanClose, 30f));
+        level.Tap(ads.Page!.CloseButton);
+        level.Game.Step();
+
+        // The outcome came with that frame, which moved the pair on by one frame's fall at most.
+        var ball = play.ballController!;
+        Assert.True(old.GameObject.IsDestroyed);
+        Assert.Equal(TemplateNames.Ball(offer.OfferedId), ball.GameObject.SourceTemplate!.Name);
+        Assert.Same(ball.GameObject, play.player0);
+        Assert.Same(ball.GameObject, TouchRotate.Instance.Ball);
+        Assert.Single(level.Game.FindComponents<BallController>(includeInactive: true));
+        Assert.True(Vector3.Distance(at, ball.Transform.Position) < 0.1f, $"the ball went from {at} to {ball.Transform.Position}");
+        Assert.True(freed.IsAlive(), "the freed skin's ball went with the old one");
+        Assert.Same(freed, play.player1);
+        Assert.Same(ball.Transform, freed.Transform.Parent);
+        Assert.True(Vector3.Distance(freedAt, freed.Transform.Position) < 0.1f, $"the freed ball went from {freedAt} to {freed.Transform.Position}");
+        Assert.Equal(1.8f, freed.Transform.Position.X - ball.Transform.Position.X, 3);
+        Assert.Equal(freedEffect, play.effectName1);
+
+        // The pair breaks the rest, each ring paying a coin per ball, and the freed skin is selected.
+        level.Tap(offer.btnClose);
+        var rings = play.m_tierList.Count;
+        var coins = PlayerManager.Instance.Coins;
+        for (var drags = 0; drags < 200 && play.m_tierList.Count > 0; drags++)
+            level.Game.Drag(ShopLevel.PlayArea, new Vector2(30f, 0f), 6);
+        Assert.Empty(play.m_tierList);
+        Assert.True(level.Game.RunUntil(() => PlayerManager.Instance.Coins == coins + (2 * rings), 3f), $"{PlayerManager.Instance.Coins - coins} coins for {rings} rings");
+        Assert.True(level.Game.RunUntil(() => level.Game.ActiveScene == LevelScenes.Level, 5f));
+        Assert.Equal(freedId, cars.currentCar.id);
+        Assert.Null(cars.tryOnCar);
     }
 
     [Fact]
