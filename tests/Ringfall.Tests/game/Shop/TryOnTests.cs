@@ -124,8 +124,8 @@ public sealed class TryOnTests
         using var level = NotTheFirstRun(AdsLevel.Shipped, waitForTheVideo: false);
         level.Game.RunSeconds(secondsIn);
         level.Game.Tap(ShopLevel.PlayArea);
-        var offer = level.View.m_TryOn!.GetComponent<TryOn>()!;
-        Assert.False(offer.IsDestroyed, "no offer at the first touch");
+        Assert.False(level.View.m_TryOn!.IsDestroyed, "no offer at the first touch");
+        var offer = level.View.m_TryOn.GetComponent<TryOn>()!;
 
         level.Tap(offer.btnOK);
         var ads = level.Game.Platform.Ads;
@@ -156,8 +156,8 @@ public sealed class TryOnTests
         var old = play.ballController!;
 
         level.Game.Tap(ShopLevel.PlayArea);
-        var offer = level.View.m_TryOn!.GetComponent<TryOn>()!;
-        Assert.False(offer.IsDestroyed);
+        Assert.False(level.View.m_TryOn!.IsDestroyed, "no offer at the first touch");
+        var offer = level.View.m_TryOn.GetComponent<TryOn>()!;
         var at = old.Transform.Position;
         var freedAt = freed.Transform.Position;
         level.Tap(offer.btnOK);
