@@ -61,8 +61,18 @@ public sealed partial class GamePlay
         PlaceTopTierAtZero();
     }
 
+    /// <summary>
+    /// Puts the ball of the tried-on skin, else the selected one, on the tower in place of
+    /// the ball there. In a reward level only the player's ball is dressed, where it is.
+    /// </summary>
     public void SpawnNormalLevelPlayer()
     {
+        if (m_Reward && player0.IsAlive() && ballController.IsAlive())
+        {
+            DressRewardLevelBall();
+            return;
+        }
+
         if (ballController.IsAlive())
             GameObject.Destroy(ballController!.GameObject);
 
@@ -120,6 +130,38 @@ public sealed partial class GamePlay
         }
 
         SetCurrentColor(ballController.colorId);
+    }
+
+    /// <summary>
+    /// A reward level's ball takes the skin that is tried on (or selected) without a fresh
+    /// start: the new ball has the old one's place, turn and speed, and the freed skin's
+    /// body moves over to it keeping its own place, so the pair bounce on from the same
+    /// moment and the freed ball, its splash and its coins stay as they were.
+    /// </summary>
+    private void DressRewardLevelBall()
+    {
+        var cars = CarManager.Instance;
+        var skin = cars.tryOnCar ?? cars.currentCar;
+        var old = ballController!;
+        var from = old.Transform;
+        var ball = GameObject.Instantiate(balls[skin.id]);
+        ball.Transform.Position = from.Position;
+        ball.Transform.Rotation = from.Rotation;
+        var controller = ball.GetComponent<BallController>()!;
+        controller.m_Rigidbody.Velocity = old.m_Rigidbody.Velocity;
+        if (player1.IsAlive())
+            player1!.Transform.SetParent(ball.Transform, true);
+
+        // Off at once, so the old ball meets nothing more in the frame it goes.
+        old.GameObject.SetActive(false);
+        GameObject.Destroy(old.GameObject);
+
+        ballController = controller;
+        controller.PrepareShield();
+        TouchRotate.Instance.Ball = ball;
+        player0 = ball;
+        effectName0 = controller.effectName;
+        SetCurrentColor(controller.colorId);
     }
 
     /// <summary>

@@ -66,8 +66,11 @@ public sealed class AdsControl : Behaviour
         PrefsStore.SetInt(AdsCounterKey, 0);
     }
 
-    /// <summary>Whether network B has a video ready on its default placement.</summary>
-    public bool GetRewardAvailable() => VideoAds.IsReady();
+    /// <summary>
+    /// Whether network B has the rewarded video ready: the placement that
+    /// <see cref="PlayDelegateRewardVideo"/> plays, so an offer made on it can be kept.
+    /// </summary>
+    public bool GetRewardAvailable() => VideoAds.IsReady(VideoZoneID);
 
     /// <summary>
     /// Plays the rewarded video and reports once: true when it was watched to the end,
@@ -185,8 +188,11 @@ public sealed class AdsControl : Behaviour
             ShowBanner();
         if (VideoAds.isSupported)
         {
+            // Both placements the game shows load from now on: the default one (the fallback)
+            // as the network starts, the rewarded one here, so the first revive or try-on finds
+            // its video ready rather than starting its load with the press.
             VideoAds.Initialize(VideoNetworkID_Android);
-            VideoAds.Prepare(VideoZoneID);
+            VideoAds.Load(VideoZoneID);
         }
         options = new ShowOptions { resultCallback = HandleShowResult };
         GameObject.DontDestroyOnLoad(GameObject);

@@ -3,8 +3,8 @@ namespace Ringfall.Engine;
 /// <summary>
 /// Network B, the video network: a default placement (the fallback advert) and named
 /// placements (rewarded videos). The default placement starts loading when the network
-/// is initialised, a named one the first time it is named; each loads again after it
-/// was shown, and a load that did not fill tries again.
+/// is initialised, a named one when it is loaded or first named; each loads again as soon
+/// as it is shown, and a load that did not fill tries again.
 /// </summary>
 public static class VideoAds
 {
@@ -22,6 +22,12 @@ public static class VideoAds
     /// the same, and that mention makes nothing in play.
     /// </summary>
     public static void Prepare(string placementId) => AdNetworks.Current.PreparePlacement(placementId);
+
+    /// <summary>
+    /// Starts loading a named placement now, so it is ready by the time it is shown; a
+    /// placement already loading or loaded is left as it is.
+    /// </summary>
+    public static void Load(string placementId) => AdNetworks.Current.VideoPlacement(placementId);
 
     public static bool IsReady() => IsReady(DefaultPlacement);
 

@@ -30,6 +30,9 @@ internal sealed class AdsLevel : IDisposable
         return store;
     }
 
+    /// <summary>The adverts' readiness the game ships with, read from its settings file as the game reads it.</summary>
+    public static AdReadiness Shipped => GameSettings.Current.Adverts;
+
     public IPreferenceStore Store { get; }
 
     public HeadlessGame Game { get; }
