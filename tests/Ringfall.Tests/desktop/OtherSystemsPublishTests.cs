@@ -63,7 +63,8 @@ public sealed class OtherSystemsPublishTests(ITestOutputHelper output) : IDispos
         Assert.Equal(["content", "shaders"], Folders(programFolder));
         Assert.True(File.Exists(Path.Combine(programFolder, "content", "fonts", "DejaVuSans.ttf")));
         Assert.True(File.Exists(Path.Combine(programFolder, "shaders", "lit.vs")));
-        Assert.True(File.GetUnixFileMode(Path.Combine(programFolder, MacBundle.Executable)).HasFlag(UnixFileMode.UserExecute), "the program cannot be run");
+        if (!OperatingSystem.IsWindows())
+            Assert.True(File.GetUnixFileMode(Path.Combine(programFolder, MacBundle.Executable)).HasFlag(UnixFileMode.UserExecute), "the program cannot be run");
 
         // Apple's processors run only signed code; the bundle asks for a macOS that every part was built for.
         var minimum = Version.Parse(MacBundle.MinimumSystem);
@@ -81,7 +82,7 @@ public sealed class OtherSystemsPublishTests(ITestOutputHelper output) : IDispos
     {
         var (code, offline, log) = Repository.Publish("linux-arm64", dist);
         output.WriteLine(log);
-        Skip.If(offline, "the runtime pack cannot be had here");
+        Skip.If(offline && Repository.MaySkipOffline, "the runtime pack cannot be had here");
 
         Assert.NotEqual(0, code);
         Assert.Contains("error RINGFALL1: Ringfall cannot be published for linux-arm64: the Raylib-cs package", log);
@@ -96,7 +97,7 @@ public sealed class OtherSystemsPublishTests(ITestOutputHelper output) : IDispos
     {
         var (code, offline, log) = Repository.Publish(runtime, dist);
         output.WriteLine(log);
-        Skip.If(offline, $"the {runtime} runtime pack cannot be had here, so nothing can be published");
+        Skip.If(offline && Repository.MaySkipOffline, $"the {runtime} runtime pack cannot be had here, so nothing can be published");
         Assert.True(code == 0, log);
         output.WriteLine($"{runtime}: {Directory.GetFiles(dist, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) / 1048576.0:F1} MiB");
     }

@@ -20,7 +20,7 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
         var dist = Path.Combine(scratch, "dist");
         var publish = Repository.Publish("linux-x64", dist);
         output.WriteLine(publish.Log);
-        Skip.If(publish.Offline, $"the runtime pack cannot be had here, so nothing can be published: {publish.Log}");
+        Skip.If(publish.Offline && Repository.MaySkipOffline, $"the runtime pack cannot be had here, so nothing can be published: {publish.Log}");
         Assert.True(publish.ExitCode == 0, publish.Log);
 
         // One program file with its natives, content, shaders, menu entry and icons beside it; no loose assemblies.

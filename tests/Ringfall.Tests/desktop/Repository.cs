@@ -21,6 +21,12 @@ internal static class Repository
         return (code, offline, log);
     }
 
+    /// <summary>
+    /// Whether a publish that could not get its runtime pack may be skipped: on a developer's
+    /// machine without the network, yes; in CI, where the packages are to be had, it fails.
+    /// </summary>
+    public static bool MaySkipOffline => Environment.GetEnvironmentVariable("CI") != "true";
+
     /// <summary>Runs the dotnet command in <paramref name="folder"/> and returns its exit code and all it printed.</summary>
     public static (int ExitCode, string Log) Dotnet(string folder, params string[] args)
     {
