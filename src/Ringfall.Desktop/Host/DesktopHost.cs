@@ -125,12 +125,12 @@ public sealed class DesktopHost
         StartTimeline.Mark("window opening");
         var opened = WindowOpening.Open(width, height, "Ringfall", line =>
         {
-            // Raylib would crash on the window it did not get: the game's start is waited for
-            // (it owns the log until then), the line is told and the process ends here.
+            // Raylib would crash on the window it did not get: the game's start and the fonts
+            // are waited for (they own the log until then), the line is told and the process ends here.
             try
             {
 #pragma warning disable RS0030 // The process ends straight after: nothing else waits on this thread.
-                starting.Wait();
+                fonts.Wait();
 #pragma warning restore RS0030
             }
             catch (AggregateException)
