@@ -26,7 +26,9 @@ public sealed class DesktopHost
     /// <param name="registerContent">Registers the game's scenes and content; position 0 is loaded first.</param>
     public DesktopHost(DesktopOptions options, Action<World> registerContent)
     {
-        this.options = options;
+        // The picture's place is fixed now: a window library may change the working folder
+        // as it opens (GLFW does, into a macOS bundle's Resources, unless told not to).
+        this.options = options.Screenshot is { } shot ? options with { Screenshot = Path.GetFullPath(shot) } : options;
         this.registerContent = registerContent;
     }
 
