@@ -2,6 +2,7 @@ using Ringfall.Desktop;
 using Ringfall.Game;
 
 StartTimeline.Mark("main");
+ParentConsole.AttachIfStartedFromOne();
 // Usage, flag errors and the installer's line go to the terminal: there is no log.
 if (DesktopCommandLine.Parse(args, Terminal.Out, Terminal.Error, out var options) is { } exit)
     return exit;

@@ -117,7 +117,7 @@ public static class DesktopCommandLine
         var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         var install = new Option<bool>("--install") { Description = "add the game to your desktop's menu, with its icon, and quit" };
-        var desktopFiles = new Option<string>("--write-desktop-files") { Description = "write the menu entry and the icon in the usual sizes into DIR and quit", HelpName = "DIR" };
+        var desktopFiles = new Option<string>("--write-desktop-files") { Description = "write the files each system ships (the menu entry and icons, the Windows icon, the macOS bundle files) into DIR and quit", HelpName = "DIR" };
         foreach (var path in new[] { dataDir, screenshot, desktopFiles })
         {
             path.Validators.Add(r =>

@@ -12,6 +12,9 @@ public sealed class DesktopHost
     /// <summary>The exit code when there is no display to open the window on.</summary>
     public const int NoDisplay = 3;
 
+    /// <summary>The exit code when the window library could not open the window (no OpenGL 3.3, no desktop session).</summary>
+    public const int NoWindow = 8;
+
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
@@ -23,7 +26,9 @@ public sealed class DesktopHost
     /// <param name="registerContent">Registers the game's scenes and content; position 0 is loaded first.</param>
     public DesktopHost(DesktopOptions options, Action<World> registerContent)
     {
-        this.options = options;
+        // The picture's place is fixed now: a window library may change the working folder
+        // as it opens (GLFW does, into a macOS bundle's Resources, unless told not to).
+        this.options = options.Screenshot is { } shot ? options with { Screenshot = Path.GetFullPath(shot) } : options;
         this.registerContent = registerContent;
     }
 
@@ -71,7 +76,8 @@ public sealed class DesktopHost
     private int RunWindow()
     {
         // The probe's connection stays open until the window has its own (see DisplayProbe).
-        var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var probe);
+        var os = DesktopOsInfo.Current;
+        var display = DisplayProbe.Ask(os, Environment.GetEnvironmentVariable, out var probe);
         using var probeConnection = probe;
         if (!display.Usable)
         {
@@ -80,7 +86,8 @@ public sealed class DesktopHost
         }
 
         StartTimeline.Mark("display probed");
-        var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, GraphicsChoice.HasRenderNode());
+        var gpu = os != DesktopOs.Linux || GraphicsChoice.HasRenderNode();
+        var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, gpu);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
         StartTimeline.Mark("raylib loaded");
@@ -118,20 +125,39 @@ public sealed class DesktopHost
             TaskContinuationOptions.None,
             TaskScheduler.Default);
         StartTimeline.Mark("window opening");
-        Rl.Raylib.InitWindow(width, height, "Ringfall");
+        var opened = WindowOpening.Open(width, height, "Ringfall", line =>
+        {
+            // Raylib would crash on the window it did not get: the game's start and the fonts
+            // are waited for (they own the log until then), the line is told and the process ends here.
+            try
+            {
+#pragma warning disable RS0030 // The process ends straight after: nothing else waits on this thread.
+                fonts.Wait();
+#pragma warning restore RS0030
+            }
+            catch (AggregateException)
+            {
+                // A start that failed changes nothing here: the window is what is told.
+            }
+
+            Log.Error(line);
+            Log.CloseFile();
+            Environment.Exit(NoWindow);
+        });
         StartTimeline.Mark("window open");
         probeConnection?.Dispose();
-        var opened = Rl.Raylib.IsWindowReady();
         try
         {
 #pragma warning disable RS0030 // Joined once, before the first frame: the window needs the started game.
             starting.GetAwaiter().GetResult();
 #pragma warning restore RS0030
             StartTimeline.Mark("game started joined");
+            foreach (var line in WindowOpening.Lines)
+                Log.Warning(line);
             if (!opened)
             {
-                Log.Error("Ringfall needs a display: the window could not be opened (no OpenGL 3.3 context?).");
-                return NoDisplay;
+                Log.Error(WindowOpening.FailureLine(os, WindowOpening.GlfwReason(WindowOpening.Lines)));
+                return NoWindow;
             }
 
             Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);

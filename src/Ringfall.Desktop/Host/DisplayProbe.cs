@@ -10,7 +10,9 @@ public sealed record DisplayReport(bool Usable, string Problem, bool HasDirectRe
 
 /// <summary>
 /// Opens the X display once through Xlib. Raylib's window creation kills the process
-/// when no X server answers, which .NET cannot catch, so the host asks Xlib first.
+/// when no X server answers, which .NET cannot catch, so on Linux the host asks Xlib first
+/// (see <see cref="Expected"/>); on Windows and macOS no X server is looked for, and the
+/// window library's own failure is told instead (see <see cref="WindowOpening"/>).
 /// The host keeps that connection until its window is open: an X server whose last
 /// client leaves resets itself (Xvfb does, as does any server without a desktop on
 /// it), and the window's own connection would then wait 30 ms or more for the reset.
@@ -18,6 +20,28 @@ public sealed record DisplayReport(bool Usable, string Problem, bool HasDirectRe
 public static partial class DisplayProbe
 {
     private const string LibX11 = "libX11.so.6";
+
+    /// <summary>
+    /// Whether an X server is asked for before the window opens on <paramref name="os"/>: on
+    /// Linux (and the other X11 systems) only. Under a Wayland desktop too, with or without
+    /// its socket: Raylib's build for Linux draws through X11 alone (it loads libX11 and no
+    /// Wayland library), so its window comes from XWayland there, and that has to answer.
+    /// </summary>
+    public static bool Expected(DesktopOs os) => os == DesktopOs.Linux;
+
+    /// <summary>What the host goes on when no X server is asked: the window library will say whether it can open a window.</summary>
+    public static readonly DisplayReport LeftToWindowLibrary = new(true, "", true);
+
+    /// <summary>
+    /// Asks the X server on <paramref name="os"/> where one is expected, keeping the
+    /// connection as <see cref="Open(string?, out IDisposable?)"/> does; elsewhere asks nothing
+    /// (and loads no X library).
+    /// </summary>
+    public static DisplayReport Ask(DesktopOs os, Func<string, string?> environment, out IDisposable? connection)
+    {
+        connection = null;
+        return Expected(os) ? Open(environment("DISPLAY"), environment, out connection) : LeftToWindowLibrary;
+    }
 
     /// <summary>Asks the display and closes the connection again.</summary>
     public static DisplayReport Check(string? display)
@@ -32,11 +56,14 @@ public static partial class DisplayProbe
     /// <paramref name="connection"/> is disposed.
     /// </summary>
     public static DisplayReport Open(string? display, out IDisposable? connection)
+        => Open(display, Environment.GetEnvironmentVariable, out connection);
+
+    private static DisplayReport Open(string? display, Func<string, string?> environment, out IDisposable? connection)
     {
         connection = null;
         if (string.IsNullOrEmpty(display))
         {
-            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            var wayland = environment("WAYLAND_DISPLAY");
             var why = string.IsNullOrEmpty(wayland)
                 ? "Ringfall needs a display: DISPLAY is not set."
                 : $"Ringfall needs an X display (XWayland): DISPLAY is not set, WAYLAND_DISPLAY={wayland} alone is not enough.";

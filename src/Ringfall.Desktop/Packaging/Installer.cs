@@ -22,16 +22,15 @@ internal static class Installer
             return null;
         try
         {
-            // The shipped copy names the program alone: a package puts it on the PATH.
-            DesktopEntry.Write(folder, Path.Combine(folder, "icons"), "Ringfall");
+            ShippedFiles.Write(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"The menu entry and icons could not be written to {folder}: {e.Message}");
+            error.WriteLine($"The menu entry, the icons and the bundle files could not be written to {folder}: {e.Message}");
             return CannotInstall;
         }
 
-        output.WriteLine($"Wrote {DesktopEntry.FileName} and the icons to {folder}.");
+        output.WriteLine($"Wrote the menu entry, the icons and the bundle files of each system to {folder}.");
         return 0;
     }
 

@@ -42,9 +42,10 @@ internal sealed class PngImage
         return set.Count;
     }
 
-    public static PngImage Read(string path)
+    public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngImage Decode(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         byte[] signature = [137, 80, 78, 71, 13, 10, 26, 10];
         if (!data.AsSpan(0, 8).SequenceEqual(signature))
             throw new InvalidDataException("Not a PNG file.");

@@ -18,15 +18,20 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
         Skip.If(display.Name == null, $"the published program needs a display ({display.How})");
 
         var dist = Path.Combine(scratch, "dist");
-        var publish = Publish(dist);
-        Skip.If(publish.Offline, $"the runtime pack cannot be had here, so nothing can be published: {publish.Log}");
+        var publish = Repository.Publish("linux-x64", dist);
+        output.WriteLine(publish.Log);
+        Skip.If(publish.Offline && Repository.MaySkipOffline, $"the runtime pack cannot be had here, so nothing can be published: {publish.Log}");
         Assert.True(publish.ExitCode == 0, publish.Log);
 
         // One program file with its natives, content, shaders, menu entry and icons beside it; no loose assemblies.
         Assert.True(File.Exists(Path.Combine(dist, "Ringfall")), "no single program file");
         Assert.Empty(Directory.GetFiles(dist, "*.dll"));
-        foreach (var shipped in new[] { "libraylib.so", "shaders/lit.vs", "content/fonts/DejaVuSans.ttf", DesktopEntry.FileName })
+        foreach (var shipped in new[] { "libraylib.so", "libe_sqlite3.so", "shaders/lit.vs", "content/fonts/DejaVuSans.ttf", DesktopEntry.FileName })
             Assert.True(File.Exists(Path.Combine(dist, shipped)), $"{shipped} is not shipped");
+
+        // Nothing of the other systems' packages.
+        Assert.Empty(Directory.GetFiles(dist, "*.ic*", SearchOption.AllDirectories));
+        Assert.False(Directory.Exists(Path.Combine(dist, MacBundle.Name)), "the macOS bundle is in the Linux build");
         foreach (var size in IconPainter.Sizes)
             Assert.True(File.Exists(DesktopEntry.IconPath(Path.Combine(dist, "icons"), size)), $"no {size} px icon");
 
@@ -69,36 +74,6 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
             Assert.Contains("Icon (16 x 16)", window);
             Assert.Contains("Icon (128 x 128)", window);
         }
-    }
-
-    private (int ExitCode, bool Offline, string Log) Publish(string into)
-    {
-        var project = Path.Combine(RepositoryRoot(), "src", "Ringfall.Desktop");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "-o", into, "-nologo" })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        var log = stdout.Result + stderr.Result;
-        output.WriteLine(log);
-
-        // A runtime pack that no package source answers for (no network, or not served).
-        var offline = p.ExitCode != 0 && (log.Contains("NU1101", StringComparison.Ordinal) || log.Contains("NU1301", StringComparison.Ordinal) || log.Contains("NETSDK1112", StringComparison.Ordinal));
-        return (p.ExitCode, offline, log);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Ringfall.sln")))
-                return dir.FullName;
-        }
-
-        throw new InvalidOperationException("the tests do not run inside the repository");
     }
 
     // What a shell command printed, or null when it could not run.

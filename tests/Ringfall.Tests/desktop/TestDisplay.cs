@@ -29,7 +29,12 @@ internal sealed class TestDisplay : IDisposable
         var own = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(own) && DisplayProbe.Check(own).Usable)
             return new TestDisplay(own, null, $"the session's display {own}");
+        return StartXvfb();
+    }
 
+    /// <summary>A virtual display of its own, started with Xvfb and these further arguments (such as "-extension", "GLX").</summary>
+    public static TestDisplay StartXvfb(params string[] arguments)
+    {
         var xvfbPath = FindOnPath("Xvfb");
         if (xvfbPath == null)
             return new TestDisplay(null, null, "no display answers and Xvfb is not installed");
@@ -38,7 +43,7 @@ internal sealed class TestDisplay : IDisposable
         {
             var name = FreeDisplayName();
             var info = new ProcessStartInfo(xvfbPath) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(arguments))
                 info.ArgumentList.Add(a);
             var server = Process.Start(info)!;
             server.BeginErrorReadLine();

@@ -131,6 +131,27 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("DISPLAY is not set", run.Stderr);
     }
 
+    // An X server without OpenGL, and a driver whose OpenGL is older than 3.3: GLFW makes no
+    // window; the program says why in one line and exits 8 (Raylib alone crashes on both).
+    [SkippableTheory]
+    [InlineData("GLX: GLX extension not found", new[] { "-extension", "GLX" }, null)]
+    [InlineData("GLX: Failed to create context", new string[0], "2.1")]
+    public void A_display_that_gives_no_OpenGL_3_3_window_is_told_in_one_line_and_exits_8(string reason, string[] xvfb, string? glVersion)
+    {
+        using var display = TestDisplay.StartXvfb(xvfb);
+        Skip.If(display.Name == null, $"the test needs Xvfb ({display.How})");
+        var environment = glVersion == null ? null : new[] { ("MESA_GL_VERSION_OVERRIDE", glVersion) };
+
+        var run = ProgramRun.Start(display.Name, ["--frames", "5", "--data-dir", scratch], environment: environment);
+
+        output.WriteLine(run.Stdout + run.Stderr);
+        Assert.Equal(8, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Ringfall could not open its window", line);
+        Assert.Contains(reason, line);
+        Assert.Contains(line, File.ReadAllText(Path.Combine(scratch, "ringfall.log")));
+    }
+
     [Fact]
     public void A_wrong_flag_exits_2_before_any_window()
     {

@@ -1,0 +1,127 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using Rl = Raylib_cs;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Opens Raylib's window and tells, in one line, why it could not. Raylib's lines go to
+/// this class while the window opens, for two reasons: the log file keeps them (the player
+/// who started the game from the desktop sees no terminal), and Raylib 5.5 does not stop
+/// when GLFW cannot create the window for want of an OpenGL API, version or pixel format:
+/// it takes the missing window for a ready one and crashes on it a moment later. The first
+/// GLFW error of that kind ends the program here instead, before that crash.
+/// </summary>
+internal static unsafe class WindowOpening
+{
+    /// <summary>GLFW's errors that mean the window and its context were not created.</summary>
+    private static readonly int[] noContextErrors =
+    [
+        0x10006, // GLFW_API_UNAVAILABLE
+        0x10007, // GLFW_VERSION_UNAVAILABLE
+        0x10009, // GLFW_FORMAT_UNAVAILABLE
+    ];
+
+    private static readonly List<string> lines = [];
+    private static Action<string>? onNoContext;
+    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> format;
+
+    /// <summary>
+    /// Opens the window and returns whether it is ready. When GLFW reports that it cannot make
+    /// the window's OpenGL context, <paramref name="cannotOpen"/> is called with the one line to
+    /// tell, on this thread, and must end the process (Raylib would crash if it went on).
+    /// Raylib's lines of the opening are in <see cref="Lines"/> afterwards.
+    /// </summary>
+    public static bool Open(int width, int height, string title, Action<string> cannotOpen)
+    {
+        lines.Clear();
+        onNoContext = cannotOpen;
+        format = Formatter();
+        Rl.Raylib.SetTraceLogCallback(&OnLine);
+        try
+        {
+            Rl.Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            Rl.Raylib.SetTraceLogCallback(null);
+            onNoContext = null;
+        }
+
+        return Rl.Raylib.IsWindowReady();
+    }
+
+    /// <summary>Raylib's warnings and errors while the window opened.</summary>
+    public static IReadOnlyList<string> Lines => lines;
+
+    /// <summary>The one line that says the window could not be opened, with GLFW's reason when it gave one.</summary>
+    public static string FailureLine(DesktopOs os, string? reason)
+    {
+        var why = string.IsNullOrWhiteSpace(reason) ? "it got no OpenGL 3.3 context" : reason;
+        return os switch
+        {
+            DesktopOs.Windows => $"Ringfall could not open its window ({why}): it needs a graphics driver with OpenGL 3.3, in a desktop session.",
+            DesktopOs.MacOS => $"Ringfall could not open its window ({why}): it needs OpenGL 3.3, in a logged-in desktop session.",
+            _ => $"Ringfall could not open its window on the X display ({why}): it needs OpenGL 3.3 from the X server and Mesa's drivers (libgl1-mesa-dri, libglx-mesa0).",
+        };
+    }
+
+    /// <summary>GLFW's description in the last of its errors among <see cref="Lines"/>, or null.</summary>
+    public static string? GlfwReason(IReadOnlyList<string> raylibLines)
+    {
+        for (var i = raylibLines.Count - 1; i >= 0; i--)
+        {
+            var at = raylibLines[i].IndexOf("Description: ", StringComparison.Ordinal);
+            if (raylibLines[i].StartsWith("GLFW: Error", StringComparison.Ordinal) && at >= 0)
+                return raylibLines[i][(at + "Description: ".Length)..].Trim();
+        }
+
+        return null;
+    }
+
+    /// <summary>The GLFW error code of a line Raylib logs for a GLFW error, or null for any other line.</summary>
+    public static int? GlfwError(string line)
+    {
+        const string prefix = "GLFW: Error: ";
+        if (!line.StartsWith(prefix, StringComparison.Ordinal))
+            return null;
+        var end = line.IndexOf(' ', prefix.Length);
+        return int.TryParse(end < 0 ? line[prefix.Length..] : line[prefix.Length..end], out var code) ? code : null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnLine(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)Rl.TraceLogLevel.Warning)
+            return;
+        var line = Format(text, args);
+        lines.Add(line);
+        if (GlfwError(line) is { } code && Array.IndexOf(noContextErrors, code) >= 0)
+            onNoContext?.Invoke(FailureLine(DesktopOsInfo.Current, GlfwReason(lines)));
+    }
+
+    private static string Format(sbyte* text, sbyte* args)
+    {
+        if (format == null)
+            return Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+        const int size = 1024;
+        var buffer = stackalloc byte[size];
+        var written = format(buffer, size, text, args);
+        return written < 0 ? Marshal.PtrToStringUTF8((IntPtr)text) ?? "" : Encoding.UTF8.GetString(buffer, Math.Min(written, size - 1));
+    }
+
+    // The C library's vsnprintf, which fills in Raylib's format with the arguments it passes on.
+    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> Formatter()
+    {
+        var (library, name) = DesktopOsInfo.Current switch
+        {
+            DesktopOs.Windows => ("msvcrt.dll", "_vsnprintf"),
+            DesktopOs.MacOS => ("/usr/lib/libSystem.B.dylib", "vsnprintf"),
+            _ => ("libc.so.6", "vsnprintf"),
+        };
+        return NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var function)
+            ? (delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int>)function
+            : null;
+    }
+}
