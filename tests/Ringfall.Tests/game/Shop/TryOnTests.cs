@@ -144,10 +144,11 @@ public sealed class TryOnTests
     {
         using var level = NotTheFirstRun(AdsLevel.Shipped, waitForTheVideo: false);
 
-        // The goal's last lock has just freed the caged skin, which opens its reward level.
+        // The goal's last lock has just freed the caged skin, as the cage does, which opens its reward level.
         var cars = CarManager.Instance;
         var freedId = cars.nextCar!.id;
         cars.nextCar.Locked = false;
+        cars.freedCar = cars.nextCar;
         level.Game.LoadScene(LevelScenes.Reward);
         level.Game.RunSeconds(3f);
         var play = level.Play;
