@@ -19,7 +19,7 @@ internal sealed class DesktopPointer : IDisposable
     private bool opened;
     private bool held;
     private Vector2 last;
-    private int seenAtLastRead;
+    private long seenAtLastRead;
 
     /// <summary>Hands this frame's pointer events to the UI.</summary>
     public void Poll(UiSystem ui)
@@ -71,7 +71,7 @@ internal sealed class DesktopPointer : IDisposable
             Log.Info($"Mouse buttons are read once a frame ({why}): a click shorter than a frame may be lost.");
     }
 
-    private void ReadEvents(UiSystem ui, Vector2 position, int seen)
+    private void ReadEvents(UiSystem ui, Vector2 position, long seen)
     {
         if (held && position != last)
             ui.QueuePointer(PointerAction.Move, position, 0, seen);
@@ -84,7 +84,7 @@ internal sealed class DesktopPointer : IDisposable
     }
 
     // The button as Raylib last saw it: a press and release between two frames is not seen.
-    private void ReadState(UiSystem ui, Vector2 position, int seen)
+    private void ReadState(UiSystem ui, Vector2 position, long seen)
     {
         if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left))
         {

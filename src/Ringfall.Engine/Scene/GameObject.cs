@@ -47,7 +47,7 @@ public sealed class GameObject
     /// When this object was made or last switched on, on the UI's count of things put on
     /// the screen (<see cref="UiSystem.ShownCount"/>): a press made before that cannot press it.
     /// </summary>
-    internal int ShownAt { get; private set; }
+    internal long ShownAt { get; private set; }
 
     /// <summary>Active itself and every parent is active.</summary>
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);

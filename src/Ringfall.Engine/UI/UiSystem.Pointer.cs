@@ -75,7 +75,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Press(PointerEventData pointer, Vector2 position, int seenUpTo)
+    private void Press(PointerEventData pointer, Vector2 position, long seenUpTo)
     {
         // A press on a pointer that is still held means its release was lost: end that
         // press first, without a click.
@@ -139,9 +139,9 @@ public sealed partial class UiSystem
     }
 
     /// <summary>When the hit object came on the screen: the latest of it and its parents being made or switched on.</summary>
-    private static int ShownAt(Graphic? hit)
+    private static long ShownAt(Graphic? hit)
     {
-        var at = 0;
+        var at = 0L;
         for (var t = hit?.Transform; t != null; t = t.Parent)
             at = Math.Max(at, t.GameObject.ShownAt);
         return at;
