@@ -19,6 +19,8 @@ internal sealed unsafe partial class XInputButtons : IDisposable
 {
     private const string LibX11 = "libX11.so.6";
     private const string LibXi = "libXi.so.6";
+    private const int MappingNotify = 34;
+    private const int MappingPointer = 2;
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
@@ -28,16 +30,15 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     private static bool refused;
 
     private readonly byte[] mapping = new byte[256];
-    private readonly int mapped;
     private readonly int opcode;
     private IntPtr display;
+    private int mapped;
 
     private XInputButtons(IntPtr display, int opcode)
     {
         this.display = display;
         this.opcode = opcode;
-        fixed (byte* map = mapping)
-            mapped = XGetPointerMapping(display, map, mapping.Length);
+        ReadMapping();
     }
 
     /// <summary>
@@ -90,6 +91,10 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         while (XPending(display) > 0)
         {
             _ = XNextEvent(display, &e);
+
+            // Every client hears of a new button mapping: the next presses follow it.
+            if (e.Mapping.Type == MappingNotify && e.Mapping.Request == MappingPointer)
+                ReadMapping();
             if (e.Cookie.Type != GenericEvent || e.Cookie.Extension != opcode || XGetEventData(display, &e.Cookie) == 0)
                 continue;
             var kind = e.Cookie.EvType;
@@ -111,6 +116,12 @@ internal sealed unsafe partial class XInputButtons : IDisposable
             return;
         _ = XCloseDisplay(display);
         display = IntPtr.Zero;
+    }
+
+    private void ReadMapping()
+    {
+        fixed (byte* map = mapping)
+            mapped = XGetPointerMapping(display, map, mapping.Length);
     }
 
     // Empty when the raw button events are on their way; else why not.
@@ -156,6 +167,20 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     {
         [FieldOffset(0)]
         public XGenericEventCookie Cookie;
+
+        [FieldOffset(0)]
+        public XMappingEvent Mapping;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XMappingEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public nuint Window;
+        public int Request;
     }
 
     [StructLayout(LayoutKind.Sequential)]
