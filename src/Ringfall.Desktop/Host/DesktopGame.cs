@@ -107,5 +107,6 @@ internal sealed class DesktopGame : GameHost
 
         audio?.Dispose();
         store?.Dispose();
+        input.Dispose();
     }
 }

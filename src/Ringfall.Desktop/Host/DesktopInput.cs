@@ -1,16 +1,15 @@
-using System.Numerics;
 using Ringfall.Engine;
 using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// Reads Raylib's input once a frame: the left mouse button is the finger (down,
-/// moves while held, up), the arrow keys are the turn axis, the wheel scrolls, Esc is back, P is pause,
+/// Reads the input once a frame: the left mouse button is the finger (down, moves while
+/// held, up: <see cref="DesktopPointer"/>), the arrow keys are the turn axis, the wheel scrolls, Esc is back, P is pause,
 /// M is mute, S opens the settings, up, down and Enter walk and press the buttons, a gamepad plays as
 /// <see cref="Gamepad"/> says, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
 /// </summary>
-internal sealed class DesktopInput : IInputDevice
+internal sealed class DesktopInput : IInputDevice, IDisposable
 {
     // The keys of the app's actions, reported in this order. Left and right turn the
     // tower, so the keyboard walks the buttons up and down only.
@@ -25,10 +24,7 @@ internal sealed class DesktopInput : IInputDevice
         (Rl.KeyboardKey.Enter, AppAction.Confirm),
     ];
 
-    private Vector2 last;
-    private bool held;
-    private World? target;
-    private Action<PointerAction, Vector2>? queue;
+    private readonly DesktopPointer mouse = new();
 
     /// <summary>The window's size, then this frame's input, into the world.</summary>
     public void Poll(World world)
@@ -37,40 +33,18 @@ internal sealed class DesktopInput : IInputDevice
         var height = Rl.Raylib.GetScreenHeight();
         if (width > 0 && height > 0 && (width != world.Ui.ScreenWidth || height != world.Ui.ScreenHeight))
             world.Ui.SetScreenSize(width, height);
-        if (target != world)
-        {
-            target = world;
-            queue = QueueInto(world.Ui);
-        }
-
-        Poll(queue!);
+        mouse.Poll(world.Ui);
+        Poll();
     }
 
-    // Apart from Poll, whose every call would otherwise allocate the closure's frame.
-    private static Action<PointerAction, Vector2> QueueInto(UiSystem ui) => (action, position) => ui.QueuePointer(action, position);
+    /// <summary>Closes the mouse's own connection to the display.</summary>
+    public void Dispose() => mouse.Dispose();
+
     private bool focused = true;
 
-    /// <summary>Reads this frame's input and hands each pointer event to <paramref name="pointer"/>.</summary>
-    public void Poll(Action<PointerAction, Vector2> pointer)
+    /// <summary>Reads this frame's keys, gamepad, wheel and window state.</summary>
+    private void Poll()
     {
-        var position = Rl.Raylib.GetMousePosition();
-        if (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left))
-        {
-            held = true;
-            pointer(PointerAction.Down, position);
-        }
-        else if (held && position != last)
-        {
-            pointer(PointerAction.Move, position);
-        }
-
-        if (held && (Rl.Raylib.IsMouseButtonReleased(Rl.MouseButton.Left) || !Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left)))
-        {
-            held = false;
-            pointer(PointerAction.Up, position);
-        }
-
-        last = position;
         var keys = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
         TurnInput.Axis = Math.Clamp(keys + Gamepad.Poll(), -1f, 1f);
         WheelInput.Delta = Rl.Raylib.GetMouseWheelMove();

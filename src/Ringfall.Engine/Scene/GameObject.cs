@@ -17,6 +17,7 @@ public sealed class GameObject
     {
         World = world;
         Name = name;
+        ShownAt = world.Ui.NoteShown();
         Transform = new Transform(this);
         world.AddRoot(this);
         world.OnCreated(this);
@@ -41,6 +42,12 @@ public sealed class GameObject
     public Transform Transform { get; }
 
     public bool ActiveSelf => activeSelf;
+
+    /// <summary>
+    /// When this object was made or last switched on, on the UI's count of things put on
+    /// the screen (<see cref="UiSystem.ShownCount"/>): a press made before that cannot press it.
+    /// </summary>
+    internal long ShownAt { get; private set; }
 
     /// <summary>Active itself and every parent is active.</summary>
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
@@ -69,6 +76,8 @@ public sealed class GameObject
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        if (value)
+            ShownAt = World.Ui.NoteShown();
         OnHierarchyActiveMaybeChanged(was);
     }
 

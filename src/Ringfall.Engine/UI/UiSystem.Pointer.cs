@@ -9,7 +9,10 @@ namespace Ringfall.Engine;
 /// topmost graphic with no handler above it swallows the press, which is how a
 /// pop-up's backdrop keeps the screen under it from reacting. Drags and the release
 /// go to the object that took the press; a click follows when the release lands on
-/// that same object again.
+/// that same object again. A press is taken only by what was on the screen when it was
+/// made: when the topmost graphic under it, or a parent, was made or switched on after
+/// that (a panel that opened at the touch before, or in the frame the press was read
+/// in), the press goes to nothing, as on a backdrop, and its release clicks nothing.
 /// </remarks>
 public sealed partial class UiSystem
 {
@@ -38,7 +41,7 @@ public sealed partial class UiSystem
                 switch (e.Action)
                 {
                     case PointerAction.Down:
-                        Press(pointer, e.Position);
+                        Press(pointer, e.Position, e.SeenUpTo);
                         break;
                     case PointerAction.Move:
                         Move(pointer, e.Position);
@@ -72,7 +75,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Press(PointerEventData pointer, Vector2 position)
+    private void Press(PointerEventData pointer, Vector2 position, long seenUpTo)
     {
         // A press on a pointer that is still held means its release was lost: end that
         // press first, without a click.
@@ -86,7 +89,7 @@ public sealed partial class UiSystem
         Layout();
         var hit = TopmostAt(position);
         pointer.HitObject = hit?.GameObject;
-        var press = HandlerObjectFrom(hit);
+        var press = ShownAt(hit) <= seenUpTo ? HandlerObjectFrom(hit) : null;
         pointer.PointerPress = press;
         if (press != null)
             Deliver(press, Delivery.Down, pointer);
@@ -133,6 +136,15 @@ public sealed partial class UiSystem
         }
 
         pointer.PointerPress = null;
+    }
+
+    /// <summary>When the hit object came on the screen: the latest of it and its parents being made or switched on.</summary>
+    private static long ShownAt(Graphic? hit)
+    {
+        var at = 0L;
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            at = Math.Max(at, t.GameObject.ShownAt);
+        return at;
     }
 
     /// <summary>The hit object or its nearest parent with an enabled pointer handler.</summary>

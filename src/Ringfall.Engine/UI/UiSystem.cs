@@ -19,6 +19,7 @@ public sealed partial class UiSystem
     private readonly List<QueuedPointer> queue = new(16);
     private readonly List<GuiLabel> labels = [];
     private readonly PointerEventData[] pointers = new PointerEventData[MaxPointers];
+    private long shown;
 
     internal UiSystem(World world)
     {
@@ -63,14 +64,32 @@ public sealed partial class UiSystem
         new Vector2(ScreenWidth, ScreenHeight) / ScaleFactorFor(referenceSize);
 
     /// <summary>
+    /// How many objects have been made or switched on so far: a count that a host reads to
+    /// say, with a pointer event, what the player could have seen when making it.
+    /// </summary>
+    public long ShownCount => shown;
+
+    /// <summary>
     /// Queues a pointer event at a point in screen pixels (origin at the top-left of the
-    /// window); it is routed at the start of the next frame.
+    /// window), made with the screen as it is now; it is routed at the start of the next frame.
     /// </summary>
     public void QueuePointer(PointerAction action, Vector2 screenPixels, int pointerId = 0) =>
-        queue.Add(new QueuedPointer(action, screenPixels, CheckId(pointerId)));
+        QueuePointer(action, screenPixels, pointerId, shown);
+
+    /// <summary>
+    /// Queues a pointer event made when <see cref="ShownCount"/> was <paramref name="seenUpTo"/>:
+    /// a press then takes nothing that came on the screen after it. A host that reads its
+    /// input once a frame passes the count of its previous read, since what it reads may
+    /// have happened before the last picture was up.
+    /// </summary>
+    public void QueuePointer(PointerAction action, Vector2 screenPixels, int pointerId, long seenUpTo) =>
+        queue.Add(new QueuedPointer(action, screenPixels, CheckId(pointerId), seenUpTo));
 
     /// <summary>Events queued and not yet routed.</summary>
     public int QueuedPointerCount => queue.Count;
+
+    /// <summary>Counts one object made or switched on and gives its place in the count.</summary>
+    internal long NoteShown() => ++shown;
 
     internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
 
@@ -85,5 +104,5 @@ public sealed partial class UiSystem
         ? pointerId
         : throw new ArgumentOutOfRangeException(nameof(pointerId), $"Pointer ids run from 0 to {MaxPointers - 1}.");
 
-    private readonly record struct QueuedPointer(PointerAction Action, Vector2 Position, int PointerId);
+    private readonly record struct QueuedPointer(PointerAction Action, Vector2 Position, int PointerId, long SeenUpTo);
 }

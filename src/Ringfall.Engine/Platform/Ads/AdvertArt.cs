@@ -30,7 +30,11 @@ public interface IAdvertArt
     /// </summary>
     int Stories => 1;
 
-    /// <summary>Fills the banner strip, an element already placed and sized on the screen, in story <paramref name="story"/>.</summary>
+    /// <summary>
+    /// Fills the banner strip, an element already placed and sized on the screen, in story
+    /// <paramref name="story"/>. The strip takes no presses (the network sees to it): what
+    /// is under it gets them.
+    /// </summary>
     void BuildBanner(GameObject strip, int story);
 
     /// <summary>Fills a full-screen advert page in story <paramref name="story"/> and hands back the parts the network works.</summary>
@@ -44,7 +48,7 @@ public sealed class PlainAdvertArt : IAdvertArt
 
     public void BuildBanner(GameObject strip, int story)
     {
-        strip.AddComponent(new Image { Color = new Color(0.1f, 0.1f, 0.14f, 1f), RaycastTarget = true });
+        strip.AddComponent(new Image { Color = new Color(0.1f, 0.1f, 0.14f, 1f), RaycastTarget = false });
         Label(strip, "ADVERT", 40f);
     }
 

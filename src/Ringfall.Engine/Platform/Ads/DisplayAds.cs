@@ -94,7 +94,11 @@ public sealed class InterstitialAd
     private void OnClosed(ShowResult result) => OnAdClosed?.Invoke(this, EventArgs.Empty);
 }
 
-/// <summary>Network A's banner strip: loaded once, shown or hidden on request.</summary>
+/// <summary>
+/// Network A's banner strip: loaded once, shown or hidden on request. It lies over the
+/// game without taking its presses: a press on it reaches what is under it, so a drag
+/// that starts there turns the tower as anywhere else.
+/// </summary>
 public sealed class BannerView
 {
     private readonly AdNetworks networks;
@@ -126,6 +130,11 @@ public sealed class BannerView
     /// <summary>The strip is on the screen now.</summary>
     public bool OnScreen => strip.IsAlive() && strip!.ActiveInHierarchy;
 
+    /// <summary>Where the strip is on the screen, in pixels from the top-left; empty while it is not.</summary>
+    public Rect ScreenRect => OnScreen && strip!.Transform.ChildList.Count > 0
+        ? RectTransform.ScreenRectOf(strip.Transform.ChildList[0])
+        : default;
+
     public void LoadAd(AdRequest request)
     {
         if (load.State is AdLoadState.Idle or AdLoadState.Failed)
@@ -154,10 +163,28 @@ public sealed class BannerView
 
     private void OnLoaded(bool filled) => Refresh();
 
+    // Whatever the art made, no part of the strip catches a pointer.
+    private static void LetPressesThrough(Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic)
+                graphic.RaycastTarget = false;
+        }
+
+        var children = transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            LetPressesThrough(children[i]);
+    }
+
     private void Refresh()
     {
         if (visible && load.IsLoaded && !strip.IsAlive())
+        {
             strip = networks.MakeStrip(new Vector2(Size.Width, Size.Height), Position == AdPosition.Top);
+            LetPressesThrough(strip.Transform);
+        }
         if (strip.IsAlive() && strip!.ActiveSelf != visible)
             strip.SetActive(visible);
     }

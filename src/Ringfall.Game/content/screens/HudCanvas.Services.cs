@@ -16,7 +16,7 @@ public static partial class HudCanvas
     private static void BuildServices(GameView view, Transform parent)
     {
         var width = (3f * CornerButton) + (2f * ServiceGap);
-        var row = Node("Services", parent, Vector2.Zero, new Vector2(width, CornerButton), new Vector2(CornerMargin + (width * 0.5f), 200f));
+        var row = Node("Services", parent, Vector2.Zero, new Vector2(width, CornerButton), new Vector2(CornerMargin + (width * 0.5f), BottomRowBottom + (CornerButton * 0.5f)));
         var step = CornerButton + ServiceGap;
         var rate = IconButton(row.Transform, "Rate", Middle, new Vector2(-step, 0f), ServiceIcons.StarSprite);
         var share = IconButton(row.Transform, "Share", Middle, Vector2.Zero, ServiceIcons.ShareSprite);

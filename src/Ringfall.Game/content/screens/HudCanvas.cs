@@ -19,6 +19,11 @@ public static partial class HudCanvas
     private const float CornerMargin = 36f;
     private const float TopRowY = -(CornerMargin + (CornerButton * 0.5f));
 
+    // The advert banner runs across the bottom middle of every window, a standard banner's
+    // height in the adverts' units; the bottom row of buttons stands clear above it, so no
+    // button lies under it, however wide or narrow the window.
+    private static readonly float BottomRowBottom = (AdSize.Banner.Height * AdNetworks.UnitsPerPoint) + 19f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -156,7 +161,7 @@ public static partial class HudCanvas
         // The hint's pulse is the view's, which leaves it out under reduced motion.
         view.text = hint;
 
-        var skin = Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), 200f));
+        var skin = Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), BottomRowBottom + 98f));
         var plate = Picture(skin, new Color(1f, 1f, 1f, 0.94f), rounded: 0.35f, raycast: true);
         view.btnSkin = skin.AddComponent(new Button { TargetGraphic = plate });
         var ball = Node("Ball", skin.Transform, Top, new Vector2(116f), new Vector2(0f, -72f));

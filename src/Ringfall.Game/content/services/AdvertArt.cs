@@ -44,7 +44,7 @@ internal sealed class AdvertArt : IAdvertArt
 
     public void BuildBanner(GameObject strip, int serial)
     {
-        Picture(strip, Card, rounded: 0.3f, raycast: true);
+        Picture(strip, Card, rounded: 0.3f);
         var badge = Node("Badge", strip.Transform, Left, new Vector2(86f, 52f), new Vector2(62f, 0f));
         Picture(badge, Amber, rounded: 1f);
         Label(badge, "AD", 30f, Color.FromHex("#1F2333"));

@@ -242,4 +242,61 @@ public sealed class PointerRoutingTests
         Assert.Equal(["Close", "Behind"], clicks);
         Assert.False(close.IsPressed);
     }
+
+    // A panel over a surface that opens the panel when pressed, as a first touch may.
+    // Each case makes a press before the panel is on the screen, in its own way; a press
+    // made once it is up clicks on the panel's first frame.
+    [Theory]
+    [InlineData("switched on between the press and its frame")]
+    [InlineData("opened by a tap read in the same frame")]
+    [InlineData("read by the host after it opened")]
+    public void APressMadeBeforeAPanelCameOnTheScreenPressesNothingInIt(string how)
+    {
+        var canvas = UiFixture.Canvas("Canvas");
+        var surface = UiFixture.Element(canvas, "Surface", 0, 0, 1080, 1920);
+        surface.AddComponent<Image>();
+        var log = surface.AddComponent<PointerLog>();
+        var panel = UiFixture.Element(canvas, "Panel", 0, 0, 1080, 1920);
+        panel.AddComponent<Image>();
+        UiFixture.Button(panel, "OK", 400, 800, 280, 200, clicks);
+        panel.SetActive(false);
+        var onButton = new Vector2(540, 1920 - 900);
+
+        switch (how)
+        {
+            case "switched on between the press and its frame":
+                ui.Ui.QueuePointer(PointerAction.Down, onButton);
+                ui.Ui.QueuePointer(PointerAction.Up, onButton);
+                panel.SetActive(true);
+                ui.World.Frame(1f / 60);
+                break;
+            case "opened by a tap read in the same frame":
+                surface.AddComponent<OpensOnPress>().Panel = panel;
+                ui.Send((PointerAction.Down, onButton.X, onButton.Y), (PointerAction.Up, onButton.X, onButton.Y), (PointerAction.Down, onButton.X, onButton.Y), (PointerAction.Up, onButton.X, onButton.Y));
+                break;
+            default:
+                var seen = ui.Ui.ShownCount;
+                panel.SetActive(true);
+                ui.Ui.QueuePointer(PointerAction.Down, onButton, 0, seen);
+                ui.Ui.QueuePointer(PointerAction.Up, onButton, 0, seen);
+                ui.World.Frame(1f / 60);
+                break;
+        }
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Empty(clicks);
+        Assert.False(ui.Ui.PointerHeld);
+        Assert.Equal(how == "opened by a tap read in the same frame" ? ["down 540,1020", "up 540,1020"] : [], log.Events);
+
+        ui.Tap(onButton.X, onButton.Y);
+        Assert.Equal(["OK"], clicks);
+    }
+}
+
+/// <summary>Switches a panel on when its object is pressed.</summary>
+internal sealed class OpensOnPress : Behaviour, IPointerDownHandler
+{
+    public GameObject Panel { get; set; } = null!;
+
+    public void OnPointerDown(PointerEventData eventData) => Panel.SetActive(true);
 }
