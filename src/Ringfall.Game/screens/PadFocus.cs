@@ -11,7 +11,8 @@ namespace Ringfall.Game;
 /// and right also turn the tower, so they walk only while something covers the play area.
 /// The frame shows from the first such press on; when its button goes (a panel closed, a
 /// panel opened over it), the focus moves to the first button of the topmost panel, or
-/// goes with the last panel. A mouse press and the start of a drag hide it.
+/// goes with the last panel until another opens. A mouse press and the start of a drag
+/// hide it until the next walk or press.
 /// </summary>
 public sealed class PadFocus : Behaviour
 {
@@ -73,24 +74,20 @@ public sealed class PadFocus : Behaviour
             return;
         }
 
+        // Its panel closed: the topmost panel left takes the focus. With none left over the
+        // play area the frame goes, rather than staying on a button of the HUD in play, and
+        // comes back on the next panel that opens (or the next walk). An advert waits with it
+        // while none of its buttons works yet, for its close once it does.
         if (focused == null || !Reachable(focused))
-        {
-            // Its panel closed: the topmost panel left takes the focus; with none left the frame
-            // goes, rather than staying on a button of the HUD in play. An advert keeps it
-            // while none of its buttons works yet, for its close button once it does.
-            focused = FirstOfTopmostPanel();
-            if (advert == null && (focused == null || PanelIndex(focused) < 0))
-            {
-                Hide();
-                return;
-            }
-        }
-
+            focused = advert == null && PlayAreaOpen() ? null : FirstOfTopmostPanel();
         Place();
     }
 
-    // Left and right turn the tower while it takes a turn key: nothing covers the play area.
-    private bool TurnsTheTower() => advert == null && TouchRotate.Instance is { } input && input.IsAlive() && input.IsActiveAndEnabled && input.TakesInput();
+    // Nothing (a panel, a pop-up, the pause card, an advert) covers the middle of the play area.
+    private static bool PlayAreaOpen() => TouchRotate.Instance is { } input && input.IsAlive() && input.TakesInput();
+
+    // Left and right turn the tower while it takes a turn key.
+    private bool TurnsTheTower() => advert == null && PlayAreaOpen() && TouchRotate.Instance.IsActiveAndEnabled;
 
     private void Hide()
     {

@@ -9,13 +9,17 @@ namespace Ringfall.Tests.Hud;
 /// </summary>
 public sealed class KeyboardFocusTests
 {
-    [Fact]
-    public void LeftAndRightWalkTheQuitPopUpsButtonsAndTheFrameGoesWithThePopUp()
+    // On the first screen, whose rate, share and privacy buttons are the HUD's own too, and in play.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeftAndRightWalkTheQuitPopUpsButtonsAndTheFrameGoesWithThePopUp(bool playing)
     {
         using var level = new HudLevel();
         var view = level.View;
         var focus = view.GameObject.GetComponent<PadFocus>()!;
-        level.Game.Tap(HudLevel.PlayArea);
+        if (playing)
+            level.Game.Tap(HudLevel.PlayArea);
         var turning = level.Play.m_RotateTransform.Transform;
         Press(level, AppAction.Back);
         var yaw = turning.LocalEulerAngles.Y;
@@ -29,14 +33,14 @@ public sealed class KeyboardFocusTests
         Assert.Same(view.btnCloseExit, focus.Focused);
         Assert.Equal(yaw, turning.LocalEulerAngles.Y);
 
-        // Cancel: the pop-up goes and the frame with it, not onto a button of the HUD in play.
+        // Cancel: the pop-up goes and the frame with it, not onto a button of the HUD.
         Press(level, AppAction.Confirm);
         level.Game.Step();
         Assert.False(view.ExitTanChuang.ActiveSelf);
         Assert.Null(focus.Focused);
         Assert.False(focus.frame.GameObject.ActiveSelf);
 
-        // In play the same keys turn the tower and show no frame.
+        // Over the open play area the same keys turn the tower (a first touch on the first screen) and show no frame.
         Arrow(level, +1);
         Assert.NotEqual(yaw, turning.LocalEulerAngles.Y);
         Assert.Null(focus.Focused);
