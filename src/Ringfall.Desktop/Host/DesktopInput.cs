@@ -5,14 +5,15 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// Reads the input once a frame: the left mouse button is the finger (down, moves while
-/// held, up: <see cref="DesktopPointer"/>), the arrow keys are the turn axis, the wheel scrolls, Esc is back, P is pause,
-/// M is mute, S opens the settings, up, down and Enter walk and press the buttons, a gamepad plays as
+/// held, up: <see cref="DesktopPointer"/>), the left and right arrow keys are the turn axis, the wheel
+/// scrolls, Esc is back, P is pause, M is mute, S opens the settings, the arrow keys and Enter walk and
+/// press the buttons (left and right only while a panel is up; the game decides), a gamepad plays as
 /// <see cref="Gamepad"/> says, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice, IDisposable
 {
-    // The keys of the app's actions, reported in this order. Left and right turn the
-    // tower, so the keyboard walks the buttons up and down only.
+    // The keys of the app's actions. Left and right are the turn axis too: the game walks
+    // the buttons with them only while a panel is up, and turns the tower otherwise.
     private static readonly (Rl.KeyboardKey Key, AppAction Action)[] KeyActions =
     [
         (Rl.KeyboardKey.Escape, AppAction.Back),
@@ -21,7 +22,10 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         (Rl.KeyboardKey.S, AppAction.Settings),
         (Rl.KeyboardKey.Up, AppAction.FocusUp),
         (Rl.KeyboardKey.Down, AppAction.FocusDown),
+        (Rl.KeyboardKey.Left, AppAction.FocusLeft),
+        (Rl.KeyboardKey.Right, AppAction.FocusRight),
         (Rl.KeyboardKey.Enter, AppAction.Confirm),
+        (Rl.KeyboardKey.KpEnter, AppAction.Confirm),
     ];
 
     private readonly DesktopPointer mouse = new();
@@ -48,11 +52,7 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         var keys = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
         TurnInput.Axis = Math.Clamp(keys + Gamepad.Poll(), -1f, 1f);
         WheelInput.Delta = Rl.Raylib.GetMouseWheelMove();
-        foreach (var (key, action) in KeyActions)
-        {
-            if (Rl.Raylib.IsKeyPressed(key))
-                AppInput.Report(action);
-        }
+        var fullScreen = ReportKeyPresses();
 
         // Only the change is an action: getting the focus back leaves the game paused.
         var nowFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
@@ -60,7 +60,7 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
             AppInput.Report(AppAction.FocusLost);
         focused = nowFocused;
 
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
+        if (fullScreen)
         {
             // Borderless full screen keeps the monitor's own resolution.
             Rl.Raylib.ToggleBorderlessWindowed();
@@ -68,4 +68,37 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
     }
 
     internal static float Axis(bool left, bool right) => (right ? 1f : 0f) - (left ? 1f : 0f);
+
+    private static bool TryGetAction(Rl.KeyboardKey key, out AppAction action)
+    {
+        foreach (var (k, a) in KeyActions)
+        {
+            if (k == key)
+            {
+                action = a;
+                return true;
+            }
+        }
+
+        action = default;
+        return false;
+    }
+
+    // Every key pressed since the last frame, from Raylib's queue of presses, in the order
+    // they came: a quick tap that is down and up again between two frames is never seen
+    // as held, but it is in the queue. Returns whether F11 was among them.
+    private static bool ReportKeyPresses()
+    {
+        var fullScreen = false;
+        for (var code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
+        {
+            var key = (Rl.KeyboardKey)code;
+            if (key == Rl.KeyboardKey.F11)
+                fullScreen = true;
+            else if (TryGetAction(key, out var action))
+                AppInput.Report(action);
+        }
+
+        return fullScreen;
+    }
 }

@@ -4,9 +4,10 @@ using Rl = Raylib_cs;
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// The first gamepad, read through Raylib once a frame: the left stick and the shoulder
-/// buttons are a turn axis, as the arrow keys are; A confirms, B is back, Start pauses,
-/// the d-pad moves the focus between buttons.
+/// The first gamepad, read through Raylib once a frame: the left stick, the shoulder
+/// buttons and the d-pad's left and right are a turn axis, as the arrow keys are; A
+/// confirms, B is back, Start pauses, the d-pad moves the focus between buttons (its left
+/// and right only while a panel is up, as the arrow keys do; the game decides).
 /// </summary>
 internal static class Gamepad
 {
@@ -37,10 +38,11 @@ internal static class Gamepad
                 AppInput.Report(action);
         }
 
+        // The d-pad's sides turn as the shoulders do, so they play as the arrow keys.
         return Axis(
             Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftX),
-            Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftTrigger1),
-            Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.RightTrigger1));
+            Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftTrigger1) || Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftFaceLeft),
+            Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.RightTrigger1) || Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftFaceRight));
     }
 
     /// <summary>

@@ -18,18 +18,21 @@ public enum AppAction
     /// <summary>Open the settings panel, or close it (S).</summary>
     Settings,
 
-    /// <summary>Press the focused button (a gamepad's A).</summary>
+    /// <summary>Press the focused button (Enter, a gamepad's A).</summary>
     Confirm,
 
-    /// <summary>Move the focus to the next button above (a gamepad's d-pad).</summary>
+    /// <summary>Move the focus to the next button above (the up arrow key, a gamepad's d-pad).</summary>
     FocusUp,
 
     /// <summary>Move the focus to the next button below.</summary>
     FocusDown,
 
-    /// <summary>Move the focus to the next button on the left.</summary>
+    /// <summary>
+    /// Move the focus to the next button on the left. The left arrow key and the d-pad also
+    /// turn the tower, so the game takes this only while something covers the play area.
+    /// </summary>
     FocusLeft,
 
-    /// <summary>Move the focus to the next button on the right.</summary>
+    /// <summary>Move the focus to the next button on the right; taken as <see cref="FocusLeft"/> is.</summary>
     FocusRight,
 }

@@ -149,8 +149,14 @@ public sealed class AutoPlayer : Behaviour
         }
 
         panelFor = 0f;
+
+        // A pop-up, the pause card or the settings hold the game: a person takes the finger
+        // off and puts it down again afterwards, on the tower, not on what covered it.
         if (Time.TimeScale == 0f)
+        {
+            Release();
             return;
+        }
         if (game.IsAlive() && game.m_GameView.IsAlive() && game.m_GameView.showOver)
         {
             SeekDeath = false;
@@ -164,6 +170,15 @@ public sealed class AutoPlayer : Behaviour
         if (!game.IsAlive() || !input.IsAlive() || !input.IsActiveAndEnabled
             || !game.ballController.IsAlive() || !game.ballController!.GameObject.ActiveInHierarchy
             || game.m_tierList.Count == 0)
+        {
+            Release();
+            return;
+        }
+
+        // Something that is not the tower covers the place it presses (a panel it does not
+        // close itself): the finger is lifted, so no press lands on that panel and none is
+        // held through it, and goes down again once the tower is in reach.
+        if (!ReachesInput(input))
         {
             Release();
             return;
@@ -424,6 +439,14 @@ public sealed class AutoPlayer : Behaviour
 
         pointerX = next;
         ui.QueuePointer(PointerAction.Move, new Vector2(pointerX, ui.ScreenHeight * PressHeight));
+    }
+
+    // Whether a press in the middle of the play area, where the finger goes down, reaches the input surface.
+    private bool ReachesInput(TouchRotate input)
+    {
+        var ui = GameObject.World.Ui;
+        var hit = ui.Raycast(new Vector2(ui.ScreenWidth * 0.5f, ui.ScreenHeight * PressHeight));
+        return hit != null && hit.GameObject == input.GameObject;
     }
 
     // After a death, as a person would: a moment on the panel, then the revive button

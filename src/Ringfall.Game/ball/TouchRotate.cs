@@ -181,10 +181,13 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
         isDown = false;
     }
 
-    // The key has no place on the screen, so it counts as a press in the middle of it,
-    // over the tower: it reaches the tower only when nothing (the game-over panel, a
-    // pop-up, the pause card) covers this surface there.
-    private bool TakesInput()
+    /// <summary>
+    /// Whether a turn key reaches the tower now. The key has no place on the screen, so it
+    /// counts as a press in the middle of it, over the tower: it reaches the tower only when
+    /// nothing (the game-over panel, a pop-up, the pause card, an advert) covers this
+    /// surface there.
+    /// </summary>
+    public bool TakesInput()
     {
         var ui = GameObject.World.Ui;
         var hitGraphic = ui.Raycast(new Vector2(ui.ScreenWidth * 0.5f, ui.ScreenHeight * 0.5f));

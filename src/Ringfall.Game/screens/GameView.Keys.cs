@@ -5,7 +5,9 @@ namespace Ringfall.Game;
 /// <summary>
 /// The desktop's keys on the HUD: back (Esc) closes the topmost pop-up as its cancel
 /// button would or offers to quit; pause (P) and a window that loses the focus show
-/// the pause card, which only the player takes away again.
+/// the pause card, which only the player takes away again. While an advert covers the
+/// game, the keys are the advert's: back closes it once it can be closed, and the game
+/// under it takes none of them.
 /// </summary>
 public sealed partial class GameView
 {
@@ -30,11 +32,11 @@ public sealed partial class GameView
 
     /// <summary>
     /// Back, topmost first: the settings panel, the pause card, the quit pop-up, the
-    /// restart pop-up, the sign-in panel, the try-on offer, the skin shop and the
-    /// privacy note, each closed
-    /// through its button; with none open it opens the quit pop-up, over the
-    /// game-over panel too (that panel has no cancel). The pop-up buttons answer only
-    /// where the HUD's buttons do, so a reward level ignores back except on the pause card.
+    /// restart pop-up, the sign-in panel, the try-on offer, the skin shop, the privacy
+    /// note and the consent panel, each closed through its button; with none open it opens
+    /// the quit pop-up, over the game-over panel too (that panel has no cancel). The pop-up
+    /// buttons answer only where the HUD's buttons do, so a reward level ignores back except
+    /// on the pause card and the consent panel.
     /// </summary>
     public void OnBack()
     {
@@ -54,8 +56,21 @@ public sealed partial class GameView
             shop.OnBack();
         else if (OpenPanel<PrivacyView>(m_Privacy) is { } privacy)
             privacy.OnBack();
+        else if (ConsentUI.consentUI is { IsOpen: true } consent)
+            consent.OnBack();
         else
             btnOpenExit.Press();
+    }
+
+    /// <summary>
+    /// Back on an advert does what its close button does, once that works: an interstitial
+    /// after its wait, a video once it has run to its end. Before that it does nothing; a
+    /// video's skip, which gives up the reward, is only ever the player's own press.
+    /// </summary>
+    private static void OnBackOverAdvert(AdvertPage advert)
+    {
+        if (advert.CanClose)
+            advert.CloseButton.Press();
     }
 
     // A panel that is on screen now; the sign-in panel and the offer are gone once closed.
@@ -64,6 +79,26 @@ public sealed partial class GameView
 
     private void ReadAppActions()
     {
+        // Under an advert only back means anything, and only to the advert. A lost window
+        // focus still pauses the game, which is then paused when the advert goes.
+        if (AdNetworks.Current.Page is { } advert)
+        {
+            for (var i = 0; i < AppInput.Count; i++)
+            {
+                switch (AppInput.Get(i))
+                {
+                    case AppAction.Back:
+                        OnBackOverAdvert(advert);
+                        break;
+                    case AppAction.FocusLost when !IsPaused:
+                        PauseGame();
+                        break;
+                }
+            }
+
+            return;
+        }
+
         for (var i = 0; i < AppInput.Count; i++)
         {
             switch (AppInput.Get(i))

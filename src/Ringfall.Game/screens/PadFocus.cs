@@ -4,11 +4,15 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>
-/// The gamepad's way round the HUD and its panels: the d-pad moves a focus frame to the
-/// nearest button that way, A presses the framed button. Only buttons that a click could
-/// reach now take the focus, so a panel on top keeps it to itself. The frame shows from
-/// the first d-pad or A press on; when its button goes (a panel closed, a panel opened
-/// over it), the focus moves to the first button of the topmost panel; a mouse press hides it.
+/// The keyboard's and the gamepad's way round the HUD and its panels: the arrow keys or
+/// the d-pad move a focus frame to the nearest button that way, Enter or A presses the
+/// framed button. Only buttons that a click could reach now take the focus, so a panel on
+/// top keeps it to itself, and an advert over the game keeps it to its own buttons. Left
+/// and right also turn the tower, so they walk only while something covers the play area.
+/// The frame shows from the first such press on; when its button goes (a panel closed, a
+/// panel opened over it), the focus moves to the first button of the topmost panel, or
+/// goes with the last panel until another opens. A mouse press and the start of a drag
+/// hide it until the next walk or press.
 /// </summary>
 public sealed class PadFocus : Behaviour
 {
@@ -20,6 +24,10 @@ public sealed class PadFocus : Behaviour
     private readonly List<Button> buttons = new(64);
     private Button? focused;
     private bool shown;
+    private bool wasDragging;
+
+    // The advert over the game this frame, whose buttons are the only ones to walk.
+    private AdvertPage? advert;
 
     /// <summary>The button that A presses now, or null before the pad was used.</summary>
     public Button? Focused => focused;
@@ -28,6 +36,7 @@ public sealed class PadFocus : Behaviour
 
     protected override void Update()
     {
+        advert = AdNetworks.Current.Page;
         for (var i = 0; i < AppInput.Count; i++)
         {
             switch (AppInput.Get(i))
@@ -38,10 +47,10 @@ public sealed class PadFocus : Behaviour
                 case AppAction.FocusDown:
                     Move(new Vector2(0f, 1f));
                     break;
-                case AppAction.FocusLeft:
+                case AppAction.FocusLeft when !TurnsTheTower():
                     Move(new Vector2(-1f, 0f));
                     break;
-                case AppAction.FocusRight:
+                case AppAction.FocusRight when !TurnsTheTower():
                     Move(new Vector2(1f, 0f));
                     break;
                 case AppAction.Confirm:
@@ -50,20 +59,40 @@ public sealed class PadFocus : Behaviour
             }
         }
 
+        // A drag that starts (a press, a turn key) takes the frame away until the next walk.
+        var input = TouchRotate.Instance;
+        var dragging = input.IsAlive() && input.isDown;
+        var dragStarted = dragging && !wasDragging;
+        wasDragging = dragging;
         if (!shown)
             return;
 
-        // The mouse took over: the frame goes until the next d-pad or A press.
-        if (GameObject.World.Ui.PointerHeld)
+        // The mouse took over: the frame goes until the next walk or press.
+        if (dragStarted || GameObject.World.Ui.PointerHeld)
         {
-            shown = false;
-            focused = null;
-            Place();
+            Hide();
             return;
         }
 
+        // Its panel closed: the topmost panel left takes the focus. With none left over the
+        // play area the frame goes, rather than staying on a button of the HUD in play, and
+        // comes back on the next panel that opens (or the next walk). An advert waits with it
+        // while none of its buttons works yet, for its close once it does.
         if (focused == null || !Reachable(focused))
-            focused = FirstOfTopmostPanel();
+            focused = advert == null && PlayAreaOpen() ? null : FirstOfTopmostPanel();
+        Place();
+    }
+
+    // Nothing (a panel, a pop-up, the pause card, an advert) covers the middle of the play area.
+    private static bool PlayAreaOpen() => TouchRotate.Instance is { } input && input.IsAlive() && input.TakesInput();
+
+    // Left and right turn the tower while it takes a turn key.
+    private bool TurnsTheTower() => advert == null && PlayAreaOpen() && TouchRotate.Instance.IsActiveAndEnabled;
+
+    private void Hide()
+    {
+        shown = false;
+        focused = null;
         Place();
     }
 
@@ -125,10 +154,13 @@ public sealed class PadFocus : Behaviour
     }
 
     // Buttons that sit straight under the HUD are the HUD's own; any other top-level child
-    // is a panel, and the panel built last is the one on top.
+    // is a panel, and the panel built last is the one on top. Under an advert, its first
+    // button that works.
     private Button? FirstOfTopmostPanel()
     {
         Collect();
+        if (advert != null)
+            return buttons.Count > 0 ? buttons[0] : null;
         Button? first = null;
         var topmost = int.MinValue;
         for (var i = 0; i < buttons.Count; i++)
@@ -152,11 +184,11 @@ public sealed class PadFocus : Behaviour
         return t.GameObject.GetComponent<Button>() != null ? -1 : t.GetSiblingIndex();
     }
 
-    // Every reachable button under the HUD, in the order they were built.
+    // Every reachable button under the HUD, in the order they were built; under an advert, the advert's.
     private void Collect()
     {
         buttons.Clear();
-        Walk(Transform);
+        Walk(advert?.Root.Transform ?? Transform);
     }
 
     private void Walk(Transform t)

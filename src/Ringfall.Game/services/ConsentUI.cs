@@ -36,5 +36,18 @@ public sealed class ConsentUI : Behaviour
 
     public void ConsentAbout() => Application.OpenUrl(AdsId.privacyPolicyUrl);
 
+    /// <summary>The panel is on the screen.</summary>
+    public bool IsOpen => consentObj.IsAlive() && consentObj.ActiveInHierarchy;
+
+    /// <summary>
+    /// Back (Esc) closes the panel as its close button does. Opened without that button the
+    /// panel waits for an answer, and back leaves it up.
+    /// </summary>
+    public void OnBack()
+    {
+        if (closeObj.ActiveSelf)
+            ConsentClose();
+    }
+
     protected override void Awake() => consentUI = this;
 }

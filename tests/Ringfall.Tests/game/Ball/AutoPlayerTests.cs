@@ -51,6 +51,51 @@ public sealed class AutoPlayerTests
         Assert.True(level.World.Ui.PointerHeld);
     }
 
+    // The quit pop-up holds the game still; the privacy panel, opened on the first screen,
+    // covers the play area without stopping time, and the player does not close it itself.
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("privacy")]
+    public void LiftsItsFingerWhileAPanelCoversThePlayAreaAndPlaysOnOnceItIsGone(string panel)
+    {
+        using var level = new BallLevel();
+        var view = level.Play.m_GameView;
+        var ui = level.World.Ui;
+        var consent = ConsentUI.consentUI!;
+        if (panel == "privacy")
+        {
+            level.Game.Tap(RectTransform.ScreenRectOf(view.m_Services!.Transform.Find("Privacy")!).Center);
+            Assert.True(consent.consentObj.ActiveSelf);
+        }
+
+        AutoPlayer.Attach(level.World);
+        if (panel == "quit")
+        {
+            var start = level.Play.m_tierList.Count;
+            Assert.True(level.Game.RunUntil(() => level.Play.m_tierList.Count < start, 10f), "no tier broke");
+            Assert.True(ui.PointerHeld);
+            level.Game.PressBack();
+            level.Game.Step();
+            Assert.True(view.ExitTanChuang.ActiveSelf);
+        }
+
+        // No finger stays on the panel, none presses through it, and the tower keeps still under it.
+        var turning = level.Play.m_RotateTransform.Transform;
+        var yaw = turning.LocalEulerAngles.Y;
+        var tiers = level.Play.m_tierList.Count;
+        level.Game.RunSeconds(2f);
+        Assert.False(ui.PointerHeld);
+        Assert.Equal(yaw, turning.LocalEulerAngles.Y);
+        Assert.Equal(tiers, level.Play.m_tierList.Count);
+        Assert.Equal(panel == "privacy", TouchRotate.Instance.fristAction != null);
+
+        level.Game.PressBack();
+        level.Game.Step();
+        Assert.False(view.ExitTanChuang.ActiveSelf || consent.consentObj.ActiveSelf);
+        Assert.True(level.Game.RunUntil(() => turning.LocalEulerAngles.Y != yaw, 10f), "the tower stopped turning after the panel");
+        Assert.True(level.Game.RunUntil(() => level.Play.m_tierList.Count < tiers, 10f), "the player stopped playing after the panel");
+    }
+
     [Fact]
     public void KeepsPlayingAfterTheNextLevelLoads()
     {

@@ -126,6 +126,29 @@ public sealed class BackAndPauseTests
     }
 
     [Fact]
+    public void BackOnThePrivacyPanelClosesItAsItsCloseButtonDoes()
+    {
+        using var level = new HudLevel();
+        var view = level.View;
+        var consent = ConsentUI.consentUI!;
+        level.Tap(view.m_Services!.Transform.Find("Privacy")!.GameObject.GetComponent<Button>()!);
+        Assert.True(consent.consentObj.ActiveSelf);
+
+        level.Game.PressBack();
+        level.Game.Step();
+        Assert.False(consent.consentObj.ActiveSelf);
+        Assert.False(view.ExitTanChuang.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Opened without its close button the panel waits for an answer: back leaves it, and offers nothing else.
+        consent.ShowConsent(true, false);
+        level.Game.PressBack();
+        level.Game.Step();
+        Assert.True(consent.consentObj.ActiveSelf);
+        Assert.False(view.ExitTanChuang.ActiveSelf);
+    }
+
+    [Fact]
     public void InTheRewardLevelBackIsInertLikeItsButtonsButPauseStillWorks()
     {
         using var level = new HudLevel(LevelScenes.Reward);
