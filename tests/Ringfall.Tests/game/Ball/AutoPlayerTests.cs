@@ -51,7 +51,7 @@ public sealed class AutoPlayerTests
         Assert.True(level.World.Ui.PointerHeld);
     }
 
-    // The quit pop-up holds the game still; the privacy panel, opened on the first screen,
+    // The quit pop-up holds the game still; the privacy note, opened on the first screen,
     // covers the play area without stopping time, and the player does not close it itself.
     [Theory]
     [InlineData("quit")]
@@ -61,11 +61,11 @@ public sealed class AutoPlayerTests
         using var level = new BallLevel();
         var view = level.Play.m_GameView;
         var ui = level.World.Ui;
-        var consent = ConsentUI.consentUI!;
+        var privacy = view.m_Privacy!;
         if (panel == "privacy")
         {
             level.Game.Tap(RectTransform.ScreenRectOf(view.m_Services!.Transform.Find("Privacy")!).Center);
-            Assert.True(consent.consentObj.ActiveSelf);
+            Assert.True(privacy.ActiveSelf);
         }
 
         AutoPlayer.Attach(level.World);
@@ -91,7 +91,7 @@ public sealed class AutoPlayerTests
 
         level.Game.PressBack();
         level.Game.Step();
-        Assert.False(view.ExitTanChuang.ActiveSelf || consent.consentObj.ActiveSelf);
+        Assert.False(view.ExitTanChuang.ActiveSelf || privacy.ActiveSelf);
         Assert.True(level.Game.RunUntil(() => turning.LocalEulerAngles.Y != yaw, 10f), "the tower stopped turning after the panel");
         Assert.True(level.Game.RunUntil(() => level.Play.m_tierList.Count < tiers, 10f), "the player stopped playing after the panel");
     }

@@ -126,12 +126,13 @@ public sealed class BackAndPauseTests
     }
 
     [Fact]
-    public void BackOnThePrivacyPanelClosesItAsItsCloseButtonDoes()
+    public void BackOnTheConsentPanelClosesItAsItsCloseButtonDoes()
     {
         using var level = new HudLevel();
         var view = level.View;
         var consent = ConsentUI.consentUI!;
-        level.Tap(view.m_Services!.Transform.Find("Privacy")!.GameObject.GetComponent<Button>()!);
+        consent.ShowConsent(true, true);
+        level.Game.Step();
         Assert.True(consent.consentObj.ActiveSelf);
 
         level.Game.PressBack();
