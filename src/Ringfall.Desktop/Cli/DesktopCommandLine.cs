@@ -68,6 +68,9 @@ public static class DesktopCommandLine
                 case "--install":
                     options = options with { Install = true };
                     continue;
+                case "--uninstall":
+                    options = options with { Uninstall = true };
+                    continue;
             }
 
             if (i + 1 >= args.Count)
@@ -117,6 +120,7 @@ public static class DesktopCommandLine
         var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         var install = new Option<bool>("--install") { Description = "add the game to your desktop's menu, with its icon, and quit" };
+        var uninstall = new Option<bool>("--uninstall") { Description = "take the game out of your desktop's menu (what --install wrote) and quit" };
         var desktopFiles = new Option<string>("--write-desktop-files") { Description = "write the files each system ships (the menu entry and icons, the Windows icon, the macOS bundle files) into DIR and quit", HelpName = "DIR" };
         foreach (var path in new[] { dataDir, screenshot, desktopFiles })
         {
@@ -129,7 +133,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ringfall: a ball bounces down a tower of rings; drag to turn the tower.")
         {
-            dataDir, frames, screenshot, seed, size, autoplay, bench, debug, install, desktopFiles,
+            dataDir, frames, screenshot, seed, size, autoplay, bench, debug, install, uninstall, desktopFiles,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -159,6 +163,7 @@ public static class DesktopCommandLine
             Bench = result.GetValue(bench),
             Debug = result.GetValue(debug),
             Install = result.GetValue(install),
+            Uninstall = result.GetValue(uninstall),
             DesktopFiles = result.GetValue(desktopFiles),
         };
         return null;

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>Add the game to this user's desktop menu, with its icon, and quit.</summary>
     public bool Install { get; init; }
 
+    /// <summary>Take the game out of this user's desktop menu (what --install wrote) and quit.</summary>
+    public bool Uninstall { get; init; }
+
     /// <summary>Write the menu entry and the icons into this folder and quit (how the shipped copies are made).</summary>
     public string? DesktopFiles { get; init; }
 }

@@ -39,14 +39,27 @@ internal static unsafe class WindowOpening
         onNoContext = cannotOpen;
         format = Formatter();
         Rl.Raylib.SetTraceLogCallback(&OnLine);
+        // GLFW names an X11 window's class after the title it is created with, and Raylib
+        // offers no other way to set it: on X the window is made hidden with the application
+        // id for a title (so the desktop matches it to the menu entry), then given its title
+        // and shown.
+        var named = DesktopOsInfo.Current == DesktopOs.Linux;
+        if (named)
+            Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
         try
         {
-            Rl.Raylib.InitWindow(width, height, title);
+            Rl.Raylib.InitWindow(width, height, named ? AppId.Value : title);
         }
         finally
         {
             Rl.Raylib.SetTraceLogCallback(null);
             onNoContext = null;
+        }
+
+        if (named && Rl.Raylib.IsWindowReady())
+        {
+            Rl.Raylib.SetWindowTitle(title);
+            Rl.Raylib.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
         }
 
         return Rl.Raylib.IsWindowReady();

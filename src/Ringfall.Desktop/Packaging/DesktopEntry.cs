@@ -8,8 +8,12 @@ namespace Ringfall.Desktop;
 /// </summary>
 internal static class DesktopEntry
 {
-    public const string FileName = "ringfall.desktop";
-    public const string IconName = "ringfall";
+    public const string FileName = AppId.Value + ".desktop";
+    public const string IconName = AppId.Value;
+
+    /// <summary>The entry's and the icons' names before the game had its application id, which an install of then left behind.</summary>
+    public const string OldFileName = "ringfall.desktop";
+    public const string OldIconName = "ringfall";
 
     /// <summary>The entry whose Exec line runs <paramref name="command"/> (already quoted for the entry).</summary>
     public static string Text(string command) => new StringBuilder()
@@ -23,12 +27,12 @@ internal static class DesktopEntry
         .Append("Terminal=false\n")
         .Append("Categories=Game;ArcadeGame;\n")
         .Append("Keywords=ball;tower;rings;arcade;\n")
-        .Append("StartupWMClass=Ringfall\n")
+        .Append("StartupWMClass=").Append(AppId.Value).Append('\n')
         .ToString();
 
     /// <summary>Where the icon of one size lies under an icon theme's folder.</summary>
-    public static string IconPath(string themeFolder, int size)
-        => Path.Combine(themeFolder, "hicolor", $"{size}x{size}", "apps", IconName + ".png");
+    public static string IconPath(string themeFolder, int size, string name = IconName)
+        => Path.Combine(themeFolder, "hicolor", $"{size}x{size}", "apps", name + ".png");
 
     /// <summary>Writes the entry and the icons: the entry at <paramref name="entryFolder"/>, the icons under <paramref name="iconFolder"/>.</summary>
     public static void Write(string entryFolder, string iconFolder, string command)

@@ -11,7 +11,7 @@ internal static class MacBundle
     public const string Name = "Ringfall.app";
     public const string Executable = "Ringfall";
     public const string IconFile = "ringfall.icns";
-    public const string Identifier = "com.ringfall.game";
+    public const string Identifier = AppId.Value;
 
     /// <summary>
     /// The oldest macOS the bundle starts on: the newest of what .NET 10 supports (14) and

@@ -4,8 +4,10 @@ namespace Ringfall.Desktop;
 /// The files each system's build ships with the program, all written by the program itself
 /// from its icon painter (see the README). Under their folder, <c>linux/</c> and <c>macos/</c>
 /// hold what ships on that system, laid out as in the published folder: on Linux the menu
-/// entry and the hicolor icons beside the program, on macOS the bundle's Info.plist, PkgInfo
-/// and icon. Windows ships nothing loose: <see cref="WindowsIcon"/> is built into Ringfall.exe.
+/// entry, the hicolor icons and the AppStream metainfo beside the program, on macOS the
+/// bundle's Info.plist, PkgInfo and icon. Windows ships nothing loose: <see cref="WindowsIcon"/>
+/// is built into Ringfall.exe. The folder also holds the screenshot the game took of itself
+/// (<see cref="Metainfo.ScreenshotPath"/>), which ships nowhere: the metainfo names its address.
 /// </summary>
 internal static class ShippedFiles
 {
@@ -31,6 +33,7 @@ internal static class ShippedFiles
     {
         var linux = Path.Combine(root, Folder(DesktopOs.Linux)!);
         DesktopEntry.Write(linux, Path.Combine(linux, "icons"), "Ringfall");
+        File.WriteAllText(Path.Combine(linux, Metainfo.FileName), Metainfo.Text());
 
         Directory.CreateDirectory(root);
         File.WriteAllBytes(Path.Combine(root, WindowsIcon), IconFiles.Ico());

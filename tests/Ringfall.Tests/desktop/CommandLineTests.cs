@@ -32,6 +32,7 @@ public class CommandLineTests
     [InlineData(true, "--seed", "+7", "--frames", " 3")]
     [InlineData(true, "--screenshot", "out/shot.png", "--frames", "5")]
     [InlineData(true, "--install")]
+    [InlineData(true, "--uninstall")]
     [InlineData(true, "--write-desktop-files", "menu files")]
     [InlineData(false, "--debug", "true")]
     [InlineData(false, "--debug", "false")]

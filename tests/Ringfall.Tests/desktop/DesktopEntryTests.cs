@@ -39,9 +39,10 @@ public sealed class DesktopEntryTests : IDisposable
     }
 
     [Fact]
-    public void InstallPutsTheEntryAndEveryIconSizeIntoTheUsersDataHome()
+    public void InstallPutsTheEntryEveryIconSizeAndTheDescriptionIntoTheUsersDataHome()
     {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(scratch, "share"), ["HOME"] = scratch };
+        var share = Path.Combine(scratch, "share");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = share, ["HOME"] = scratch };
         var output = new StringWriter();
         var error = new StringWriter();
 
@@ -49,14 +50,70 @@ public sealed class DesktopEntryTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("Ringfall is in the menu", output.ToString());
-        var entry = File.ReadAllText(Path.Combine(scratch, "share", "applications", DesktopEntry.FileName));
+        var entry = File.ReadAllText(Path.Combine(share, "applications", "io.github.ringfall.Ringfall.desktop"));
         var exec = entry.Split('\n').Single(l => l.StartsWith("Exec=", StringComparison.Ordinal));
 
         // The test host runs through dotnet, so the entry does as well, with the program's full path.
         Assert.Contains(Path.Combine(AppContext.BaseDirectory, "Ringfall.dll"), exec);
-        Assert.Contains("Icon=ringfall\n", entry);
+        Assert.Contains("Icon=io.github.ringfall.Ringfall\n", entry);
         foreach (var size in IconPainter.Sizes)
-            Assert.True(File.Exists(DesktopEntry.IconPath(Path.Combine(scratch, "share", "icons"), size)));
+            Assert.True(File.Exists(Path.Combine(share, "icons", "hicolor", $"{size}x{size}", "apps", "io.github.ringfall.Ringfall.png")), $"no {size} px icon");
+        Assert.Equal(Metainfo.Text(), File.ReadAllText(Path.Combine(share, "metainfo", "io.github.ringfall.Ringfall.metainfo.xml")));
+    }
+
+    [Fact]
+    public void UninstallRemovesWhatInstallWroteAndWhatAnOlderInstallLeftAndNothingElse()
+    {
+        var share = Path.Combine(scratch, "share");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = share, ["HOME"] = scratch };
+        string? Env(string k) => env.GetValueOrDefault(k);
+
+        // Other programs' files in the same folders, and the files of an install from before the application id.
+        string[] others =
+        [
+            "applications/other.desktop", "applications/ringfall-editor.desktop", "icons/hicolor/48x48/apps/other.png",
+            "icons/hicolor/512x512/apps/io.github.ringfall.Ringfall.png", "metainfo/other.metainfo.xml",
+        ];
+        string[] older = ["applications/ringfall.desktop", .. IconPainter.Sizes.Select(size => $"icons/hicolor/{size}x{size}/apps/ringfall.png")];
+        foreach (var file in others.Concat(older))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(share, file))!);
+            File.WriteAllText(Path.Combine(share, file), file);
+        }
+
+        // An install replaces the older one.
+        Assert.Equal(0, Installer.Install(TextWriter.Null, TextWriter.Null, Env));
+        var installed = Files(share).Except(others).ToArray();
+        Assert.Empty(installed.Intersect(older));
+        Assert.Equal(2 + IconPainter.Sizes.Length, installed.Length);
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(0, Installer.Uninstall(output, error, Env));
+        Assert.Equal(others.Order(StringComparer.Ordinal), Files(share));
+        Assert.Equal("", error.ToString());
+        Assert.Equal($"Ringfall is out of the menu: removed its entry, icons and description ({installed.Length} files) from {share}.{Environment.NewLine}", output.ToString());
+
+        // An older install alone goes as well; with nothing left, the line says so.
+        foreach (var file in older)
+            File.WriteAllText(Path.Combine(share, file), file);
+        Assert.Equal(0, Installer.Uninstall(TextWriter.Null, TextWriter.Null, Env));
+        Assert.Equal(others.Order(StringComparer.Ordinal), Files(share));
+
+        output = new StringWriter();
+        Assert.Equal(0, Installer.Uninstall(output, TextWriter.Null, Env));
+        Assert.Equal($"Ringfall was not in the menu: nothing of it lies under {share}.{Environment.NewLine}", output.ToString());
+    }
+
+    [Fact]
+    public void InstallAndUninstallTogetherAreAUsageError()
+    {
+        var error = new StringWriter();
+
+        var code = Installer.Run(new DesktopOptions { Install = true, Uninstall = true }, TextWriter.Null, error);
+
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.Equal($"--install and --uninstall cannot be given together.{Environment.NewLine}", error.ToString());
     }
 
     [Fact]
@@ -80,6 +137,34 @@ public sealed class DesktopEntryTests : IDisposable
     public void TheDataHomeIsAnAbsoluteXdgDataHomeElseTheHomesLocalShare(string xdg, string home, string expected)
         => Assert.Equal(expected, Installer.DataHome(k => k == "XDG_DATA_HOME" ? xdg : k == "HOME" ? home : null));
 
+    [SkippableFact]
+    public void TheInstalledEntryIconsAndDescriptionPassAppStreamsValidation()
+    {
+        // Laid out as a system's /usr/share, which appstreamcli's tree check reads.
+        var share = Path.Combine(scratch, "usr", "share");
+        Assert.Equal(0, Installer.Install(TextWriter.Null, TextWriter.Null, k => k == "XDG_DATA_HOME" ? share : null));
+
+        var (code, log) = Tool("appstreamcli", "validate-tree", "--no-net", "--strict", "--explain", scratch);
+        const string missing = "appstreamcli is not installed (Debian's appstream package, which .ci/run installs)";
+        Skip.If(code == null && Repository.MaySkipOffline, missing);
+        Assert.True(code != null, missing);
+        Assert.True(code == 0, $"appstreamcli validate-tree failed:\n{log}");
+        Assert.Contains("Validation was successful", log);
+    }
+
+    [Fact]
+    public void TheDescriptionsScreenshotIsTheCommittedPictureOfTheGameAtTheSizeItGives()
+    {
+        var image = System.Xml.Linq.XDocument.Parse(Metainfo.Text()).Descendants("image").Single();
+        var url = image.Value;
+        var path = url[(url.IndexOf("/main/", StringComparison.Ordinal) + "/main/".Length)..];
+
+        Assert.StartsWith("https://", url);
+        var png = PngImage.Read(Path.Combine(Repository.Root, path));
+        Assert.Equal(((int)image.Attribute("width")!, (int)image.Attribute("height")!), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 1000 && png.LargestColourShare() < 0.5, "the screenshot shows next to nothing");
+    }
+
     [Theory]
     [InlineData("/opt/ringfall/Ringfall", "/opt/ringfall/Ringfall")]
     [InlineData("/home/a b/Ringfall", "\"/home/a b/Ringfall\"")]
@@ -87,4 +172,28 @@ public sealed class DesktopEntryTests : IDisposable
     [InlineData("/x/100%/R", "\"/x/100%%/R\"")]
     public void TheEntrysCommandIsQuotedWhereTheFormatAsksIt(string path, string quoted)
         => Assert.Equal(quoted, DesktopEntry.Quote(path));
+
+    // Every file under a folder, by its path from there with forward slashes, in order.
+    private static string[] Files(string folder) =>
+        [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')).Order(StringComparer.Ordinal)];
+
+    // The exit code of a program and all it printed; a null code when it is not installed.
+    private static (int? Code, string Log) Tool(string file, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(info)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            p.WaitForExit();
+            return (p.ExitCode, stdout.Result + stderr.Result);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return (null, "");
+        }
+    }
 }

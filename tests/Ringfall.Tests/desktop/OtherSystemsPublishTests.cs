@@ -20,7 +20,9 @@ public sealed class OtherSystemsPublishTests(ITestOutputHelper output) : IDispos
     {
         Publish("win-x64");
 
-        Assert.Equal(["Ringfall.exe", "e_sqlite3.dll", "raylib.dll"], Files(dist));
+        Assert.Equal(["LICENSE", "Ringfall.exe", "THIRD-PARTY-NOTICES.txt", "e_sqlite3.dll", "raylib.dll"], Files(dist));
+        Notices.AssertShippedIn(dist);
+        Notices.AssertCarryTheRuntimesOwn("win-x64");
         Assert.Equal(["content", "shaders"], Folders(dist));
         Assert.True(File.Exists(Path.Combine(dist, "content", "fonts", "DejaVuSans.ttf")));
         Assert.True(File.Exists(Path.Combine(dist, "shaders", "lit.vs")));
@@ -54,6 +56,8 @@ public sealed class OtherSystemsPublishTests(ITestOutputHelper output) : IDispos
         Assert.Equal(Path.Combine(contents, "MacOS"), programFolder);
         Assert.Equal(MacBundle.InfoPlist(), File.ReadAllText(Path.Combine(contents, "Info.plist")));
         Assert.Equal(MacBundle.PkgInfo, File.ReadAllText(Path.Combine(contents, "PkgInfo")));
+        Assert.Equal(["LICENSE", "THIRD-PARTY-NOTICES.txt", MacBundle.IconFile], Files(Path.Combine(contents, "Resources")));
+        Notices.AssertShippedIn(Path.Combine(contents, "Resources"));
         Assert.Equal(
             File.ReadAllBytes(Path.Combine(Repository.DesktopProject, "Packaging", "shipped", "macos", MacBundle.Name, "Contents", "Resources", MacBundle.IconFile)),
             File.ReadAllBytes(Path.Combine(contents, "Resources", MacBundle.IconFile)));

@@ -26,8 +26,10 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
         // One program file with its natives, content, shaders, menu entry and icons beside it; no loose assemblies.
         Assert.True(File.Exists(Path.Combine(dist, "Ringfall")), "no single program file");
         Assert.Empty(Directory.GetFiles(dist, "*.dll"));
-        foreach (var shipped in new[] { "libraylib.so", "libe_sqlite3.so", "shaders/lit.vs", "content/fonts/DejaVuSans.ttf", DesktopEntry.FileName })
+        foreach (var shipped in new[] { "libraylib.so", "libe_sqlite3.so", "shaders/lit.vs", "content/fonts/DejaVuSans.ttf", DesktopEntry.FileName, Metainfo.FileName })
             Assert.True(File.Exists(Path.Combine(dist, shipped)), $"{shipped} is not shipped");
+        Notices.AssertShippedIn(dist);
+        Notices.AssertCarryTheRuntimesOwn("linux-x64");
 
         // Nothing of the other systems' packages.
         Assert.Empty(Directory.GetFiles(dist, "*.ic*", SearchOption.AllDirectories));
@@ -53,7 +55,7 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
                 var asked = Stopwatch.StartNew();
                 do
                 {
-                    window = Tool("sh", "-c", $"DISPLAY={display.Name} xprop -id $(DISPLAY={display.Name} xdotool search --name '^Ringfall$' | head -1) -notype WM_NAME _NET_WM_ICON | grep -oE 'WM_NAME = .*|Icon [(][0-9]+ x [0-9]+[)]'");
+                    window = Tool("sh", "-c", $"DISPLAY={display.Name} xprop -id $(DISPLAY={display.Name} xdotool search --name '^Ringfall$' | head -1) -notype WM_NAME WM_CLASS _NET_WM_ICON | grep -oE 'WM_(NAME|CLASS) = .*|Icon [(][0-9]+ x [0-9]+[)]'");
                     if (window?.Contains("Icon (128 x 128)", StringComparison.Ordinal) == true)
                         return;
                     Thread.Sleep(50);
@@ -71,6 +73,11 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
         if (window is { Length: > 0 })
         {
             Assert.Contains("WM_NAME = \"Ringfall\"", window);
+
+            // The desktop knows the window by its class: the one the menu entry names.
+            var startupClass = File.ReadAllLines(Path.Combine(dist, DesktopEntry.FileName)).Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
+            Assert.Equal(AppId.Value, startupClass);
+            Assert.Contains($"WM_CLASS = \"{startupClass}\", \"{startupClass}\"", window);
             Assert.Contains("Icon (16 x 16)", window);
             Assert.Contains("Icon (128 x 128)", window);
         }

@@ -18,10 +18,12 @@ public sealed class ShippedFilesTests : IDisposable
         var committed = Path.Combine(Repository.Root, "src", "Ringfall.Desktop", "Packaging", "shipped");
         ShippedFiles.Write(scratch);
 
+        // Beside them lies the screenshot the game took of itself, which the program does not write.
         var files = Relative(scratch);
-        Assert.Equal(files, Relative(committed));
+        Assert.Equal(files.Append("screenshot.png").Order(StringComparer.Ordinal), Relative(committed));
         Assert.Contains("ringfall.ico", files);
-        Assert.Contains("linux/ringfall.desktop", files);
+        Assert.Contains("linux/io.github.ringfall.Ringfall.desktop", files);
+        Assert.Contains("linux/io.github.ringfall.Ringfall.metainfo.xml", files);
         Assert.Contains("macos/Ringfall.app/Contents/Info.plist", files);
         foreach (var file in files)
             Assert.True(Content(Path.Combine(scratch, file)).SequenceEqual(Content(Path.Combine(committed, file))), $"{file} is not what the program writes");
