@@ -131,6 +131,7 @@ public static class DesktopCommandLine
         {
             dataDir, frames, screenshot, seed, size, autoplay, bench, debug, install, desktopFiles,
         };
+        DesktopHelp.Extend(root);
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
         if (result.Errors.Count > 0)
@@ -138,7 +139,7 @@ public static class DesktopCommandLine
             foreach (var e in result.Errors)
                 error.WriteLine(e.Message);
             error.WriteLine();
-            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            DesktopHelp.WriteUsage(root, error);
             return UsageError;
         }
 
