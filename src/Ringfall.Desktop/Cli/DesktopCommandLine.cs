@@ -114,7 +114,7 @@ public static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
         var size = new Option<(int, int)?>("--size") { Description = "open the window at W x H pixels", HelpName = "WxH", CustomParser = Size };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
-        var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel" };
+        var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel, and every log line on the console" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         var install = new Option<bool>("--install") { Description = "add the game to your desktop's menu, with its icon, and quit" };
         var desktopFiles = new Option<string>("--write-desktop-files") { Description = "write the files each system ships (the menu entry and icons, the Windows icon, the macOS bundle files) into DIR and quit", HelpName = "DIR" };

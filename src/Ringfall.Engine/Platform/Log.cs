@@ -64,8 +64,7 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    // A log line carries the wall-clock time it was written, whatever the game's clock says.
-    public static void Write(LogLevel level, string message) => Write(level, message, DateTimeOffset.Now, announce: true);
+    public static void Write(LogLevel level, string message) => Write(level, message, null, announce: true);
 
     /// <summary>
     /// Logs a line of a library under the engine (Raylib's) that it said at <paramref name="at"/>,
@@ -75,7 +74,7 @@ public static class Log
     /// </summary>
     public static void WriteLibraryLine(LogLevel level, string message, DateTimeOffset at) => Write(level, message, at, announce: level > LogLevel.Info);
 
-    private static void Write(LogLevel level, string message, DateTimeOffset at, bool announce = true)
+    private static void Write(LogLevel level, string message, DateTimeOffset? at, bool announce)
     {
         lines.Add(message);
         if (EchoToConsole && level >= ConsoleLevel)
@@ -90,7 +89,8 @@ public static class Log
         {
             try
             {
-                WriteFileLine(file, level, message, at);
+                // A line carries the wall-clock time it was said, whatever the game's clock says.
+                WriteFileLine(file, level, message, at ?? DateTimeOffset.Now);
             }
             catch (IOException)
             {

@@ -134,6 +134,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_readme_names_every_variable_and_exit_code_the_help_does()
+    {
+        var readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
+
+        foreach (var name in DesktopHelp.Variables.Select(v => v.Name.Split('=')[0]).Concat(GameSettings.OverrideVariables))
+            Assert.Matches($@"`{name}[`=]", readme);
+        foreach (var (code, _) in DesktopHelp.ExitCodes)
+            Assert.Matches($@"\n\| {code} \| ", readme);
+    }
+
+    [Fact]
     public void A_wrong_flag_prints_the_flags_but_leaves_the_environment_to_the_help()
     {
         var r = Parse("--nope");
