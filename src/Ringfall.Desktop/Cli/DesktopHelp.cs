@@ -54,7 +54,7 @@ internal static class DesktopHelp
         foreach (var (name, meaning) in Variables)
             to.WriteLine($"  {name.PadRight(width)}  {meaning}");
         to.WriteLine();
-        to.WriteLine($"  Every value of content/{GameSettings.FileName} is overridden by {GameSettings.EnvironmentPrefix} and its name in");
+        to.WriteLine($"  Every value of content/{GameSettings.FileName} can be overridden by {GameSettings.EnvironmentPrefix} and its name in");
         to.WriteLine("  capitals, words split by '_' (packageName: RINGFALL_PACKAGE_NAME):");
         WriteWrapped(to, GameSettings.OverrideVariables, "    ", 100);
         to.WriteLine();
