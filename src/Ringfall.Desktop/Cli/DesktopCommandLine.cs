@@ -117,7 +117,7 @@ public static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
         var size = new Option<(int, int)?>("--size") { Description = "open the window at W x H pixels", HelpName = "WxH", CustomParser = Size };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
-        var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel" };
+        var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel, and every log line on the console" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         var install = new Option<bool>("--install") { Description = "add the game to your desktop's menu, with its icon, and quit" };
         var uninstall = new Option<bool>("--uninstall") { Description = "take the game out of your desktop's menu (what --install wrote) and quit" };
@@ -135,6 +135,7 @@ public static class DesktopCommandLine
         {
             dataDir, frames, screenshot, seed, size, autoplay, bench, debug, install, uninstall, desktopFiles,
         };
+        DesktopHelp.Extend(root);
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
         if (result.Errors.Count > 0)
@@ -142,7 +143,7 @@ public static class DesktopCommandLine
             foreach (var e in result.Errors)
                 error.WriteLine(e.Message);
             error.WriteLine();
-            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            DesktopHelp.WriteUsage(root, error);
             return UsageError;
         }
 

@@ -37,6 +37,9 @@ internal sealed class DesktopGame : GameHost
         // A save that failed (a disk full for a moment) is tried again within seconds,
         // not only at the next write.
         AfterFrame += () => store?.Poll();
+
+        // Raylib's lines of the frame (a texture loaded, a sound that failed) join the log.
+        AfterFrame += RaylibLog.Flush;
     }
 
     public WindowDrawer Drawer => drawer;
@@ -81,7 +84,7 @@ internal sealed class DesktopGame : GameHost
         return new SilentAudioBackend();
     }
 
-    protected override PlatformServices CreatePlatform() => new DesktopPlatform { DataFolder = dataFolder };
+    protected override PlatformServices CreatePlatform() => new DesktopPlatform { DataFolder = dataFolder, LogFolder = DesktopLog.FolderApartFrom(dataFolder) };
 
     protected override IInputDevice CreateInput() => input;
 

@@ -50,7 +50,7 @@ public sealed class DesktopHost
         // SQLite loads beside the rest of the start, until the game's worker opens the
         // save; if it cannot load, the store's own opening finds that out and says so.
         _ = Task.Run(DesktopGame.PrepareStore);
-        Log.OpenFile(Path.Combine(DataFolderPath, "ringfall.log"));
+        DesktopLog.Open(options, DataFolderPath);
         StartTimeline.Mark("log open");
         try
         {
@@ -69,6 +69,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            // What Raylib said as the window and the sound closed.
+            RaylibLog.Flush();
             Log.CloseFile();
         }
     }
@@ -88,7 +90,7 @@ public sealed class DesktopHost
         StartTimeline.Mark("display probed");
         var gpu = os != DesktopOs.Linux || GraphicsChoice.HasRenderNode();
         var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, gpu);
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        RaylibLog.Start();
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
         StartTimeline.Mark("raylib loaded");
 
@@ -140,6 +142,7 @@ public sealed class DesktopHost
                 // A start that failed changes nothing here: the window is what is told.
             }
 
+            RaylibLog.Flush();
             Log.Error(line);
             Log.CloseFile();
             Environment.Exit(NoWindow);
@@ -152,8 +155,7 @@ public sealed class DesktopHost
             starting.GetAwaiter().GetResult();
 #pragma warning restore RS0030
             StartTimeline.Mark("game started joined");
-            foreach (var line in WindowOpening.Lines)
-                Log.Warning(line);
+            RaylibLog.Flush();
             if (!opened)
             {
                 Log.Error(WindowOpening.FailureLine(os, WindowOpening.GlfwReason(WindowOpening.Lines)));

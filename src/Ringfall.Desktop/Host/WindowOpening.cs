@@ -1,19 +1,16 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Text;
 using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// Opens Raylib's window and tells, in one line, why it could not. Raylib's lines go to
-/// this class while the window opens, for two reasons: the log file keeps them (the player
-/// who started the game from the desktop sees no terminal), and Raylib 5.5 does not stop
-/// when GLFW cannot create the window for want of an OpenGL API, version or pixel format:
-/// it takes the missing window for a ready one and crashes on it a moment later. The first
-/// GLFW error of that kind ends the program here instead, before that crash.
+/// Opens Raylib's window and tells, in one line, why it could not. Raylib's lines are
+/// watched while the window opens (they reach the log through <see cref="RaylibLog"/>),
+/// because Raylib 5.5 does not stop when GLFW cannot create the window for want of an
+/// OpenGL API, version or pixel format: it takes the missing window for a ready one and
+/// crashes on it a moment later. The first GLFW error of that kind ends the program here
+/// instead, before that crash.
 /// </summary>
-internal static unsafe class WindowOpening
+internal static class WindowOpening
 {
     /// <summary>GLFW's errors that mean the window and its context were not created.</summary>
     private static readonly int[] noContextErrors =
@@ -25,7 +22,7 @@ internal static unsafe class WindowOpening
 
     private static readonly List<string> lines = [];
     private static Action<string>? onNoContext;
-    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> format;
+    private static int openingThread;
 
     /// <summary>
     /// Opens the window and returns whether it is ready. When GLFW reports that it cannot make
@@ -37,8 +34,8 @@ internal static unsafe class WindowOpening
     {
         lines.Clear();
         onNoContext = cannotOpen;
-        format = Formatter();
-        Rl.Raylib.SetTraceLogCallback(&OnLine);
+        openingThread = Environment.CurrentManagedThreadId;
+        RaylibLog.Watcher = OnLine;
         // GLFW names an X11 window's class after the title it is created with, and Raylib
         // offers no other way to set it: on X the window is made hidden with the application
         // id for a title (so the desktop matches it to the menu entry), then given its title
@@ -52,7 +49,7 @@ internal static unsafe class WindowOpening
         }
         finally
         {
-            Rl.Raylib.SetTraceLogCallback(null);
+            RaylibLog.Watcher = null;
             onNoContext = null;
         }
 
@@ -65,7 +62,7 @@ internal static unsafe class WindowOpening
         return Rl.Raylib.IsWindowReady();
     }
 
-    /// <summary>Raylib's warnings and errors while the window opened.</summary>
+    /// <summary>Raylib's warnings and errors on this thread while the window opened.</summary>
     public static IReadOnlyList<string> Lines => lines;
 
     /// <summary>The one line that says the window could not be opened, with GLFW's reason when it gave one.</summary>
@@ -103,38 +100,13 @@ internal static unsafe class WindowOpening
         return int.TryParse(end < 0 ? line[prefix.Length..] : line[prefix.Length..end], out var code) ? code : null;
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnLine(int level, sbyte* text, sbyte* args)
+    // Lines of other threads (the sound device opens beside the window) are not the window's.
+    private static void OnLine(Rl.TraceLogLevel level, string line)
     {
-        if (level < (int)Rl.TraceLogLevel.Warning)
+        if (level < Rl.TraceLogLevel.Warning || Environment.CurrentManagedThreadId != openingThread)
             return;
-        var line = Format(text, args);
         lines.Add(line);
         if (GlfwError(line) is { } code && Array.IndexOf(noContextErrors, code) >= 0)
             onNoContext?.Invoke(FailureLine(DesktopOsInfo.Current, GlfwReason(lines)));
-    }
-
-    private static string Format(sbyte* text, sbyte* args)
-    {
-        if (format == null)
-            return Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
-        const int size = 1024;
-        var buffer = stackalloc byte[size];
-        var written = format(buffer, size, text, args);
-        return written < 0 ? Marshal.PtrToStringUTF8((IntPtr)text) ?? "" : Encoding.UTF8.GetString(buffer, Math.Min(written, size - 1));
-    }
-
-    // The C library's vsnprintf, which fills in Raylib's format with the arguments it passes on.
-    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> Formatter()
-    {
-        var (library, name) = DesktopOsInfo.Current switch
-        {
-            DesktopOs.Windows => ("msvcrt.dll", "_vsnprintf"),
-            DesktopOs.MacOS => ("/usr/lib/libSystem.B.dylib", "vsnprintf"),
-            _ => ("libc.so.6", "vsnprintf"),
-        };
-        return NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var function)
-            ? (delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int>)function
-            : null;
     }
 }

@@ -198,7 +198,7 @@ internal sealed unsafe class LitShader : IDisposable
         // Raylib's own lines about a failed build would come on top of ours.
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.None);
         var shader = Rl.Raylib.LoadShaderFromMemory(vs, fs);
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetTraceLogLevel(RaylibLog.Level);
         return shader.Id != 0 && shader.Id != Rl.Rlgl.GetShaderIdDefault() && Rl.Raylib.IsShaderValid(shader) ? shader : null;
     }
 

@@ -29,6 +29,9 @@ public class PlatformServices
     /// <summary>The folder that holds the save and the log; empty where there is none (the headless host).</summary>
     public string DataFolder { get; set; } = "";
 
+    /// <summary>The folder of the log where it is kept apart from the data folder (Linux's state folder); else empty.</summary>
+    public string LogFolder { get; set; } = "";
+
     /// <summary>Extra URI schemes that may be opened (the store's own scheme).</summary>
     public HashSet<string> ExtraSchemes { get; } = new(StringComparer.OrdinalIgnoreCase);
 
@@ -116,6 +119,9 @@ public static class Application
 
     /// <summary>The folder of the save and the log; empty where the host keeps none.</summary>
     public static string DataFolder => P.DataFolder;
+
+    /// <summary>The folder of the log where it is not the data folder; else empty.</summary>
+    public static string LogFolder => P.LogFolder;
 
     public static void Quit() => P.Quit();
 

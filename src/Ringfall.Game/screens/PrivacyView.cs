@@ -8,7 +8,8 @@ namespace Ringfall.Game;
 /// game keeps on this computer and that it sends nothing anywhere. Its backdrop takes
 /// every press, so nothing reaches the HUD or the tower under it; it closes by its
 /// button or by back. The button to the privacy policy's page shows only when the
-/// settings name a real page, and the data folder's line only when the host has one.
+/// settings name a real page, and the data folder's line only when the host has one (and
+/// a line for the log's folder where the host keeps the log apart).
 /// Every reference is wired by the scene.
 /// </summary>
 public sealed class PrivacyView : Behaviour
@@ -16,6 +17,7 @@ public sealed class PrivacyView : Behaviour
     public Button btnClose = null!;
     public Button btnAddress = null!;
     public Text txtFolder = null!;
+    public Text txtLogFolder = null!;
 
     /// <summary>How far either side of the middle the two buttons sit when both are shown.</summary>
     public float pairOffset = 190f;
@@ -41,6 +43,11 @@ public sealed class PrivacyView : Behaviour
         var folder = FolderText(Application.DataFolder);
         txtFolder.Value = folder;
         txtFolder.GameObject.SetActive(folder.Length > 0);
+
+        // Where the system keeps logs apart (Linux), the note says where the log is.
+        var logFolder = FolderText(Application.LogFolder);
+        txtLogFolder.Value = logFolder.Length > 0 ? "the log file: " + logFolder : "";
+        txtLogFolder.GameObject.SetActive(logFolder.Length > 0);
         GameObject.SetActive(true);
     }
 

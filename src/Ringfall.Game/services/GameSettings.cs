@@ -155,6 +155,9 @@ public sealed class GameSettings
         "ADVERTS_FALLBACK_VIDEO_FILL_RATE", "ADVERTS_CLOSE_AFTER_SECONDS", "ADVERTS_VIDEO_SECONDS", "ADVERTS_SKIP_AFTER_SECONDS",
     ];
 
+    /// <summary>The environment variables that override a setting: RINGFALL_ and the key of each setting the game reads.</summary>
+    public static IReadOnlyList<string> OverrideVariables { get; } = Array.ConvertAll(KnownKeys, key => EnvironmentPrefix + key);
+
     /// <summary>
     /// Whether an address can be a real page on the web: absolute http or https, with a
     /// host that is neither this computer nor a name kept for examples and tests (the

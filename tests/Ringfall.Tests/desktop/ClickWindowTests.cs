@@ -41,7 +41,7 @@ public sealed class ClickWindowTests(ITestOutputHelper output) : IDisposable
         Assert.NotNull(clicking);
         clicking.GetAwaiter().GetResult();
         output.WriteLine(string.Join("\n", seen));
-        Assert.DoesNotContain(run.Lines, l => l.Contains("read once a frame", StringComparison.Ordinal));
+        Assert.DoesNotContain(ProgramRun.LogOf(data), l => l.Contains("read once a frame", StringComparison.Ordinal));
         Assert.Equal(Clicks, seen.Count(s => s.EndsWith("seen", StringComparison.Ordinal)));
     }
 

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Ringfall.Desktop;
+using Ringfall.Engine;
+using Ringfall.Game;
 
 namespace Ringfall.Tests.Desktop;
 
@@ -112,13 +115,54 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_stops_without_error()
+    public void Help_prints_the_usage_the_environment_and_the_exit_codes_and_stops_without_error()
     {
         var r = Parse("--help");
 
         Assert.Equal(0, r.Exit);
         Assert.Contains("--data-dir", r.Out);
         Assert.Equal("", r.Err);
+
+        // Every variable the program reads, and every override of a setting the game reads.
+        var environment = r.Out[r.Out.IndexOf("Environment:", StringComparison.Ordinal)..r.Out.IndexOf("Exit codes:", StringComparison.Ordinal)];
+        foreach (var name in new[] { "RINGFALL_DATA_DIR", "RINGFALL_AUDIO", "RINGFALL_MSAA", "RINGFALL_START_TIMELINE", "XDG_DATA_HOME", "XDG_STATE_HOME" }.Concat(GameSettings.OverrideVariables))
+            Assert.Matches($@"\b{name}\b", environment);
+
+        // Each exit code the program gives, on a line of its own.
+        var codes = r.Out[r.Out.IndexOf("Exit codes:", StringComparison.Ordinal)..].Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[1..];
+        var given = new[] { 0, 1, DesktopCommandLine.UsageError, DesktopHost.NoDisplay, Screenshot.CannotSave, MissingLibrary.ExitCode, DataFolderLock.FolderInUse, Installer.CannotInstall, DesktopHost.NoWindow };
+        Assert.Equal(given.Order(), codes.Select(c => int.Parse(c.Split(' ')[0], CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void The_readme_names_every_variable_and_exit_code_the_help_does()
+    {
+        var readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
+
+        foreach (var name in DesktopHelp.Variables.Select(v => v.Name.Split('=')[0]).Concat(GameSettings.OverrideVariables))
+            Assert.Matches($@"`{name}[`=]", readme);
+        foreach (var (code, _) in DesktopHelp.ExitCodes)
+            Assert.Matches($@"\n\| {code} \| ", readme);
+    }
+
+    [Fact]
+    public void A_wrong_flag_prints_the_flags_but_leaves_the_environment_to_the_help()
+    {
+        var r = Parse("--nope");
+
+        Assert.Contains("--data-dir", r.Err);
+        Assert.DoesNotContain("RINGFALL_", r.Err);
+        Assert.DoesNotContain("Exit codes:", r.Err);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_build_was_given()
+    {
+        var r = Parse("--version");
+
+        Assert.Equal(0, r.Exit);
+        Assert.Equal($"Ringfall {Repository.Version}", r.Out.Trim());
+        Assert.Equal(Repository.Version, AppVersion.Text);
     }
 }
 

@@ -9,11 +9,24 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     /// <summary>Every line it printed to either stream, trimmed, empty ones left out.</summary>
     public string[] Lines => (Stdout + "\n" + Stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>The messages of the log file in <paramref name="dataFolder"/>, oldest first, without their time and level.</summary>
+    public static string[] LogOf(string dataFolder) =>
+        File.ReadAllLines(Path.Combine(dataFolder, "ringfall.log")).Select(Message).ToArray();
+
+    /// <summary>The message of a log file's line: what follows "time [Level] ".</summary>
+    public static string Message(string fileLine)
+    {
+        var at = fileLine.IndexOf("] ", StringComparison.Ordinal);
+        return at < 0 ? fileLine : fileLine[(at + 2)..];
+    }
+
     /// <summary>
     /// Starts Ringfall.dll from <paramref name="folder"/> (the test's own output by
     /// default, which holds a copy of the program) under the display, or with no
     /// DISPLAY at all when it is null, and waits up to two minutes for it to quit.
-    /// <paramref name="onLine"/> sees each line as it is printed, on another thread.
+    /// <paramref name="onLine"/> sees each line as it is printed, on another thread, and
+    /// each message of the log file as it is written, when the run has a --data-dir
+    /// (the console shows only warnings and errors).
     /// </summary>
     public static ProgramRun Start(string? display, string[] args, string? folder = null, Action<string>? onLine = null, (string Name, string Value)[]? environment = null)
     {
@@ -56,6 +69,9 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        using var done = new CancellationTokenSource();
+        var dataDir = Array.IndexOf(args, "--data-dir") is var d and >= 0 && d + 1 < args.Length ? Path.GetFullPath(args[d + 1], workingFolder) : null;
+        var following = onLine != null && dataDir != null ? Task.Run(() => FollowLog(Path.Combine(dataDir, "ringfall.log"), onLine, done.Token)) : Task.CompletedTask;
         if (!p.WaitForExit(120_000))
         {
             p.Kill(entireProcessTree: true);
@@ -64,10 +80,46 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
 
         // The parameterless wait also waits for the last lines of both streams.
         p.WaitForExit();
+        done.Cancel();
+        following.GetAwaiter().GetResult();
         lock (stdout)
         {
             lock (stderr)
                 return new ProgramRun(p.ExitCode, stdout.ToString(), stderr.ToString());
+        }
+    }
+
+    // Reads the lines the program adds to its log file until told to stop, and once more after that.
+    private static void FollowLog(string file, Action<string> onLine, CancellationToken stop)
+    {
+        long read = 0;
+        var partial = "";
+        while (true)
+        {
+            var last = stop.IsCancellationRequested;
+            try
+            {
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                stream.Seek(read, SeekOrigin.Begin);
+                using var reader = new StreamReader(stream, Encoding.UTF8);
+                var text = partial + reader.ReadToEnd();
+                read = stream.Position;
+                var end = text.LastIndexOf('\n');
+                partial = text[(end + 1)..];
+                foreach (var line in text[..Math.Max(0, end)].Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                    onLine(Message(line));
+            }
+            catch (FileNotFoundException)
+            {
+                // Not made yet.
+            }
+            catch (DirectoryNotFoundException)
+            {
+            }
+
+            if (last)
+                return;
+            Thread.Sleep(20);
         }
     }
 

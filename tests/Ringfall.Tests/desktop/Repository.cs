@@ -9,6 +9,10 @@ internal static class Repository
 
     public static string DesktopProject => Path.Combine(Root, "src", "Ringfall.Desktop");
 
+    /// <summary>The game's version, as Directory.Build.props gives it to every project.</summary>
+    public static string Version =>
+        System.Xml.Linq.XDocument.Load(Path.Combine(Root, "Directory.Build.props")).Descendants("Version").Single().Value;
+
     /// <summary>
     /// Publishes the game as the README says, for <paramref name="runtime"/>, into
     /// <paramref name="into"/>. Offline is true when no package source has the runtime pack

@@ -82,7 +82,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(run.Stdout);
         output.WriteLine(run.Stderr);
         Assert.Equal(0, run.ExitCode);
-        var lines = run.Lines;
+        var lines = ProgramRun.LogOf(scratch);
         var shown = Array.FindIndex(lines, l => l.StartsWith("First frame shown ", StringComparison.Ordinal));
         Assert.True(shown >= 0, "the program never said it showed its first frame");
         var first = double.Parse(lines[shown].Split(' ')[3], CultureInfo.InvariantCulture);

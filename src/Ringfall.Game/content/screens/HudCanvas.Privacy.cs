@@ -35,15 +35,16 @@ public static partial class HudCanvas
         NoteBullet(c, "Save", -300f, ["the save file: your coins, best score,", "level, skins, settings and the window's", "size and place"]);
         NoteBullet(c, "Log", -463f, ["the log file: what the game did"]);
         var folder = NoteLines(c, "Folder", -530f, 0f, [""], NoteFolder, 36f);
+        var logFolder = NoteLines(c, "LogFolder", -575f, 0f, [""], NoteFolder, 36f);
 
-        NoteHeading(c, "SendsHeading", -630f, "WHAT IT SENDS");
-        NoteLines(c, "Sends", -665f, 0f, ["The game sends nothing anywhere. Its", "adverts are its own stand-ins, drawn", "inside its window."]);
+        NoteHeading(c, "SendsHeading", -665f, "WHAT IT SENDS");
+        NoteLines(c, "Sends", -700f, 0f, ["The game sends nothing anywhere. Its", "adverts are its own stand-ins, drawn", "inside its window."]);
 
         var close = PillButton(c, "ClosePrivacy", Bottom, new Vector2(0f, 110f), new Vector2(340f, 120f), Go, "GOT IT", Color.White);
         var address = PillButton(c, "PrivacyPolicy", Bottom, new Vector2(-190f, 110f), new Vector2(340f, 120f), Calm, "FULL POLICY", Color.White);
 
         view.m_Privacy = panel;
-        panel.AddComponent(new PrivacyView { btnClose = close, btnAddress = address, txtFolder = folder });
+        panel.AddComponent(new PrivacyView { btnClose = close, btnAddress = address, txtFolder = folder, txtLogFolder = logFolder });
         panel.SetActive(false);
     }
 

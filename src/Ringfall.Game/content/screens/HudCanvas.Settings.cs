@@ -7,6 +7,11 @@ public static partial class HudCanvas
 {
     private const float SettingsRowHeight = 150f;
 
+    /// <summary>The game's version, in small letters between the rows and DONE: what a player quotes when telling of a fault.</summary>
+    internal static readonly string VersionCaption = "VERSION " + AppVersion.Text;
+
+    private static readonly Color VersionInk = new(1f, 1f, 1f, 0.6f);
+
     /// <summary>The gear of the first screen, in the corner that the restart button takes once the level starts.</summary>
     private static void BuildSettingsButton(GameView view, Transform parent)
         => view.btnSettings = IconButton(parent, "Settings", TopLeft, new Vector2(CornerMargin + (CornerButton * 0.5f), TopRowY), SettingsArt.GearSprite);
@@ -26,6 +31,8 @@ public static partial class HudCanvas
         (settings.btnSound, settings.txtSound) = SettingsRow(c, "Sound", "SOUND", 0);
         (settings.btnMotion, settings.txtMotion) = SettingsRow(c, "Motion", "REDUCED MOTION", 1);
         (settings.btnControl, settings.txtControl) = SettingsRow(c, "Control", "CONTROL", 2);
+        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -690f));
+        Label(version, VersionCaption, 34f, VersionInk, bold: false);
         settings.btnClose = PillButton(c, "CloseSettings", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "DONE", Color.White);
         view.m_Settings = settings;
         panel.SetActive(false);

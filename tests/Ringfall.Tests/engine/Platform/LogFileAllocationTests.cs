@@ -34,7 +34,7 @@ public sealed class LogFileAllocationTests : IDisposable
 
         var lines = File.ReadAllLines(path);
         Assert.Equal(3, lines.Length);
-        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}.\d{2}.\d{2}.\d{3} \[Info\] 笼子$", lines[0]);
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} [+-]\d{2}:\d{2} \[Info\] 笼子$", lines[0]);
         Assert.EndsWith(" [Warning] a lock fell", lines[1], StringComparison.Ordinal);
         Assert.EndsWith(" [Error] 没有这个 x 池子！", lines[2], StringComparison.Ordinal);
     }

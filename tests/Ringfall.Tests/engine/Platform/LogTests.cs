@@ -46,4 +46,29 @@ public sealed class LogTests : IDisposable
         Assert.Equal(["new"], Log.Lines);
         Assert.False(Log.Contains("old"));
     }
+
+    // The on-screen log follows LineWritten: a library's lines of information (Raylib's
+    // every texture) must not crowd the game's own lines off it, its warnings still show.
+    [Fact]
+    public void A_librarys_information_is_kept_but_only_its_warnings_and_errors_are_announced()
+    {
+        var announced = new List<string>();
+        void Listen(LogLevel level, string line) => announced.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            var at = DateTimeOffset.Now;
+            Log.WriteLibraryLine(LogLevel.Info, "Raylib: texture loaded", at);
+            Log.WriteLibraryLine(LogLevel.Warning, "Raylib: font too big", at);
+            Log.WriteLibraryLine(LogLevel.Error, "Raylib: no context", at);
+            Log.Info("the game's own");
+        }
+        finally
+        {
+            Log.LineWritten -= Listen;
+        }
+
+        Assert.Equal(["Raylib: texture loaded", "Raylib: font too big", "Raylib: no context", "the game's own"], Log.Lines);
+        Assert.Equal(["Raylib: font too big", "Raylib: no context", "the game's own"], announced);
+    }
 }

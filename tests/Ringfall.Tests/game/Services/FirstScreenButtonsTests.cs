@@ -100,6 +100,38 @@ public sealed class FirstScreenButtonsTests
         Assert.False(note.ActiveSelf);
     }
 
+    // On Linux the log is kept in the state folder, apart from the save: the note says where.
+    [Theory]
+    [InlineData(540, 960, "/home/u/.local/state/ringfall")]
+    [InlineData(1920, 1080, "/home/u/.local/state/ringfall")]
+    [InlineData(540, 960, "")]
+    public void TheNoteSaysWhereTheLogIsWhereTheHostKeepsItApart(int width, int height, string logFolder)
+    {
+        using var game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level, ScreenWidth = width, ScreenHeight = height });
+        game.Platform.DataFolder = "/home/u/.local/share/ringfall";
+        game.Platform.LogFolder = logFolder;
+        var view = GamePlay.Instance.m_GameView;
+        game.Tap(Center(view.m_Services!.Transform.Find("Privacy")!));
+
+        var note = view.m_Privacy!;
+        var card = RectTransform.ScreenRectOf(note.Transform.Find("Card")!);
+        var texts = DrawnTexts(game).Where(t => t.Source.Transform.IsChildOf(note.Transform)).ToList();
+        Assert.Contains(texts, t => t.Text == "/home/u/.local/share/ringfall");
+        if (logFolder.Length == 0)
+            Assert.False(note.Transform.Find("Card/LogFolder")!.GameObject.ActiveInHierarchy);
+        else
+            Assert.Single(texts, t => t.Text == "the log file: " + logFolder);
+
+        // Each line is on the card and clear of the next, the heading below included.
+        Assert.All(texts, t => Assert.True(card.Contains(t.Rect.Center), $"\"{t.Text}\" is outside the card"));
+        var lines = texts.OrderBy(t => t.Rect.Y).ToList();
+        for (var k = 1; k < lines.Count; k++)
+        {
+            if (lines[k].Rect.X < lines[k - 1].Rect.XMax && lines[k - 1].Rect.X < lines[k].Rect.XMax)
+                Assert.True(lines[k].Rect.Y >= lines[k - 1].Rect.Y + (lines[k - 1].Rect.Height * 0.5f), $"\"{lines[k].Text}\" runs into \"{lines[k - 1].Text}\"");
+        }
+    }
+
     [Fact]
     public void WithARealPolicyPageTheNoteOffersItAndItsButtonOpensIt()
     {

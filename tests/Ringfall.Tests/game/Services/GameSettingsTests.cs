@@ -33,6 +33,32 @@ public sealed class GameSettingsTests
         Assert.Empty(Log.Lines);
     }
 
+    // The help lists the overrides from the game's own table; a value added to the shipped
+    // file but not to the table would be overridable and yet missing from the help.
+    [Fact]
+    public void EveryValueOfTheShippedFileHasItsOverrideListed()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", GameSettings.FileName);
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var keys = new List<string>();
+        void Walk(System.Text.Json.JsonElement element, string at)
+        {
+            if (element.ValueKind != System.Text.Json.JsonValueKind.Object)
+            {
+                keys.Add(at);
+                return;
+            }
+
+            foreach (var property in element.EnumerateObject())
+                Walk(property.Value, at.Length == 0 ? GameSettings.KeyOf(property.Name) : at + "_" + GameSettings.KeyOf(property.Name));
+        }
+
+        Walk(document.RootElement, "");
+
+        Assert.True(keys.Count > 20, $"the shipped file has only {keys.Count} values");
+        Assert.All(keys, key => Assert.Contains(GameSettings.EnvironmentPrefix + key, GameSettings.OverrideVariables));
+    }
+
     [Theory]
     [InlineData("{ not json", "not valid JSON")]
     [InlineData(null, "cannot be read")]

@@ -33,6 +33,28 @@ public sealed class SettingsPanelTests
         Assert.NotEqual(ball, level.Ball.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void ThePanelShowsTheGamesVersionOnItsCardClearOfTheRowsAndDone(int width, int height)
+    {
+        using var level = new HudLevel(new HeadlessOptions { StartScene = LevelScenes.Level, ScreenWidth = width, ScreenHeight = height });
+        var panel = level.View.m_Settings!;
+        level.Game.Tap(RectTransform.ScreenRectOf(level.View.btnSettings!.Transform).Center);
+        Assert.True(panel.IsOpen);
+
+        var items = new List<UiDrawItem>();
+        level.Game.World.Ui.BuildDrawList(items);
+        var version = Assert.Single(items, i => i.Text == "VERSION " + Desktop.Repository.Version && i.Color.A > 0.3f);
+        var card = RectTransform.ScreenRectOf(panel.Transform.Find("Card")!);
+        Assert.True(card.Contains(version.Rect.Position) && card.Contains(version.Rect.Position + version.Rect.Size), $"the version at {version.Rect} is off the card {card}");
+        foreach (var other in new[] { panel.btnControl.Transform.Parent!, panel.btnClose.Transform })
+        {
+            var r = RectTransform.ScreenRectOf(other);
+            Assert.False(r.X < version.Rect.XMax && version.Rect.X < r.XMax && r.Y < version.Rect.YMax && version.Rect.Y < r.YMax, $"the version at {version.Rect} runs into {other.GameObject.Name} at {r}");
+        }
+    }
+
     [Fact]
     public void TheGearGoesWithTheFirstTouchButTheKeyOpensThePanelInPlayToo()
     {
