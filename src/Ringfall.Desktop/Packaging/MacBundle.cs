@@ -1,3 +1,5 @@
+using Ringfall.Engine;
+
 namespace Ringfall.Desktop;
 
 /// <summary>
@@ -19,7 +21,7 @@ internal static class MacBundle
     /// </summary>
     public const string MinimumSystem = "15.0";
 
-    /// <summary>Contents/Info.plist.</summary>
+    /// <summary>Contents/Info.plist, with the game's one version number.</summary>
     public static string InfoPlist() => $"""
         <?xml version="1.0" encoding="UTF-8"?>
         <!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
@@ -42,9 +44,9 @@ internal static class MacBundle
           <key>CFBundlePackageType</key>
           <string>APPL</string>
           <key>CFBundleShortVersionString</key>
-          <string>1.0</string>
+          <string>{AppVersion.Text}</string>
           <key>CFBundleVersion</key>
-          <string>1</string>
+          <string>{AppVersion.Text}</string>
           <key>LSApplicationCategoryType</key>
           <string>public.app-category.arcade-games</string>
           <key>LSMinimumSystemVersion</key>
