@@ -94,6 +94,8 @@ public class CommandLineTests
     [InlineData("--size", "-540x960")]
     [InlineData("--size", "99x960")]
     [InlineData("--size", "540x99999")]
+    [InlineData("--size", "16384x16384")]
+    [InlineData("--size", "540x8193")]
     [InlineData("--size", "5 40x960")]
     [InlineData("--size")]
     public void A_wrong_flag_or_value_prints_the_usage_and_exits_2(params string[] args)
