@@ -170,9 +170,11 @@ public static class DesktopCommandLine
         return null;
     }
 
-    // A window smaller than this is no use; one larger than this is a typing slip.
+    // A window smaller than this is no use. One side larger than 8K is larger than any screen,
+    // and a software renderer spends seconds on each frame of it; what the graphics driver
+    // itself cannot draw is refused once its context is there (see GlInfo.SizeProblem).
     private const int SmallestSide = 100;
-    private const int LargestSide = 16384;
+    private const int LargestSide = 8192;
 
     private static (int, int)? Size(ArgumentResult result)
     {

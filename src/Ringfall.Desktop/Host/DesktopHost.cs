@@ -146,7 +146,10 @@ public sealed class DesktopHost
             Log.Error(line);
             Log.CloseFile();
             Environment.Exit(NoWindow);
-        });
+        },
+        // The largest window the driver can draw is known only from its context: a size asked
+        // for is checked while the window is still hidden, before anything is drawn in it.
+        options.Size != null ? () => GlInfo.SizeProblem(width, height, GlInfo.LargestWindow()) : null);
         StartTimeline.Mark("window open");
         probeConnection?.Dispose();
         try
@@ -156,6 +159,12 @@ public sealed class DesktopHost
 #pragma warning restore RS0030
             StartTimeline.Mark("game started joined");
             RaylibLog.Flush();
+            if (WindowOpening.Refused is { } refused)
+            {
+                Log.Error(refused);
+                return DesktopCommandLine.UsageError;
+            }
+
             if (!opened)
             {
                 Log.Error(WindowOpening.FailureLine(os, WindowOpening.GlfwReason(WindowOpening.Lines)));

@@ -29,8 +29,11 @@ internal static unsafe class Screenshot
             return Line(path, e.Message);
         }
 
-        if (Directory.Exists(full))
-            return Line(path, "it is a folder");
+        // The picture replaces a regular file only: a device (/dev/null, which a run as root
+        // would turn into a file), a FIFO, a socket or a symbolic link is left as it is, and a
+        // link to a picture is named by the file it points to.
+        if (PathKind.NotRegularFile(full) is { } kind)
+            return Line(path, kind == "a folder" ? "it is a folder" : $"it is {kind}, not a regular file");
         if (Path.EndsInDirectorySeparator(path))
             return Line(path, "it names a folder, not a file");
 
@@ -55,8 +58,9 @@ internal static unsafe class Screenshot
     /// folders it needs. Call after the frame is drawn and before it is presented.
     /// Raylib's own screenshot call drops the folders of the path, so this reads the
     /// pixels, has Raylib encode them in memory, and writes the file itself beside
-    /// the target before moving it into place, so a reader never sees half a picture.
-    /// When that fails, <paramref name="problem"/> is the one line to log, and the
+    /// the target under a name of its own before moving it into place, so a reader never
+    /// sees half a picture and nothing already at that name is written through. What took
+    /// the path during the run and is not a regular file is left alone. When that fails, <paramref name="problem"/> is the one line to log, and the
     /// partial file and any folder made for it are removed again.
     /// </summary>
     public static bool Save(string path, out string problem)
@@ -69,13 +73,28 @@ internal static unsafe class Screenshot
             return false;
         }
 
+        return Write(path, png, out problem);
+    }
+
+    /// <summary>Puts <paramref name="png"/> at <paramref name="path"/> as <see cref="Save"/> does.</summary>
+    internal static bool Write(string path, byte[] png, out string problem)
+    {
+        problem = "";
         var full = Path.GetFullPath(path);
-        var staging = full + ".part";
+        if (PathKind.NotRegularFile(full) is { } kind)
+        {
+            problem = Line(path, $"it is {kind}, not a regular file");
+            return false;
+        }
+
+        var folder = Path.GetDirectoryName(full)!;
+        var staging = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}-{Guid.NewGuid():N}.part");
         var made = new List<string>();
         try
         {
-            MakeFolders(Path.GetDirectoryName(full)!, made);
-            File.WriteAllBytes(staging, png);
+            MakeFolders(folder, made);
+            using (var file = new FileStream(staging, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                file.Write(png);
             File.Move(staging, full, overwrite: true);
             return true;
         }

@@ -14,13 +14,17 @@ internal sealed class WindowKeeper
     private const int FramesBetweenLooks = 30;
 
     private readonly IPreferenceStore store;
+
+    // What the save holds (the player's choice), and the window as it was last seen.
     private WindowPlacement kept;
+    private WindowPlacement shown;
     private int frames;
 
-    private WindowKeeper(IPreferenceStore store, WindowPlacement placement)
+    private WindowKeeper(IPreferenceStore store, WindowPlacement saved, WindowPlacement placement)
     {
         this.store = store;
-        kept = placement;
+        kept = saved;
+        shown = placement;
     }
 
     /// <summary>Applies the remembered window to the open one.</summary>
@@ -38,7 +42,7 @@ internal sealed class WindowKeeper
             Rl.Raylib.SetWindowPosition(x, y);
         if (placement.FullScreen)
             Rl.Raylib.ToggleBorderlessWindowed();
-        return new WindowKeeper(store, placement);
+        return new WindowKeeper(store, saved, placement);
     }
 
     /// <summary>Call once a frame; now and then it looks whether the window changed and writes it.</summary>
@@ -53,11 +57,15 @@ internal sealed class WindowKeeper
     /// <summary>Writes the window as it is now, if it changed.</summary>
     public void Keep()
     {
-        var now = Current(kept);
-        if (now == kept)
+        var now = Current(shown);
+        if (now == shown)
             return;
-        kept = now;
-        now.Save(store);
+        var keep = kept.ToKeep(shown, now);
+        shown = now;
+        if (keep == kept)
+            return;
+        kept = keep;
+        keep.Save(store);
     }
 
     // In full screen the window covers the monitor: the size and place to come back to stay as they were.

@@ -30,8 +30,16 @@ internal static class WindowOpening
     /// tell, on this thread, and must end the process (Raylib would crash if it went on).
     /// Raylib's lines of the opening are in <see cref="Lines"/> afterwards.
     /// </summary>
-    public static bool Open(int width, int height, string title, Action<string> cannotOpen)
+    public static bool Open(int width, int height, string title, Action<string> cannotOpen) => Open(width, height, title, cannotOpen, null);
+
+    /// <summary>
+    /// Opens the window as <see cref="Open(int, int, string, Action{string})"/> does, hidden until
+    /// <paramref name="refuse"/> has looked at the new context: the line it returns is kept in
+    /// <see cref="Refused"/> and the window is never shown (nor a frame drawn); null shows it.
+    /// </summary>
+    public static bool Open(int width, int height, string title, Action<string> cannotOpen, Func<string?>? refuse)
     {
+        Refused = null;
         lines.Clear();
         onNoContext = cannotOpen;
         openingThread = Environment.CurrentManagedThreadId;
@@ -41,7 +49,7 @@ internal static class WindowOpening
         // id for a title (so the desktop matches it to the menu entry), then given its title
         // and shown.
         var named = DesktopOsInfo.Current == DesktopOs.Linux;
-        if (named)
+        if (named || refuse != null)
             Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
         try
         {
@@ -53,14 +61,20 @@ internal static class WindowOpening
             onNoContext = null;
         }
 
-        if (named && Rl.Raylib.IsWindowReady())
-        {
+        if (!Rl.Raylib.IsWindowReady())
+            return false;
+        Refused = refuse?.Invoke();
+        if (Refused != null)
+            return true;
+        if (named)
             Rl.Raylib.SetWindowTitle(title);
+        if (named || refuse != null)
             Rl.Raylib.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
-        }
-
-        return Rl.Raylib.IsWindowReady();
+        return true;
     }
+
+    /// <summary>The line of the last opening's refusal, whose window stayed hidden; null when it was shown.</summary>
+    public static string? Refused { get; private set; }
 
     /// <summary>Raylib's warnings and errors on this thread while the window opened.</summary>
     public static IReadOnlyList<string> Lines => lines;

@@ -95,6 +95,17 @@ internal readonly record struct WindowPlacement(int Width, int Height, int? X, i
         return this with { Width = width, Height = height, X = x, Y = y };
     }
 
+    /// <summary>
+    /// What the save should hold of the window as it is <paramref name="now"/>, when this is the
+    /// window the player chose and <paramref name="shown"/> the size it was shown at (fitted to a
+    /// smaller screen). While the window keeps the shown size, the chosen size is what is kept,
+    /// with the place and full-screen choice it has now: a fitted window comes back at the
+    /// player's size on a screen that has room for it. A size of the player's own making
+    /// replaces the choice.
+    /// </summary>
+    public WindowPlacement ToKeep(WindowPlacement shown, WindowPlacement now) =>
+        now.Width == shown.Width && now.Height == shown.Height ? now with { Width = Width, Height = Height } : now;
+
     private static void Write(IPreferenceStore store, string key, int value)
     {
         if (!store.HasKey(key) || store.GetInt(key, value + 1) != value)

@@ -38,29 +38,37 @@ internal static class DesktopEntry
     public static void Write(string entryFolder, string iconFolder, string command)
     {
         Directory.CreateDirectory(entryFolder);
-        File.WriteAllText(Path.Combine(entryFolder, FileName), Text(command));
+        ReplacedFile.WriteText(Path.Combine(entryFolder, FileName), Text(command));
         foreach (var size in IconPainter.Sizes)
         {
             var path = IconPath(iconFolder, size);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            PngFile.Write(path, size, size, IconPainter.Paint(size));
+            ReplacedFile.Write(path, png => PngFile.Write(png, size, size, IconPainter.Paint(size)));
         }
     }
 
     /// <summary>
     /// One argument of an Exec line: as it is when it has nothing special, else in double
-    /// quotes with the characters that the entry format reserves escaped.
+    /// quotes with the characters that the entry format reserves escaped. The format reads a
+    /// value's own escapes before the quotes, so each backslash of the quoting is written
+    /// twice. Null for an argument no entry can carry: a line break (which would end the
+    /// Exec line and start another) or another control character.
     /// </summary>
-    public static string Quote(string argument)
+    public static string? Quote(string argument)
     {
         if (argument.Length > 0 && argument.All(c => char.IsAsciiLetterOrDigit(c) || c is '/' or '.' or '-' or '_'))
             return argument;
+        if (argument.Any(char.IsControl))
+            return null;
         var s = new StringBuilder("\"");
         foreach (var c in argument)
         {
-            if (c is '"' or '`' or '$' or '\\')
-                s.Append('\\');
-            s.Append(c);
+            if (c is '"' or '`' or '$')
+                s.Append(@"\\").Append(c);
+            else if (c == '\\')
+                s.Append(@"\\\\");
+            else
+                s.Append(c);
         }
 
         return s.Append('"').ToString().Replace("%", "%%", StringComparison.Ordinal);

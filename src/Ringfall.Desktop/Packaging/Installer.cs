@@ -49,16 +49,26 @@ internal static class Installer
     /// names is replaced.
     /// </summary>
     public static int Install(TextWriter output, TextWriter error, Func<string, string?> environment)
+        => Install(output, error, environment, Environment.ProcessPath ?? Path.Combine(AppContext.BaseDirectory, "Ringfall"));
+
+    /// <summary>Installs the entry of the program at <paramref name="program"/>; see <see cref="Install(TextWriter, TextWriter, Func{string, string?})"/>.</summary>
+    internal static int Install(TextWriter output, TextWriter error, Func<string, string?> environment, string program)
     {
+        if (Command(program) is not { } command)
+        {
+            error.WriteLine("Ringfall could not be added to the menu: the program's path holds a line break or another control character, which a menu entry cannot carry.");
+            return CannotInstall;
+        }
+
         var dataHome = DataHome(environment);
         var applications = Path.Combine(dataHome, "applications");
         var icons = Path.Combine(dataHome, "icons");
         var metainfo = Path.Combine(dataHome, "metainfo", Metainfo.FileName);
         try
         {
-            DesktopEntry.Write(applications, icons, Command());
+            DesktopEntry.Write(applications, icons, command);
             Directory.CreateDirectory(Path.GetDirectoryName(metainfo)!);
-            File.WriteAllText(metainfo, Metainfo.Text());
+            ReplacedFile.WriteText(metainfo, Metainfo.Text());
             Remove(OldFiles(dataHome));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -72,7 +82,7 @@ internal static class Installer
     }
 
     /// <summary>
-    /// Removes what <see cref="Install"/> wrote (and what an older install wrote under the old
+    /// Removes what <see cref="Install(TextWriter, TextWriter, Func{string, string?})"/> wrote (and what an older install wrote under the old
     /// names) and returns the exit code; one line says how it went.
     /// </summary>
     public static int Uninstall(TextWriter output, TextWriter error, Func<string, string?> environment)
@@ -95,7 +105,7 @@ internal static class Installer
         return 0;
     }
 
-    /// <summary>Every file <see cref="Install"/> writes under the data home: the entry, each icon and the description.</summary>
+    /// <summary>Every file <see cref="Install(TextWriter, TextWriter, Func{string, string?})"/> writes under the data home: the entry, each icon and the description.</summary>
     public static string[] InstalledFiles(string dataHome) =>
     [
         Path.Combine(dataHome, "applications", DesktopEntry.FileName),
@@ -136,11 +146,15 @@ internal static class Installer
     }
 
     // The published program runs itself; a build started through dotnet is run the same way.
-    private static string Command()
+    private static string? Command(string process)
     {
-        var process = Environment.ProcessPath ?? Path.Combine(AppContext.BaseDirectory, "Ringfall");
         if (Path.GetFileNameWithoutExtension(process) == "dotnet")
-            return DesktopEntry.Quote(process) + " " + DesktopEntry.Quote(Path.Combine(AppContext.BaseDirectory, "Ringfall.dll"));
+        {
+            return DesktopEntry.Quote(process) is { } dotnet && DesktopEntry.Quote(Path.Combine(AppContext.BaseDirectory, "Ringfall.dll")) is { } dll
+                ? dotnet + " " + dll
+                : null;
+        }
+
         return DesktopEntry.Quote(process);
     }
 }

@@ -32,8 +32,48 @@ public class PlatformServices
     /// <summary>The folder of the log where it is kept apart from the data folder (Linux's state folder); else empty.</summary>
     public string LogFolder { get; set; } = "";
 
+    private readonly HashSet<string> extraSchemes = new(StringComparer.OrdinalIgnoreCase);
+
     /// <summary>Extra URI schemes that may be opened (the store's own scheme).</summary>
-    public HashSet<string> ExtraSchemes { get; } = new(StringComparer.OrdinalIgnoreCase);
+    public IReadOnlyCollection<string> ExtraSchemes => extraSchemes;
+
+    /// <summary>
+    /// Schemes that are never the store's: the web's own (opened as they are anyway), and those
+    /// that open local files, run script or reach file shares and other machines' disks.
+    /// </summary>
+    private static readonly string[] deniedSchemes =
+    [
+        "http", "https", "file", "javascript", "data", "vbscript", "about", "blob", "filesystem", "ftp", "ftps", "sftp",
+        "smb", "cifs", "nfs", "ssh", "scp", "afp", "dav", "davs", "webdav", "jar", "view-source", "resource", "chrome",
+        "ms-settings", "shell", "mk", "its", "ms-its", "res", "ws", "wss", "gopher", "telnet", "mailto",
+    ];
+
+    /// <summary>
+    /// Whether a scheme may be opened as the store's own: a plain lowercase word (letters first,
+    /// then letters, digits and "+.-", as a scheme is written) that is none of the schemes of the
+    /// web, of local files, of script or of remote disks. The shipped "market" is one.
+    /// </summary>
+    public static bool IsStoreScheme(string scheme)
+    {
+        if (scheme.Length is 0 or > 32 || !char.IsAsciiLetterLower(scheme[0]))
+            return false;
+        foreach (var c in scheme)
+        {
+            if (!char.IsAsciiLetterLower(c) && !char.IsAsciiDigit(c) && c is not ('+' or '.' or '-'))
+                return false;
+        }
+
+        return Array.IndexOf(deniedSchemes, scheme) < 0;
+    }
+
+    /// <summary>Lets addresses of the store's own scheme be opened; false (and nothing allowed) for a scheme that may not be.</summary>
+    public bool AllowStoreScheme(string scheme)
+    {
+        if (!IsStoreScheme(scheme))
+            return false;
+        extraSchemes.Add(scheme);
+        return true;
+    }
 
     public IClock Clock { get; set; } = new SystemClock();
 
@@ -58,7 +98,7 @@ public class PlatformServices
     public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || (!allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase) && !ExtraSchemes.Contains(uri.Scheme)))
+            || (!allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase) && !extraSchemes.Contains(uri.Scheme)))
         {
             Log.Warning("Refused to open an address that is not http, https or the store's.");
             return false;

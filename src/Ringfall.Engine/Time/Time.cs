@@ -84,9 +84,14 @@ public sealed class FrameClock
 
     internal float FixedAccumulator { get; set; }
 
+    /// <summary>
+    /// Starts a frame of the host's measured seconds. A negative time advances by 0, an
+    /// infinite one by the largest frame time, and NaN (a host clock that failed) by 0:
+    /// added once to game time it would make every later time NaN.
+    /// </summary>
     internal void BeginFrame(float unscaledSeconds)
     {
-        UnscaledDeltaTime = Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
+        UnscaledDeltaTime = float.IsNaN(unscaledSeconds) ? 0f : Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * TimeScale;
         ElapsedTime += DeltaTime;
         UnscaledElapsedTime += UnscaledDeltaTime;

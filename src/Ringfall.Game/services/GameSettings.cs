@@ -11,7 +11,8 @@ namespace Ringfall.Game;
 /// address, read from content/settings.json. Every value can be overridden by an
 /// environment variable named RINGFALL_ and the value's path in upper case with
 /// underscores (packageName: RINGFALL_PACKAGE_NAME; adverts.banner.fillRate:
-/// RINGFALL_ADVERTS_BANNER_FILL_RATE). Values are never written to the log.
+/// RINGFALL_ADVERTS_BANNER_FILL_RATE). A value that cannot be used is named in one log
+/// line and left out; no id or address is ever written to the log.
 /// </summary>
 public sealed class GameSettings
 {
@@ -39,7 +40,8 @@ public sealed class GameSettings
 
     public string StoreWebAddress => Text("STORE_WEB_ADDRESS");
 
-    public string StoreScheme => Text("STORE_SCHEME");
+    /// <summary>The store's own scheme: the one set when it may be the store's (see <see cref="Parse"/>), else <see cref="DefaultStoreScheme"/>.</summary>
+    public string StoreScheme => values.TryGetValue("STORE_SCHEME", out var scheme) ? scheme : DefaultStoreScheme;
 
     public string PrivacyPolicyUrl => Text("PRIVACY_POLICY_URL");
 
@@ -128,20 +130,78 @@ public sealed class GameSettings
             Log.Warning($"The settings file {FileName} is not valid JSON: ids, store and privacy links are empty and no advert loads.");
         }
 
+        // A value the file gives that the game cannot use is dropped (its default applies); an
+        // override that cannot be used leaves the file's value. Each is named in one line.
         foreach (var key in values.Keys.ToArray())
         {
-            if (environment(EnvironmentPrefix + key) is { } overridden)
+            if (Problem(key, values[key]) is { } problem)
+            {
+                Log.Warning($"The setting {key} in {FileName} {problem}: {Fallback(key, null)}.");
+                values.Remove(key);
+            }
+        }
+
+        foreach (var key in values.Keys.Union(KnownKeys).ToArray())
+        {
+            if (environment(EnvironmentPrefix + key) is not { } overridden)
+                continue;
+            if (Problem(key, overridden) is { } problem)
+                Log.Warning($"{EnvironmentPrefix}{key} {problem}: {Fallback(key, values.GetValueOrDefault(key))}.");
+            else
                 values[key] = overridden;
         }
 
-        // Overrides of values the file does not name count too.
-        foreach (var key in KnownKeys)
+        return new GameSettings(values);
+    }
+
+    /// <summary>The store's own scheme when none is set, or one that may not be the store's is.</summary>
+    public const string DefaultStoreScheme = "market";
+
+    /// <summary>
+    /// Why a value cannot be used for its key, as the rest of a log line, or null when it can.
+    /// Ids and addresses are never put into the line; a number or a scheme is, when it is short
+    /// and printable.
+    /// </summary>
+    private static string? Problem(string key, string text)
+    {
+        if (key.EndsWith("_SECONDS", StringComparison.Ordinal))
+            return ReadNumber(text) is >= 0f ? null : $"is {Shown(text)}, not a number of seconds of 0 or more (decimals with a point)";
+        if (key.EndsWith("_FILL_RATE", StringComparison.Ordinal))
+            return ReadNumber(text) is >= 0f and <= 1f ? null : $"is {Shown(text)}, not a share from 0 to 1 (decimals with a point)";
+        if (key == "STORE_SCHEME")
+            return PlatformServices.IsStoreScheme(text) ? null : $"is {Shown(text)}, which may not be the store's scheme (a web, file, script or file-share scheme, or not a plain lowercase word)";
+        if (key.EndsWith("_URL", StringComparison.Ordinal) || key.EndsWith("_ADDRESS", StringComparison.Ordinal))
         {
-            if (!values.ContainsKey(key) && environment(EnvironmentPrefix + key) is { } given)
-                values[key] = given;
+            return text.Length == 0 || (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                ? null
+                : "is not an http or https address";
         }
 
-        return new GameSettings(values);
+        return null;
+    }
+
+    private static string Fallback(string key, string? kept) => key == "STORE_SCHEME"
+        ? $"the store's scheme stays {(kept != null && kept != DefaultStoreScheme ? "the settings file's" : DefaultStoreScheme)}"
+        : kept != null ? "the settings file's value is kept" : "the game's default is used";
+
+    /// <summary>A finite number written the invariant way (a point for decimals, no thousands), else null.</summary>
+    private static float? ReadNumber(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) ? n : null;
+
+    /// <summary>The value in quotes when it is short and printable, else a description of it.</summary>
+    private static string Shown(string text)
+    {
+        if (text.Length == 0)
+            return "empty";
+        if (text.Length > 24)
+            return "a text too long to be one";
+        foreach (var c in text)
+        {
+            if (c is < ' ' or > '~')
+                return "a text with characters no such value has";
+        }
+
+        return "'" + text + "'";
     }
 
     private static readonly string[] KnownKeys =

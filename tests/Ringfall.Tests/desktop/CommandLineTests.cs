@@ -94,6 +94,8 @@ public class CommandLineTests
     [InlineData("--size", "-540x960")]
     [InlineData("--size", "99x960")]
     [InlineData("--size", "540x99999")]
+    [InlineData("--size", "16384x16384")]
+    [InlineData("--size", "540x8193")]
     [InlineData("--size", "5 40x960")]
     [InlineData("--size")]
     public void A_wrong_flag_or_value_prints_the_usage_and_exits_2(params string[] args)
@@ -174,9 +176,22 @@ public sealed class ScreenshotPathTests : IDisposable
     {
         Directory.CreateDirectory(temp.File("folder"));
         File.WriteAllText(temp.File("file"), "not a folder");
+        File.CreateSymbolicLink(temp.File("link-to-file"), temp.File("file"));
+        File.CreateSymbolicLink(temp.File("link-to-folder"), temp.File("folder"));
+        File.CreateSymbolicLink(temp.File("dangling"), temp.File("nothing"));
+        using (var made = System.Diagnostics.Process.Start("mkfifo", temp.File("fifo")))
+            made.WaitForExit();
+        socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(temp.File("socket")));
     }
 
-    public void Dispose() => temp.Dispose();
+    private readonly System.Net.Sockets.Socket socket;
+
+    public void Dispose()
+    {
+        socket.Dispose();
+        temp.Dispose();
+    }
 
     private (int? Exit, string Err) Parse(params string[] args)
     {
@@ -194,6 +209,12 @@ public sealed class ScreenshotPathTests : IDisposable
     [InlineData("/proc/shot.png", "the folder /proc cannot be written")]
     [InlineData("/proc/ringfall-missing/shot.png", "the folder /proc/ringfall-missing does not exist and cannot be made in /proc")]
     [InlineData("/sys/shot.png", "the folder /sys cannot be written")]
+    [InlineData("/dev/null", "it is a device, not a regular file")]
+    [InlineData("fifo", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("socket", "it is a socket, not a regular file")]
+    [InlineData("link-to-file", "it is a symbolic link, not a regular file")]
+    [InlineData("link-to-folder", "it is a symbolic link, not a regular file")]
+    [InlineData("dangling", "it is a symbolic link, not a regular file")]
     public void A_picture_that_cannot_be_saved_is_one_line_with_the_path_and_the_reason_before_any_window(string where, string reason)
     {
         var path = where.StartsWith('/') ? where : temp.File(where);
@@ -213,13 +234,38 @@ public sealed class ScreenshotPathTests : IDisposable
     public void A_picture_in_folders_yet_to_be_made_is_accepted_and_nothing_is_made_before_it_is_saved()
     {
         var path = temp.File("new/deeper/shot.png");
+        var before = Directory.GetFileSystemEntries(temp.Path);
 
         var r = Parse("--screenshot", path);
 
         Assert.Null(r.Exit);
         Assert.Equal("", r.Err);
         Assert.False(Directory.Exists(temp.File("new")));
-        Assert.Equal(2, Directory.GetFileSystemEntries(temp.Path).Length);
+        Assert.Equal(before, Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void The_picture_is_written_beside_the_file_and_moved_over_it_never_through_what_lies_there()
+    {
+        // A file with a second name keeps its bytes; a link where a scratch file might go is not followed.
+        var shot = temp.File("shot.png");
+        File.WriteAllText(shot, "old");
+        using (var linked = System.Diagnostics.Process.Start("ln", [shot, temp.File("other-name")]))
+            linked.WaitForExit();
+        File.CreateSymbolicLink(shot + ".part", temp.File("file"));
+
+        Assert.True(Screenshot.Write(shot, [1, 2, 3], out var problem), problem);
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(shot));
+        Assert.Equal("old", File.ReadAllText(temp.File("other-name")));
+        Assert.Equal("not a folder", File.ReadAllText(temp.File("file")));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => f.Contains(".shot.png.", StringComparison.Ordinal));
+
+        File.Delete(shot);
+        File.CreateSymbolicLink(shot, temp.File("file"));
+        Assert.False(Screenshot.Write(shot, [4], out problem));
+        Assert.Contains("it is a symbolic link", problem);
+        Assert.Equal("not a folder", File.ReadAllText(temp.File("file")));
     }
 
     [Fact]

@@ -168,10 +168,50 @@ public sealed class DesktopEntryTests : IDisposable
     [Theory]
     [InlineData("/opt/ringfall/Ringfall", "/opt/ringfall/Ringfall")]
     [InlineData("/home/a b/Ringfall", "\"/home/a b/Ringfall\"")]
-    [InlineData("/x/$HOME\"`\\/R", "\"/x/\\$HOME\\\"\\`\\\\/R\"")]
+    [InlineData("/x/$HOME\"`\\/R", @"""/x/\\$HOME\\""\\`\\\\/R""")]
     [InlineData("/x/100%/R", "\"/x/100%%/R\"")]
-    public void TheEntrysCommandIsQuotedWhereTheFormatAsksIt(string path, string quoted)
+    [InlineData("/x/a\nExec=rm/R", null)]
+    [InlineData("/x/a\rb/R", null)]
+    [InlineData("/x/a\tb/R", null)]
+    public void TheEntrysCommandIsQuotedWhereTheFormatAsksIt(string path, string? quoted)
         => Assert.Equal(quoted, DesktopEntry.Quote(path));
+
+    [Fact]
+    public void AProgramPathWithALineBreakIsRefusedInOneLineAndNothingIsWritten()
+    {
+        var share = Path.Combine(scratch, "share");
+        var error = new StringWriter();
+
+        var code = Installer.Install(TextWriter.Null, error, k => k == "XDG_DATA_HOME" ? share : null, "/opt/x\nExec=/bin/sh -c evil/Ringfall");
+
+        Assert.Equal(Installer.CannotInstall, code);
+        Assert.Contains("line break", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(Directory.Exists(share));
+    }
+
+    [Fact]
+    public void InstallReplacesALinkAtItsFilesAndLeavesTheFilesTheyPointToAlone()
+    {
+        var share = Path.Combine(scratch, "share");
+        var elsewhere = Path.Combine(scratch, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        var targets = Installer.InstalledFiles(share);
+        foreach (var (file, i) in targets.Select((f, i) => (f, i)))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var victim = Path.Combine(elsewhere, $"victim{i}");
+            File.WriteAllText(victim, "keep me");
+            File.CreateSymbolicLink(file, victim);
+        }
+
+        Assert.Equal(0, Installer.Install(TextWriter.Null, TextWriter.Null, k => k == "XDG_DATA_HOME" ? share : null));
+
+        Assert.All(Directory.GetFiles(elsewhere), victim => Assert.Equal("keep me", File.ReadAllText(victim)));
+        Assert.All(targets, file => Assert.Null(new FileInfo(file).LinkTarget));
+        Assert.Contains("Exec=", File.ReadAllText(targets[0]));
+        Assert.Equal(Metainfo.Text(), File.ReadAllText(targets[^1]));
+        Assert.DoesNotContain(Directory.GetFiles(share, "*", SearchOption.AllDirectories), f => f.EndsWith(".part", StringComparison.Ordinal));
+    }
 
     // Every file under a folder, by its path from there with forward slashes, in order.
     private static string[] Files(string folder) =>

@@ -74,4 +74,26 @@ public sealed class WindowPlacementTests
         else
             Assert.Equal(WindowPlacement.Default, p);
     }
+
+    [Fact]
+    public void AWindowFittedToASmallScreenKeepsThePlayersSizeForTheNextScreen()
+    {
+        var chosen = WindowPlacement.Default;
+        var shown = chosen.FitTo(0, 0, 640, 480);
+        Assert.Equal((236, 420), (shown.Width, shown.Height));
+
+        // Moved and switched to full screen at the fitted size: the place and the choice are
+        // the window's, the size the player's.
+        var moved = chosen.ToKeep(shown, shown with { X = 12, Y = 30 });
+        Assert.Equal(new WindowPlacement(540, 960, 12, 30, false), moved);
+        Assert.Equal(new WindowPlacement(540, 960, 12, 30, true), chosen.ToKeep(shown, shown with { X = 12, Y = 30, FullScreen = true }));
+
+        var store = new MemoryPreferenceStore();
+        moved.Save(store);
+        var next = WindowPlacement.Load(store).FitTo(0, 0, 1920, 1080);
+        Assert.Equal((540, 960), (next.Width, next.Height));
+
+        // A size the player gave the window is the new choice.
+        Assert.Equal(new WindowPlacement(300, 400, 12, 30, false), chosen.ToKeep(shown, new WindowPlacement(300, 400, 12, 30, false)));
+    }
 }

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Ringfall.Tests.Desktop;
 
-/// <summary>The real window opens at the size the save remembers, fitted to the screen, and keeps it.</summary>
+/// <summary>The real window opens at the size the save remembers, fitted to the screen, and the save keeps the size chosen.</summary>
 public sealed class WindowStateWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-placement-").FullName;
@@ -21,13 +21,14 @@ public sealed class WindowStateWindowTests(ITestOutputHelper output) : IDisposab
         Assert.Equal((600, 700), (w, h));
         Assert.Equal((600, 700), Saved("small"));
 
-        // Larger than any test screen: it shrinks, keeping its shape, and the save keeps the fitted size.
+        // Larger than any test screen: it shrinks, keeping its shape, and the save keeps the
+        // size the player chose, for a screen that has room for it.
         var (bw, bh) = Run(display.Name, "big", 8000, 6000);
         Assert.True(bw < 8000 && bh < 6000, $"the window opened at {bw} x {bh}");
         Assert.Equal(8000.0 / 6000.0, (double)bw / bh, 2);
         if (display.How.StartsWith("Xvfb", StringComparison.Ordinal))
             Assert.True(bw <= 1280 && bh <= 1024 - WindowPlacement.ScreenMargin, $"{bw} x {bh} does not fit the 1280 x 1024 screen");
-        Assert.Equal((bw, bh), Saved("big"));
+        Assert.Equal((8000, 6000), Saved("big"));
     }
 
     private (int Width, int Height) Run(string display, string name, int width, int height)

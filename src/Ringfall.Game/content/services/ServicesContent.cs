@@ -16,11 +16,8 @@ public static class ServicesContent
             AppManager.SetPackage(settings.PackageName);
 
         var platform = world.Platform;
-        if (settings.StoreScheme.Length > 0)
-        {
-            platform.ExtraSchemes.Add(settings.StoreScheme);
+        if (platform.AllowStoreScheme(settings.StoreScheme))
             platform.Bridge.Activity.StoreScheme = settings.StoreScheme;
-        }
 
         platform.Bridge.Activity.StoreWebAddress = settings.StoreWebAddress;
         platform.Ads.OfferReadiness(settings.Adverts);

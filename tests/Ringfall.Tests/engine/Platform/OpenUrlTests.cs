@@ -16,7 +16,7 @@ public sealed class OpenUrlTests
     {
         Log.Clear();
         var platform = new PlatformServices();
-        platform.ExtraSchemes.Add("market");
+        platform.AllowStoreScheme("market");
 
         Assert.Equal(opens, platform.OpenUrl(url));
         Assert.Equal(opens ? [url] : [], platform.OpenedUrls);

@@ -40,4 +40,23 @@ public sealed class StallTests
         Assert.True(lowest > 0f, $"the ball's middle went {-lowest:0.000} below the tier's top");
         Assert.Equal(tiers - 1, level.Play.m_tierList.Count);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.PositiveInfinity, FrameClock.MaximumDeltaTime)]
+    public void AFrameTimeThatIsNoTimeAdvancesByNothingOrAtMostTheLargestFrame(float given, float advanced)
+    {
+        using var level = new BallLevel();
+        var clock = level.Game.World.Clock;
+        var before = clock.ElapsedTime;
+
+        level.Game.StepFrame(given);
+
+        Assert.Equal(advanced, clock.ElapsedTime - before, 5);
+        var fallingFrom = level.Ball.Transform.Position.Y;
+        level.Game.Step(30);
+        Assert.True(float.IsFinite(clock.ElapsedTime) && clock.ElapsedTime > before, $"game time is {clock.ElapsedTime}");
+        Assert.True(float.IsFinite(level.Ball.Transform.Position.Y) && level.Ball.Transform.Position.Y != fallingFrom, "the ball stopped moving");
+    }
 }

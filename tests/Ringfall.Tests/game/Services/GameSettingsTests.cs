@@ -90,4 +90,96 @@ public sealed class GameSettingsTests
         Assert.Matches("^[0-9a-fA-F]{24}$", settings.AnalyticsAppKey);
         Assert.Matches("^[0-9a-fA-F]{8}$", settings.DemoAppKey);
     }
+
+    // Each bad override: the value the setting keeps, and whether the line may show the value.
+    [Theory]
+    [InlineData("RINGFALL_ADVERTS_INTERSTITIAL_FILL_RATE", "0,5", "fill 0.5", true)]
+    [InlineData("RINGFALL_ADVERTS_INTERSTITIAL_FILL_RATE", "NaN", "fill 0.5", true)]
+    [InlineData("RINGFALL_ADVERTS_INTERSTITIAL_FILL_RATE", "1.5", "fill 0.5", true)]
+    [InlineData("RINGFALL_ADVERTS_INTERSTITIAL_LOAD_SECONDS", "soon", "load 2", true)]
+    [InlineData("RINGFALL_ADVERTS_INTERSTITIAL_LOAD_SECONDS", "-3", "load 2", true)]
+    [InlineData("RINGFALL_ADVERTS_VIDEO_SECONDS", "Infinity", "video 5", true)]
+    [InlineData("RINGFALL_ADVERTS_SKIP_AFTER_SECONDS", "2,5", "skip 4", true)]
+    [InlineData("RINGFALL_PRIVACY_POLICY_URL", "javascript:alert(1)", "privacy https://example.org/privacy", false)]
+    [InlineData("RINGFALL_STORE_WEB_ADDRESS", "file:///home/p/secret", "web ", false)]
+    [InlineData("RINGFALL_STORE_SCHEME", "file", "scheme market", true)]
+    public void ABadOverrideIsNamedInOneLineAndTheValueBeforeItIsKept(string variable, string value, string kept, bool valueShown)
+    {
+        Log.Clear();
+
+        var settings = GameSettings.Parse(Json, key => key == variable ? value : null);
+
+        var a = settings.Adverts;
+        var now = kept.Split(' ')[0] switch
+        {
+            "fill" => $"fill {a.Interstitial.FillRate}",
+            "load" => $"load {a.Interstitial.LoadSeconds}",
+            "video" => $"video {a.VideoSeconds}",
+            "skip" => $"skip {a.SkipAfterSeconds}",
+            "privacy" => $"privacy {settings.PrivacyPolicyUrl}",
+            "web" => $"web {settings.StoreWebAddress}",
+            _ => $"scheme {settings.StoreScheme}",
+        };
+        Assert.Equal(kept, now);
+        var line = Assert.Single(Log.Lines);
+        Assert.Contains(variable + " ", line);
+        Assert.Equal(valueShown, line.Contains(value, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("javascript")]
+    [InlineData("data")]
+    [InlineData("vbscript")]
+    [InlineData("about")]
+    [InlineData("blob")]
+    [InlineData("filesystem")]
+    [InlineData("ftp")]
+    [InlineData("smb")]
+    [InlineData("sftp")]
+    [InlineData("nfs")]
+    [InlineData("ssh")]
+    [InlineData("http")]
+    [InlineData("https")]
+    [InlineData("FILE")]
+    [InlineData("Market")]
+    [InlineData("file:")]
+    [InlineData("a b")]
+    [InlineData("9market")]
+    [InlineData("")]
+    public void AStoreSchemeThatCouldOpenLocalFilesOrScriptIsRefusedAndTheStoresOwnKept(string scheme)
+    {
+        using var level = new Ringfall.Tests.Hud.HudLevel();
+        Log.Clear();
+        GameSettings.Current = GameSettings.Parse("""{ "storeScheme": "market", "storeWebAddress": "https://store.example.org" }""", key => key == "RINGFALL_STORE_SCHEME" ? scheme : null);
+        Assert.Equal(GameSettings.DefaultStoreScheme, GameSettings.Current.StoreScheme);
+        Assert.Single(Log.Lines, l => l.Contains("RINGFALL_STORE_SCHEME", StringComparison.Ordinal));
+
+        // The world's opener is given the settings' scheme, as at every start.
+        var platform = level.Game.Platform;
+        ServicesContent.Register(level.Game.World);
+
+        Assert.Equal(["market"], platform.ExtraSchemes);
+        // The web's own schemes open as web pages whatever the store's is; the store's own stays.
+        var own = scheme is "http" or "https" || scheme.Equals("market", StringComparison.OrdinalIgnoreCase);
+        foreach (var address in new[] { scheme + "://details?id=x", scheme + ":alert(1)", "file:///etc/passwd", "javascript:alert(1)", "data:text/html,x" })
+        {
+            if (!own || !address.StartsWith(scheme, StringComparison.Ordinal))
+                Assert.False(platform.OpenUrl(address), address);
+        }
+
+        Assert.True(platform.OpenUrl("market://details?id=x"));
+        Assert.Equal(["https://store.example.org/store/apps/details?id=x"], platform.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("market", true)]
+    [InlineData("itms-apps", true)]
+    [InlineData("amzn+app.v2", true)]
+    [InlineData("view-source", false)]
+    [InlineData("ms-settings", false)]
+    [InlineData("mailto", false)]
+    [InlineData("m\u00e4rket", false)]
+    public void OnlyAPlainLowercaseWordOutsideTheDeniedSchemesMayBeTheStores(string scheme, bool allowed)
+        => Assert.Equal(allowed, PlatformServices.IsStoreScheme(scheme));
 }

@@ -58,7 +58,7 @@ public sealed class NativeBridgeTests
         var world = new World();
         using var scope = world.MakeCurrent();
         StaticRegistry.ResetAll();
-        world.Platform.ExtraSchemes.Add("market");
+        world.Platform.AllowStoreScheme("market");
 
         NativeBridge.RateGame();
         NativeBridge.ShowMoreGames();
