@@ -39,7 +39,8 @@ public sealed class DisplayScaleWindowTests(ITestOutputHelper output) : IDisposa
     [SkippableFact]
     public void OnAFrenchKeyboardTheKeyThatTypesMMutes()
     {
-        using var display = TestDisplay.StartXvfb();
+        // The server must keep the layout once setxkbmap has gone.
+        using var display = TestDisplay.StartXvfb("-noreset");
         Skip.If(display.Name == null, $"the window test needs Xvfb ({display.How})");
         Skip.If(Tool(display.Name, "xdotool", "version") == null, "xdotool is not installed");
         Skip.If(Tool(display.Name, "setxkbmap", "fr") == null, "setxkbmap is not installed (x11-xkb-utils)");
