@@ -6,20 +6,19 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// Reads the input once a frame: the left mouse button is the finger (down, moves while
 /// held, up: <see cref="DesktopPointer"/>), the left and right arrow keys are the turn axis, the wheel
-/// scrolls, Esc is back, P is pause, M is mute, S opens the settings, the arrow keys and Enter walk and
+/// scrolls, Esc is back, P is pause, M is mute, S opens the settings (the keys that type those letters
+/// in the keyboard's layout), the arrow keys and Enter walk and
 /// press the buttons (left and right only while a panel is up; the game decides), a gamepad plays as
 /// <see cref="Gamepad"/> says, a window that loses the focus or is minimised reports it once, F11 toggles full screen.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice, IDisposable
 {
-    // The keys of the app's actions. Left and right are the turn axis too: the game walks
-    // the buttons with them only while a panel is up, and turns the tower otherwise.
+    // The keys of the app's actions that are known by their place on the keyboard. Left and
+    // right are the turn axis too: the game walks the buttons with them only while a panel is
+    // up, and turns the tower otherwise.
     private static readonly (Rl.KeyboardKey Key, AppAction Action)[] KeyActions =
     [
         (Rl.KeyboardKey.Escape, AppAction.Back),
-        (Rl.KeyboardKey.P, AppAction.Pause),
-        (Rl.KeyboardKey.M, AppAction.Mute),
-        (Rl.KeyboardKey.S, AppAction.Settings),
         (Rl.KeyboardKey.Up, AppAction.FocusUp),
         (Rl.KeyboardKey.Down, AppAction.FocusDown),
         (Rl.KeyboardKey.Left, AppAction.FocusLeft),
@@ -28,13 +27,29 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         (Rl.KeyboardKey.KpEnter, AppAction.Confirm),
     ];
 
+    // The letter keys, known by the letter they type in the keyboard's layout (the window
+    // library names keys by their place on a US keyboard: the M of a French keyboard is its
+    // semicolon). Where the layout types no Latin letters, by their place instead.
+    private static readonly (char Letter, Rl.KeyboardKey Key, AppAction Action)[] LetterActions =
+    [
+        ('p', Rl.KeyboardKey.P, AppAction.Pause),
+        ('m', Rl.KeyboardKey.M, AppAction.Mute),
+        ('s', Rl.KeyboardKey.S, AppAction.Settings),
+    ];
+
+    // Room for the keys and characters of one frame; more than this in a frame are dropped.
+    private const int MaxPerFrame = 16;
+
+    private readonly int[] keysPressed = new int[MaxPerFrame];
+    private readonly int[] charsTyped = new int[MaxPerFrame];
+    private readonly AppAction[] actions = new AppAction[MaxPerFrame * 2];
+
     private readonly DesktopPointer mouse = new();
 
-    /// <summary>The window's size, then this frame's input, into the world.</summary>
+    /// <summary>The window's size (in framebuffer pixels, as it is drawn), then this frame's input, into the world.</summary>
     public void Poll(World world)
     {
-        var width = Rl.Raylib.GetScreenWidth();
-        var height = Rl.Raylib.GetScreenHeight();
+        var (width, height) = WindowScale.CurrentFramebuffer();
         if (width > 0 && height > 0 && (width != world.Ui.ScreenWidth || height != world.Ui.ScreenHeight))
             world.Ui.SetScreenSize(width, height);
         mouse.Poll(world.Ui);
@@ -69,6 +84,75 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
 
     internal static float Axis(bool left, bool right) => (right ? 1f : 0f) - (left ? 1f : 0f);
 
+    /// <summary>
+    /// The app's actions of one frame's key presses (by place) and typed characters, in
+    /// <paramref name="into"/>; returns how many, and whether F11 was pressed. A letter key
+    /// counts by the character it typed, so a key is never counted twice; only a frame whose
+    /// typing has a letter that is not Latin (a Cyrillic or Greek layout) counts the letter
+    /// keys by their place.
+    /// </summary>
+    internal static int Actions(ReadOnlySpan<int> keys, ReadOnlySpan<int> chars, Span<AppAction> into, out bool fullScreen)
+    {
+        var count = 0;
+        fullScreen = false;
+        var otherScript = false;
+        foreach (var code in keys)
+        {
+            var key = (Rl.KeyboardKey)code;
+            if (key == Rl.KeyboardKey.F11)
+                fullScreen = true;
+            else if (TryGetAction(key, out var action) && count < into.Length)
+                into[count++] = action;
+        }
+
+        foreach (var c in chars)
+        {
+            if (TryGetLetterAction(c, out var action))
+            {
+                if (count < into.Length)
+                    into[count++] = action;
+            }
+            else if (IsOtherScriptLetter(c))
+            {
+                otherScript = true;
+            }
+        }
+
+        if (!otherScript)
+            return count;
+        foreach (var code in keys)
+        {
+            foreach (var (_, key, action) in LetterActions)
+            {
+                if ((int)key == code && count < into.Length)
+                    into[count++] = action;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>The action of a typed character: P, M or S in either case.</summary>
+    internal static bool TryGetLetterAction(int codepoint, out AppAction action)
+    {
+        var lower = codepoint is >= 'A' and <= 'Z' ? codepoint + ('a' - 'A') : codepoint;
+        foreach (var (letter, _, a) in LetterActions)
+        {
+            if (letter == lower)
+            {
+                action = a;
+                return true;
+            }
+        }
+
+        action = default;
+        return false;
+    }
+
+    // A letter beyond the Latin scripts' blocks, such as Cyrillic, Greek, Arabic or Hebrew.
+    private static bool IsOtherScriptLetter(int codepoint) =>
+        codepoint > 0x24F && codepoint <= char.MaxValue && char.IsLetter((char)codepoint) && codepoint is not (>= 0x1E00 and <= 0x1EFF);
+
     private static bool TryGetAction(Rl.KeyboardKey key, out AppAction action)
     {
         foreach (var (k, a) in KeyActions)
@@ -84,21 +168,28 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         return false;
     }
 
-    // Every key pressed since the last frame, from Raylib's queue of presses, in the order
-    // they came: a quick tap that is down and up again between two frames is never seen
-    // as held, but it is in the queue. Returns whether F11 was among them.
-    private static bool ReportKeyPresses()
+    // Every key pressed and every character typed since the last frame, from Raylib's
+    // queues, in the order they came: a quick tap that is down and up again between two
+    // frames is never seen as held, but it is in the queues. Returns whether F11 was among them.
+    private bool ReportKeyPresses()
     {
-        var fullScreen = false;
+        var keys = 0;
         for (var code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
         {
-            var key = (Rl.KeyboardKey)code;
-            if (key == Rl.KeyboardKey.F11)
-                fullScreen = true;
-            else if (TryGetAction(key, out var action))
-                AppInput.Report(action);
+            if (keys < keysPressed.Length)
+                keysPressed[keys++] = code;
         }
 
+        var chars = 0;
+        for (var c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
+        {
+            if (chars < charsTyped.Length)
+                charsTyped[chars++] = c;
+        }
+
+        var count = Actions(keysPressed.AsSpan(0, keys), charsTyped.AsSpan(0, chars), actions, out var fullScreen);
+        for (var i = 0; i < count; i++)
+            AppInput.Report(actions[i]);
         return fullScreen;
     }
 }

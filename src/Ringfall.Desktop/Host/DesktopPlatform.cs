@@ -8,9 +8,9 @@ internal sealed class DesktopPlatform : PlatformServices
 {
     public override string ProductName => "Ringfall";
 
-    public override int ScreenWidth => Rl.Raylib.GetScreenWidth();
+    public override int ScreenWidth => WindowScale.CurrentFramebuffer().Width;
 
-    public override int ScreenHeight => Rl.Raylib.GetScreenHeight();
+    public override int ScreenHeight => WindowScale.CurrentFramebuffer().Height;
 
     public override void SetClipboard(string text)
     {

@@ -31,7 +31,8 @@ internal sealed class DesktopPointer : IDisposable
         // with the screen as it was at the read before.
         var seen = seenAtLastRead;
         seenAtLastRead = ui.ShownCount;
-        var position = Rl.Raylib.GetMousePosition();
+        // The pointer is in window coordinates; the UI counts framebuffer pixels.
+        var position = WindowScale.Current.ToPixels(Rl.Raylib.GetMousePosition());
         if (buttons != null)
             ReadEvents(ui, position, seen);
         else

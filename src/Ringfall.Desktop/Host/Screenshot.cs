@@ -140,7 +140,18 @@ internal static unsafe class Screenshot
     private static byte[]? EncodeScreen()
     {
         Rl.Rlgl.DrawRenderBatchActive();
-        var image = Rl.Raylib.LoadImageFromScreen();
+
+        // Raylib's own screen capture multiplies the window by the display's scale even where
+        // the window's coordinates are pixels already; the framebuffer is read as it is.
+        var (width, height) = WindowScale.CurrentFramebuffer();
+        var image = new Rl.Image
+        {
+            Data = Rl.Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+        };
         try
         {
             var size = 0;

@@ -72,12 +72,12 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public void Draw(World world)
     {
-        var width = Rl.Raylib.GetScreenWidth();
-        var height = Rl.Raylib.GetScreenHeight();
+        var (width, height) = WindowScale.CurrentFramebuffer();
         var start = Stopwatch.GetTimestamp();
         if (!firstFrameShown)
             StartTimeline.Mark("first draw");
         Rl.Raylib.BeginDrawing();
+        DrawInPixels(width, height);
         Renderer.Draw(world, width, height);
         var scene = Stopwatch.GetTimestamp();
         if (!firstFrameShown)
@@ -117,6 +117,21 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
             if (LogTimeline)
                 StartTimeline.Log(secondsAtNow, now);
         }
+    }
+
+    // The UI is laid out in framebuffer pixels, so that its text is rasterised at the size
+    // it is seen at. Where the window's coordinates are pixels Raylib draws in them already;
+    // on macOS it draws in points over a framebuffer the scale times larger, and the 2D
+    // projection is made to count pixels instead (the 3D camera keeps its own).
+    private static void DrawInPixels(int width, int height)
+    {
+        if (width == Rl.Raylib.GetScreenWidth() && height == Rl.Raylib.GetScreenHeight())
+            return;
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.LoadIdentity();
+        Rl.Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
     }
 
     private void ApplyFrameRate(World world)

@@ -5,9 +5,10 @@ using Rl = Raylib_cs;
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// Puts the window where the save remembers it, fitted to the screen, and keeps the save
-/// up to date as the player moves, resizes or switches it to full screen (looked at twice
-/// a second, and once more when the game ends).
+/// Puts the window where the save remembers it, at its size in points times the display's
+/// scale, fitted to the screen, and keeps the save up to date (in points) as the player
+/// moves, resizes or switches it to full screen (looked at twice a second, and once more
+/// when the game ends).
 /// </summary>
 internal sealed class WindowKeeper
 {
@@ -20,11 +21,14 @@ internal sealed class WindowKeeper
     private WindowPlacement shown;
     private int frames;
 
-    private WindowKeeper(IPreferenceStore store, WindowPlacement saved, WindowPlacement placement)
+    private readonly WindowScale scale;
+
+    private WindowKeeper(IPreferenceStore store, WindowPlacement saved, WindowPlacement placement, WindowScale scale)
     {
         this.store = store;
         kept = saved;
         shown = placement;
+        this.scale = scale;
     }
 
     /// <summary>Applies the remembered window to the open one.</summary>
@@ -33,16 +37,23 @@ internal sealed class WindowKeeper
         var monitor = Rl.Raylib.GetCurrentMonitor();
         var at = Rl.Raylib.GetMonitorPosition(monitor);
         var saved = WindowPlacement.Load(store);
-        var placement = saved.FitTo((int)at.X, (int)at.Y, Rl.Raylib.GetMonitorWidth(monitor), Rl.Raylib.GetMonitorHeight(monitor));
-        if (placement != saved)
+        var scale = WindowScale.Current;
+        var placement = scale.Open(saved, (int)at.X, (int)at.Y, Rl.Raylib.GetMonitorWidth(monitor), Rl.Raylib.GetMonitorHeight(monitor));
+        if (scale != WindowScale.None)
+        {
+            var (pixelsWide, pixelsHigh) = scale.Framebuffer(placement.Width, placement.Height);
+            Log.Info($"The display's scale is {MathF.Max(scale.Coordinates, scale.Pixels)}: the window of {saved.Width} x {saved.Height} points opens at {placement.Width} x {placement.Height}, drawn at {pixelsWide} x {pixelsHigh} pixels.");
+        }
+        else if (placement != saved)
             Log.Info($"The window of {saved.Width} x {saved.Height} is fitted to the screen at {placement.Width} x {placement.Height}.");
+        Rl.Raylib.SetWindowMinSize(scale.ToCoordinates(WindowPlacement.MinWidth), scale.ToCoordinates(WindowPlacement.MinHeight));
         if (placement.Width != Rl.Raylib.GetScreenWidth() || placement.Height != Rl.Raylib.GetScreenHeight())
             Rl.Raylib.SetWindowSize(placement.Width, placement.Height);
         if (placement.X is { } x && placement.Y is { } y)
             Rl.Raylib.SetWindowPosition(x, y);
         if (placement.FullScreen)
             Rl.Raylib.ToggleBorderlessWindowed();
-        return new WindowKeeper(store, saved, placement);
+        return new WindowKeeper(store, saved, placement, scale);
     }
 
     /// <summary>Call once a frame; now and then it looks whether the window changed and writes it.</summary>
@@ -60,7 +71,9 @@ internal sealed class WindowKeeper
         var now = Current(shown);
         if (now == shown)
             return;
-        var keep = kept.ToKeep(shown, now);
+
+        // The save holds points, the window is measured in its own coordinates.
+        var keep = kept.ToKeep(InPoints(shown), InPoints(now));
         shown = now;
         if (keep == kept)
             return;
@@ -68,7 +81,11 @@ internal sealed class WindowKeeper
         keep.Save(store);
     }
 
+    private WindowPlacement InPoints(WindowPlacement placement) =>
+        placement with { Width = scale.ToPoints(placement.Width), Height = scale.ToPoints(placement.Height) };
+
     // In full screen the window covers the monitor: the size and place to come back to stay as they were.
+    // The size is in window coordinates here, and in points in the save.
     private static WindowPlacement Current(WindowPlacement before)
     {
         if (Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode))
