@@ -16,7 +16,7 @@ public sealed class LifecycleTests : IDisposable
 
     public void Dispose() => Log.Clear();
 
-    private sealed class Recorder : Behaviour
+    private sealed class Recorder : Behaviour, IUpdate, IFixedUpdate, ILateUpdate
     {
         public List<string> Seen { get; } = [];
 
@@ -28,11 +28,11 @@ public sealed class LifecycleTests : IDisposable
 
         protected internal override void Start() => Seen.Add(Id + "Start");
 
-        protected internal override void Update() => Seen.Add(Id + "Update");
+        public void Update() => Seen.Add(Id + "Update");
 
-        protected internal override void FixedUpdate() => Seen.Add(Id + "FixedUpdate");
+        public void FixedUpdate() => Seen.Add(Id + "FixedUpdate");
 
-        protected internal override void LateUpdate() => Seen.Add(Id + "LateUpdate");
+        public void LateUpdate() => Seen.Add(Id + "LateUpdate");
 
         protected internal override void OnDisable() => Seen.Add(Id + "OnDisable");
 
@@ -194,7 +194,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, Log.Lines.Count);
     }
 
-    private sealed class Waiter : Behaviour
+    private sealed class Waiter : Behaviour, IFixedUpdate
     {
         private static readonly WaitForSeconds Half = new(0.5f);
 
@@ -210,7 +210,7 @@ public sealed class LifecycleTests : IDisposable
             Invoke(() => Invoked++, 0.3f);
         }
 
-        protected internal override void FixedUpdate() => FixedSteps++;
+        public void FixedUpdate() => FixedSteps++;
 
         private IEnumerator Run()
         {
