@@ -120,7 +120,7 @@ public static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
         var size = new Option<(int, int)?>("--size") { Description = "open the window at W x H pixels", HelpName = "WxH", CustomParser = Size };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play, and print the final state when the run ends" };
-        var fixedStep = new Option<bool>("--fixed-step") { Description = "advance the game 1/60 s every frame, without waiting for the clock: with --seed and --autoplay, a run that plays the same every time" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "advance the game 1/60 s every frame, without waiting for the clock; with --autoplay its player is the only input: with --seed, a run that plays the same every time" };
         var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel, and every log line on the console" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         var install = new Option<bool>("--install") { Description = "add the game to your desktop's menu, with its icon, and quit" };

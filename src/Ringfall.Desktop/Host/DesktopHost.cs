@@ -120,7 +120,8 @@ public sealed class DesktopHost
                     ScreenHeight = height,
                 },
                 DataFolderPath,
-                drawer);
+                drawer,
+                new DesktopInput { OnlyWindowSize = options.FixedStep && options.Autoplay });
             game.Start();
             StartTimeline.Mark("game started");
         });
