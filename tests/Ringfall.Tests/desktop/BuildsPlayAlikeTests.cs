@@ -33,9 +33,18 @@ public sealed partial class BuildsPlayAlikeTests(ITestOutputHelper output) : IDi
         Assert.True(int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) >= 3, $"the built-in player won fewer than two levels: {jit}");
         Assert.True(int.Parse(played.Groups[2].Value, CultureInfo.InvariantCulture) > 0, $"the built-in player scored nothing: {jit}");
 
+        // The window's own keys are left out of such a run: P (pause) and Esc (back) pressed
+        // in the trimmed program's window change nothing.
         var trimmed = Publish("trimmed", "-p:PublishAot=false", "-p:PublishTrimmed=true");
         Skip.If(trimmed.Missing != null, trimmed.Missing);
-        Assert.Equal(jit, FinalState(Run(display.Name, trimmed.Program!, "trimmed")));
+        string? pressed = null;
+        var disturbed = ProgramRun.StartExecutable(display.Name, trimmed.Program!, Args("trimmed"), scratch, line =>
+        {
+            if (line.StartsWith("First frame shown", StringComparison.Ordinal))
+                pressed = PressKeys(display.Name, "p", "Escape");
+        });
+        output.WriteLine(pressed ?? "(xdotool is not installed: no key was pressed in the window)");
+        Assert.Equal(jit, FinalState(disturbed));
 
         var native = Publish("native", "-p:PublishAot=true");
         Skip.If(native.Missing != null, $"the trimmed program plays as the JIT one does; the native one cannot be made here: {native.Missing}");
@@ -88,6 +97,25 @@ public sealed partial class BuildsPlayAlikeTests(ITestOutputHelper output) : IDi
         }
 
         return (Path.Combine(into, "Ringfall"), null);
+    }
+
+    // Each key held for 150 ms, long enough for a frame to see it; what xdotool said, or null without it.
+    private static string? PressKeys(string display, params string[] keys)
+    {
+        var script = string.Join("; ", keys.Select(k => $"xdotool keydown {k}; sleep 0.15; xdotool keyup {k}"));
+        try
+        {
+            var info = new ProcessStartInfo("sh", ["-c", $"command -v xdotool >/dev/null || exit 127; xdotool search --sync --name '^Ringfall$' windowfocus --sync; {script}"]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            info.Environment["DISPLAY"] = display;
+            using var p = Process.Start(info)!;
+            var said = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 127 ? null : $"pressed {string.Join(", ", keys)} in the window (xdotool: exit {p.ExitCode} {said.Trim()})";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
     }
 
     private static string RepositoryRoot()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using Ringfall.Engine;
 
 namespace Ringfall.Tests.Scene;
@@ -192,6 +193,36 @@ public sealed class LifecycleTests : IDisposable
         world.Frame(0.01f);
         Assert.Equal("only", SceneManager.ActiveSceneName);
         Assert.Equal(2, Log.Lines.Count);
+    }
+
+    // A per-frame call is made through its interface: a component whose class has the
+    // method but not the interface (an override turned into a plain method) is never called.
+    [Fact]
+    public void EveryComponentWithAPerFrameMethodHasItsInterface()
+    {
+        var calls = new (string Method, Type Interface)[]
+        {
+            (nameof(IUpdate.Update), typeof(IUpdate)),
+            (nameof(IFixedUpdate.FixedUpdate), typeof(IFixedUpdate)),
+            (nameof(ILateUpdate.LateUpdate), typeof(ILateUpdate)),
+            (nameof(IOnGUI.OnGUI), typeof(IOnGUI)),
+        };
+        var assemblies = new[] { typeof(Component).Assembly, typeof(Ringfall.Game.GamePlay).Assembly, typeof(Ringfall.Desktop.DesktopHost).Assembly, typeof(LifecycleTests).Assembly };
+        var checkedTypes = 0;
+        var missing = new List<string>();
+        foreach (var type in assemblies.SelectMany(a => a.GetTypes()).Where(t => t.IsSubclassOf(typeof(Component))))
+        {
+            checkedTypes++;
+            foreach (var (method, call) in calls)
+            {
+                var declared = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (declared != null && !call.IsAssignableFrom(type))
+                    missing.Add($"{type.FullName}.{method} without {call.Name}");
+            }
+        }
+
+        Assert.True(checkedTypes > 40, $"only {checkedTypes} component classes were found");
+        Assert.Empty(missing);
     }
 
     private sealed class Waiter : Behaviour, IFixedUpdate
