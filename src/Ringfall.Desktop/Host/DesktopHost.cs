@@ -279,7 +279,12 @@ public sealed class DesktopHost
         if (options.Autoplay && describeState != null)
         {
             var save = SaveDigest.Of(Path.Combine(DataFolderPath, SqlitePreferenceStore.DefaultFileName));
-            Log.Info($"Final state after {frames} frames: {describeState(game.World)}, save {save}");
+            var line = $"Final state after {frames} frames: {describeState(game.World)}, save {save}";
+            Log.Info(line);
+
+            // The run's result, as the bench's figures are, is printed whatever the console shows of the log.
+            if (!Log.EchoToConsole || Log.ConsoleLevel > LogLevel.Info)
+                Terminal.Out.WriteLine(line);
         }
 
         // Closed by the user or the game: the last picture is drawn once more to be saved.
