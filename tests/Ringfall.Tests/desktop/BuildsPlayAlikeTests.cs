@@ -70,32 +70,21 @@ public sealed partial class BuildsPlayAlikeTests(ITestOutputHelper output) : IDi
     /// Publishes the program for this machine with the given properties, as the README's
     /// command does, into a folder of its own with its own build folders (a publish of
     /// another kind leaves images in the project's own that this one must not take).
+    /// Returns why it could not be made when a package or the C toolchain is missing on a
+    /// developer's machine; in CI, where both are to be had, that fails.
     /// </summary>
     private (string? Program, string? Missing) Publish(string name, params string[] properties)
     {
-        var project = Path.Combine(RepositoryRoot(), "src", "Ringfall.Desktop");
         var into = Path.Combine(scratch, name);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        string[] args = ["publish", project, "-c", "Release", "-r", "linux-x64", "-o", into, "--artifacts-path", Path.Combine(scratch, "build-" + name), "-nologo", .. properties];
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
         var took = Stopwatch.StartNew();
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        var log = stdout.Result + stderr.Result;
+        var (code, log) = Repository.Dotnet(
+            Repository.Root,
+            ["publish", Repository.DesktopProject, "-c", "Release", "-r", "linux-x64", "-o", into, "--artifacts-path", Path.Combine(scratch, "build-" + name), "-nologo", .. properties]);
         output.WriteLine($"published {name} in {took.Elapsed.TotalSeconds:0} s");
         output.WriteLine(log);
-        if (p.ExitCode != 0)
-        {
-            // A package that no source answers for (no network, or not served), or no C toolchain to link native code.
-            if (MissingRegex().Match(log) is { Success: true } missing)
-                return (null, $"{name}: {missing.Value}");
-            Assert.Fail($"publishing the {name} program failed:\n{log}");
-        }
-
+        if (code != 0 && Repository.MaySkipOffline && MissingRegex().Match(log) is { Success: true } missing)
+            return (null, $"{name}: {missing.Value.Trim()}");
+        Assert.True(code == 0, $"publishing the {name} program failed:\n{log}");
         return (Path.Combine(into, "Ringfall"), null);
     }
 
@@ -116,17 +105,6 @@ public sealed partial class BuildsPlayAlikeTests(ITestOutputHelper output) : IDi
         {
             return null;
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Ringfall.sln")))
-                return dir.FullName;
-        }
-
-        throw new InvalidOperationException("the tests do not run inside the repository");
     }
 
     [GeneratedRegex(@"\blevel (\d+), score (\d+),")]
