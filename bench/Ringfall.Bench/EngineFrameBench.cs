@@ -64,9 +64,9 @@ public class EngineFrameBench
     [Benchmark]
     public void Frame() => world.Frame(1f / 60f);
 
-    private sealed class Spinner : Behaviour
+    private sealed class Spinner : Behaviour, IUpdate
     {
-        protected internal override void Update() => Transform.Rotate(new Vector3(0, 90 * Time.DeltaTime, 0));
+        public void Update() => Transform.Rotate(new Vector3(0, 90 * Time.DeltaTime, 0));
     }
 
     private sealed class Hopper : Behaviour

@@ -21,4 +21,4 @@ return new DesktopHost(options, world =>
         DebugPanel.Attach(world);
         DebugLines.Enabled = true;
     }
-}).Run();
+}, RunState.Describe).Run();

@@ -65,6 +65,9 @@ public static class DesktopCommandLine
                 case "--debug":
                     options = options with { Debug = true };
                     continue;
+                case "--fixed-step":
+                    options = options with { FixedStep = true };
+                    continue;
                 case "--install":
                     options = options with { Install = true };
                     continue;
@@ -116,7 +119,8 @@ public static class DesktopCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "save the last frame as a PNG at FILE", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "seed the random generator", HelpName = "N", CustomParser = r => Integer(r, int.MinValue) };
         var size = new Option<(int, int)?>("--size") { Description = "open the window at W x H pixels", HelpName = "WxH", CustomParser = Size };
-        var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "let the built-in player play, and print the final state when the run ends" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "advance the game 1/60 s every frame, without waiting for the clock; with --autoplay its player is the only input: with --seed, a run that plays the same every time" };
         var debug = new Option<bool>("--debug") { Description = "show the on-screen log and the test panel, and every log line on the console" };
         var bench = new Option<bool>("--bench") { Description = "print frame times and allocations of the game and of its pictures drawn bare (--screenshot also saves NAME.bare.png)" };
         var install = new Option<bool>("--install") { Description = "add the game to your desktop's menu, with its icon, and quit" };
@@ -133,7 +137,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ringfall: a ball bounces down a tower of rings; drag to turn the tower.")
         {
-            dataDir, frames, screenshot, seed, size, autoplay, bench, debug, install, uninstall, desktopFiles,
+            dataDir, frames, screenshot, seed, size, autoplay, fixedStep, bench, debug, install, uninstall, desktopFiles,
         };
         DesktopHelp.Extend(root);
         var result = root.Parse(args);
@@ -161,6 +165,7 @@ public static class DesktopCommandLine
             Seed = result.GetValue(seed),
             Size = result.GetValue(size),
             Autoplay = result.GetValue(autoplay),
+            FixedStep = result.GetValue(fixedStep),
             Bench = result.GetValue(bench),
             Debug = result.GetValue(debug),
             Install = result.GetValue(install),

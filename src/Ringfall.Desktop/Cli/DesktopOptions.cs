@@ -14,7 +14,15 @@ public sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Let the built-in player play; the run ends with a line of its final state.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>
+    /// Advance the game by the same time every frame, however long the frame took, without
+    /// waiting for the clock; with <see cref="Autoplay"/> the window's own input is left out,
+    /// so that a run can be repeated exactly.
+    /// </summary>
+    public bool FixedStep { get; init; }
 
     /// <summary>Measure frame times and allocations, each frame followed by the same picture drawn bare, and print both.</summary>
     public bool Bench { get; init; }

@@ -12,14 +12,15 @@ internal sealed class DesktopGame : GameHost
 {
     private readonly string dataFolder;
     private readonly WindowDrawer drawer;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly Task<RaylibAudio?> audioOpening;
     private SqlitePreferenceStore? store;
     private RaylibAudio? audio;
 
-    public DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer)
+    public DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer, DesktopInput? input = null)
         : base(options)
     {
+        this.input = input ?? new DesktopInput();
         StartTimeline.Mark("game making");
 
         // The sound device opens (which can take a sound server tens of milliseconds)

@@ -18,18 +18,24 @@ public sealed class DesktopHost
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
+    /// <summary>The game time of every frame of a run with --fixed-step.</summary>
+    public const float FixedStepSeconds = 1f / 60f;
+
     private readonly DesktopOptions options;
     private readonly Action<World> registerContent;
+    private readonly Func<World, string>? describeState;
     private DesktopGame game = null!;
     private Task<byte[][]>? iconPainting;
 
     /// <param name="registerContent">Registers the game's scenes and content; position 0 is loaded first.</param>
-    public DesktopHost(DesktopOptions options, Action<World> registerContent)
+    /// <param name="describeState">Tells where the game stands, for the line that ends an --autoplay run.</param>
+    public DesktopHost(DesktopOptions options, Action<World> registerContent, Func<World, string>? describeState = null)
     {
         // The picture's place is fixed now: a window library may change the working folder
         // as it opens (GLFW does, into a macOS bundle's Resources, unless told not to).
         this.options = options.Screenshot is { } shot ? options with { Screenshot = Path.GetFullPath(shot) } : options;
         this.registerContent = registerContent;
+        this.describeState = describeState;
     }
 
     /// <summary>The data folder this run uses.</summary>
@@ -114,7 +120,8 @@ public sealed class DesktopHost
                     ScreenHeight = height,
                 },
                 DataFolderPath,
-                drawer);
+                drawer,
+                new DesktopInput { OnlyWindowSize = options.FixedStep && options.Autoplay });
             game.Start();
             StartTimeline.Mark("game started");
         });
@@ -191,6 +198,9 @@ public sealed class DesktopHost
             StartTimeline.Mark("drawer open");
             drawer.LogTimeline = StartTimeline.Wanted(options.Debug, Environment.GetEnvironmentVariable);
 
+            // Frames of a fixed length need not wait for the clock: such a run goes as fast as it draws.
+            drawer.Unthrottled = options.FixedStep;
+
             // What the first picture does not need waits until it is shown: the icon (whose
             // painting takes a worker 50 ms, given to the window a frame or so later), and
             // the line that says who draws.
@@ -251,7 +261,7 @@ public sealed class DesktopHost
             var last = options.Frames is { } n && frames >= n;
             if (last)
                 drawer.CaptureTo = options.Screenshot;
-            game.Frame(Rl.Raylib.GetFrameTime());
+            game.Frame(options.FixedStep ? FixedStepSeconds : Rl.Raylib.GetFrameTime());
             if (frames == 1)
                 afterFirstFrame();
             SetIconWhenPainted();
@@ -263,6 +273,19 @@ public sealed class DesktopHost
         if (frames == 0)
             afterFirstFrame();
         keeper?.Keep();
+
+        // How the built-in player's run ended, with what the save file holds by then: with
+        // --fixed-step and --seed, every build of the program ends the same run on the same line.
+        if (options.Autoplay && describeState != null)
+        {
+            var save = SaveDigest.Of(Path.Combine(DataFolderPath, SqlitePreferenceStore.DefaultFileName));
+            var line = $"Final state after {frames} frames: {describeState(game.World)}, save {save}";
+            Log.Info(line);
+
+            // The run's result, as the bench's figures are, is printed whatever the console shows of the log.
+            if (!Log.EchoToConsole || Log.ConsoleLevel > LogLevel.Info)
+                Terminal.Out.WriteLine(line);
+        }
 
         // Closed by the user or the game: the last picture is drawn once more to be saved.
         if (options.Screenshot != null && drawer.Captured == null)

@@ -46,12 +46,20 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
 
     private readonly DesktopPointer mouse = new();
 
+    /// <summary>
+    /// Follows the window's size alone and leaves out the mouse, the keys, the gamepad and
+    /// the focus: a repeatable run, whose only player is the built-in one.
+    /// </summary>
+    public bool OnlyWindowSize { get; init; }
+
     /// <summary>The window's size (in framebuffer pixels, as it is drawn), then this frame's input, into the world.</summary>
     public void Poll(World world)
     {
         var (width, height) = WindowScale.CurrentFramebuffer();
         if (width > 0 && height > 0 && (width != world.Ui.ScreenWidth || height != world.Ui.ScreenHeight))
             world.Ui.SetScreenSize(width, height);
+        if (OnlyWindowSize)
+            return;
         mouse.Poll(world.Ui);
         Poll();
     }

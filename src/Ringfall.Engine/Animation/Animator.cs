@@ -8,7 +8,7 @@ namespace Ringfall.Engine;
 /// still playing, and moves it on by game time. When a clip ends (or the animator
 /// is switched off) its transform is put back in the pose it had before the clip.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IUpdate
 {
     private readonly Dictionary<string, Entry> clips = new(StringComparer.Ordinal);
     private HashSet<string>? unknownTriggers;
@@ -49,7 +49,7 @@ public sealed class Animator : Behaviour
             pending = null;
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         if (pending != null)
         {

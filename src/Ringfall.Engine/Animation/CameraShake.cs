@@ -9,7 +9,7 @@ namespace Ringfall.Engine;
 /// rest pose with smooth noise and puts the rest pose back when the last shake is
 /// over. Runs on game time: at time scale 0 a shake holds still.
 /// </summary>
-public sealed class CameraShake : Behaviour
+public sealed class CameraShake : Behaviour, ILateUpdate
 {
     // Roughness 1 moves the noise through this many lattice cells a second, which
     // reads as a tremble rather than a sway.
@@ -70,7 +70,7 @@ public sealed class CameraShake : Behaviour
         Rest();
     }
 
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (count == 0)
             return;

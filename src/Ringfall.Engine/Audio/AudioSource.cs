@@ -133,11 +133,11 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Removes the object of a point sound once its source has gone quiet.</summary>
-    private sealed class DestroyWhenSilent : Behaviour
+    private sealed class DestroyWhenSilent : Behaviour, IUpdate
     {
         public AudioSource? Source { get; set; }
 
-        protected internal override void Update()
+        public void Update()
         {
             if (Source == null || !Source.IsPlaying)
                 GameObject.Destroy(GameObject);

@@ -19,7 +19,7 @@ public enum BurstShape
 /// the object turns itself off when the last particle has died, and play again when
 /// the pool turns it back on.
 /// </summary>
-public sealed class ParticleBurst : Behaviour
+public sealed class ParticleBurst : Behaviour, IUpdate
 {
     private static int nextSeed;
 
@@ -129,7 +129,7 @@ public sealed class ParticleBurst : Behaviour
         Stop();
     }
 
-    protected internal override void Update()
+    public void Update()
     {
         if (aliveCount == 0)
             return;

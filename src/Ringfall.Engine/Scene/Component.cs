@@ -7,12 +7,13 @@ namespace Ringfall.Engine;
 /// Lifecycle, in order: <see cref="Awake"/> when the object first becomes active in
 /// the hierarchy ("on creation"); <see cref="OnEnable"/> each time it becomes active
 /// and enabled; <see cref="Start"/> once, before its first frame; then every frame
-/// <see cref="Update"/>, every physics step <see cref="FixedUpdate"/>, after every
-/// frame <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it stops being active
-/// and enabled; <see cref="OnDestroy"/> at the end of the frame it was destroyed in.
-/// Contact and trigger calls come from the physics step; <see cref="OnGUI"/> from the
-/// immediate-mode GUI pass. Only components that override a per-frame call are
-/// put on that call's list.
+/// <see cref="IUpdate.Update"/>, every physics step <see cref="IFixedUpdate.FixedUpdate"/>,
+/// after every frame <see cref="ILateUpdate.LateUpdate"/>; <see cref="OnDisable"/> when it
+/// stops being active and enabled; <see cref="OnDestroy"/> at the end of the frame it was
+/// destroyed in. Contact and trigger calls come from the physics step;
+/// <see cref="IOnGUI.OnGUI"/> from the immediate-mode GUI pass.
+/// The per-frame calls are interfaces: a component has one by implementing it, and
+/// only the components that do are put on that call's list.
 /// </remarks>
 public abstract class Component
 {
@@ -49,7 +50,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
-        Calls = LifecycleFlags.For(GetType());
+        Calls = LifecycleFlags.Of(this);
     }
 
     public T? GetComponent<T>()
@@ -76,18 +77,6 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void Update()
-    {
-    }
-
-    protected internal virtual void FixedUpdate()
-    {
-    }
-
-    protected internal virtual void LateUpdate()
-    {
-    }
-
     protected internal virtual void OnDisable()
     {
     }
@@ -105,10 +94,6 @@ public abstract class Component
     }
 
     protected internal virtual void OnTriggerExit(Collider other)
-    {
-    }
-
-    protected internal virtual void OnGUI()
     {
     }
 }

@@ -1,9 +1,6 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Ringfall.Engine;
 
-/// <summary>Which per-frame calls a component type overrides, found once per type.</summary>
+/// <summary>Which per-frame calls a component has.</summary>
 [Flags]
 internal enum LifecycleCalls
 {
@@ -14,36 +11,31 @@ internal enum LifecycleCalls
     OnGUI = 8,
 }
 
+/// <summary>
+/// The per-frame calls of one component, read off the interfaces its class implements
+/// (<see cref="IUpdate"/>, <see cref="IFixedUpdate"/>, <see cref="ILateUpdate"/>,
+/// <see cref="IOnGUI"/>). The compiler binds each call to its method, so a build trimmed
+/// or compiled ahead keeps every call a component has, and no type is inspected at run time.
+/// </summary>
 internal readonly struct LifecycleFlags
 {
-    private static readonly ConcurrentDictionary<Type, LifecycleCalls> cache = new();
-
     private LifecycleFlags(LifecycleCalls calls) => Value = calls;
 
     public LifecycleCalls Value { get; }
 
     public bool Has(LifecycleCalls call) => (Value & call) != 0;
 
-    public static LifecycleFlags For(Type type) => new(cache.GetOrAdd(type, Find));
-
-    private static LifecycleCalls Find(Type type)
+    public static LifecycleFlags Of(Component component)
     {
         var calls = LifecycleCalls.None;
-        if (Overrides(type, nameof(Component.Update)))
+        if (component is IUpdate)
             calls |= LifecycleCalls.Update;
-        if (Overrides(type, nameof(Component.FixedUpdate)))
+        if (component is IFixedUpdate)
             calls |= LifecycleCalls.FixedUpdate;
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if (component is ILateUpdate)
             calls |= LifecycleCalls.LateUpdate;
-        if (Overrides(type, nameof(Component.OnGUI)))
+        if (component is IOnGUI)
             calls |= LifecycleCalls.OnGUI;
-        return calls;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component)
-            && method.DeclaringType != typeof(Component);
+        return new LifecycleFlags(calls);
     }
 }

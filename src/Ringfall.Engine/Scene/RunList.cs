@@ -45,16 +45,16 @@ internal sealed class RunList
             switch (call)
             {
                 case LifecycleCalls.Update:
-                    c.Update();
+                    ((IUpdate)c).Update();
                     break;
                 case LifecycleCalls.FixedUpdate:
-                    c.FixedUpdate();
+                    ((IFixedUpdate)c).FixedUpdate();
                     break;
                 case LifecycleCalls.LateUpdate:
-                    c.LateUpdate();
+                    ((ILateUpdate)c).LateUpdate();
                     break;
                 case LifecycleCalls.OnGUI:
-                    c.OnGUI();
+                    ((IOnGUI)c).OnGUI();
                     break;
             }
         }

@@ -11,7 +11,7 @@ namespace Ringfall.Game;
 /// frame it looks at the top tier and brings the nearest breakable glass that no
 /// obstacle covers under the ball, without trying to turn through a wall.
 /// </summary>
-public sealed class AutoPlayer : Behaviour
+public sealed class AutoPlayer : Behaviour, ILateUpdate
 {
     // Fast enough to dodge in the moment between a break and the next landing, below the
     // input's 20 px clamp so no drag is lost.
@@ -115,7 +115,7 @@ public sealed class AutoPlayer : Behaviour
     public long LastFrameBytes { get; private set; }
 
     // After every frame call, so the turn of this frame is already in the tower.
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();

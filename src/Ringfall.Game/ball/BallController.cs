@@ -8,7 +8,7 @@ namespace Ringfall.Game;
 /// obstacle), plays the squash after a bounce and the blink while invincible, and
 /// brings the ball back after a revive.
 /// </summary>
-public sealed class BallController : Behaviour
+public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
 {
     private const float SquashSeconds = 0.8f;
     private const float BlinkSpeed = 10f;
@@ -44,7 +44,7 @@ public sealed class BallController : Behaviour
     public GameObject? shieldClone;
     private GameObject? spareShield;
 
-    protected override void Update()
+    public void Update()
     {
         var dt = Time.DeltaTime;
         if (donghua)
@@ -70,7 +70,7 @@ public sealed class BallController : Behaviour
             Blink(dt);
     }
 
-    protected override void FixedUpdate() => jumping = false;
+    public void FixedUpdate() => jumping = false;
 
     protected override void OnCollisionEnter(Collision collision) => OnContact(collision.GameObject);
 

@@ -7,7 +7,7 @@ namespace Ringfall.Game;
 /// A ball's blob shadow on the surface below it, larger the higher the ball is, and
 /// the ball's roll while the tower turns under it.
 /// </summary>
-public sealed class BallShadow : Behaviour
+public sealed class BallShadow : Behaviour, IUpdate
 {
     private const float RollDegreesPerPixel = 35f;
 
@@ -28,7 +28,7 @@ public sealed class BallShadow : Behaviour
         TouchRotate.Instance.rotateBalls.Add(this);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (shadow == null)
             return;

@@ -8,7 +8,7 @@ namespace Ringfall.Game;
 /// ball, and runs a one-shot action at the first touch of a level. Sits on the UI
 /// element that receives the pointer over the play area.
 /// </summary>
-public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IUpdate
 {
     private const float MaxStepPixels = 20f;
     private const float ProbePerPixel = 0.2f;
@@ -44,7 +44,7 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
 
     protected override void Awake() => Instance = this;
 
-    protected override void Update()
+    public void Update()
     {
         // The key's press is noted even while time stands still, so a key pressed under
         // a pop-up does not start a drag when the pop-up goes.

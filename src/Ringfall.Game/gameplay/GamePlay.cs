@@ -7,7 +7,7 @@ namespace Ringfall.Game;
 /// The controller of one level, on the tower's root: it builds the tower, lifts it one
 /// tier per broken ring, scores landings and ends the level in a win or a death.
 /// </summary>
-public sealed partial class GamePlay : Behaviour
+public sealed partial class GamePlay : Behaviour, IUpdate
 {
     public static GamePlay Instance = null!;
 
@@ -157,7 +157,7 @@ public sealed partial class GamePlay : Behaviour
         m_GameView.UpdateScore(Global.score);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (!isUp)
             return;

@@ -8,7 +8,7 @@ namespace Ringfall.Game;
 /// it was enabled would play where it was last hidden; this one waits for the end of
 /// the frame in which it came on.
 /// </summary>
-internal sealed class EffectPlayer : Behaviour
+internal sealed class EffectPlayer : Behaviour, ILateUpdate
 {
     private ParticleBurst[] bursts = [];
     private RingPulse[] pulses = [];
@@ -22,7 +22,7 @@ internal sealed class EffectPlayer : Behaviour
 
     protected override void OnEnable() => pending = true;
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (!pending)
             return;

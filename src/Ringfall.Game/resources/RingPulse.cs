@@ -7,7 +7,7 @@ namespace Ringfall.Game;
 /// A flat ring that widens and fades out, like a shock wave round the tower; then it
 /// switches its object off, which hands a pooled effect back to its pool.
 /// </summary>
-internal sealed class RingPulse : Behaviour
+internal sealed class RingPulse : Behaviour, IUpdate
 {
     private MeshRenderer? shape;
     private Material? material;
@@ -48,7 +48,7 @@ internal sealed class RingPulse : Behaviour
 
     protected override void OnDisable() => playing = false;
 
-    protected override void Update()
+    public void Update()
     {
         if (!playing)
             return;

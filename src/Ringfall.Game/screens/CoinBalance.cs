@@ -4,7 +4,7 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>Shows the player's coin balance on a panel while the panel is open, written again only when it changes.</summary>
-public sealed class CoinBalance : Behaviour
+public sealed class CoinBalance : Behaviour, IUpdate
 {
     public Text text = null!;
 
@@ -12,7 +12,7 @@ public sealed class CoinBalance : Behaviour
 
     protected override void OnEnable() => Refresh();
 
-    protected override void Update() => Refresh();
+    public void Update() => Refresh();
 
     private void Refresh()
     {

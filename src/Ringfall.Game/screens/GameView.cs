@@ -9,7 +9,7 @@ namespace Ringfall.Game;
 /// floating texts, the first-touch hints, the game-over panel with its countdown and
 /// revive, and the restart and quit pop-ups. Every reference is wired by the scene.
 /// </summary>
-public sealed partial class GameView : Behaviour
+public sealed partial class GameView : Behaviour, IUpdate
 {
     private const float OverSeconds = 6f;
     private const float ReplayFromSecondsLeft = 4.5f;
@@ -404,7 +404,7 @@ public sealed partial class GameView : Behaviour
             m_Sign?.SetActive(true);
     }
 
-    protected override void Update()
+    public void Update()
     {
         ReadAppActions();
         if (!showOver)

@@ -9,7 +9,7 @@ namespace Ringfall.Game;
 /// when a line comes in or the screen changes size, so drawing it every frame costs a
 /// label and no allocation.
 /// </summary>
-public sealed class Logw : Behaviour
+public sealed class Logw : Behaviour, IOnGUI
 {
     private const string LineEnd = "\r\n";
 
@@ -63,7 +63,7 @@ public sealed class Logw : Behaviour
         FollowScreen();
     }
 
-    protected override void OnGUI()
+    public void OnGUI()
     {
         FollowScreen();
 

@@ -14,7 +14,7 @@ namespace Ringfall.Game;
 /// goes with the last panel until another opens. A mouse press and the start of a drag
 /// hide it until the next walk or press.
 /// </summary>
-public sealed class PadFocus : Behaviour
+public sealed class PadFocus : Behaviour, IUpdate
 {
     public Image frame = null!;
 
@@ -34,7 +34,7 @@ public sealed class PadFocus : Behaviour
 
     protected override void Start() => frame.GameObject.SetActive(false);
 
-    protected override void Update()
+    public void Update()
     {
         advert = AdNetworks.Current.Page;
         for (var i = 0; i < AppInput.Count; i++)

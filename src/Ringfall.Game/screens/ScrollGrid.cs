@@ -14,7 +14,7 @@ namespace Ringfall.Game;
 /// viewport lies under the card's opaque header or footer band, which the scene draws
 /// after the grid; a cell further out is hidden and lets presses through to the bands.
 /// </remarks>
-public sealed class ScrollGrid : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class ScrollGrid : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IUpdate
 {
     /// <summary>Reference units the grid moves for one notch of the wheel.</summary>
     public const float WheelStep = 160f;
@@ -109,7 +109,7 @@ public sealed class ScrollGrid : Behaviour, IPointerDownHandler, IDragHandler, I
         Layout();
     }
 
-    protected override void Update()
+    public void Update()
     {
         Layout();
         var wheel = WheelInput.Delta;

@@ -7,7 +7,7 @@ namespace Ringfall.Game;
 /// control type, each stored at once. It stops game time while it is open and gives it
 /// back as the pause card leaves it. Every reference is wired by the scene.
 /// </summary>
-public sealed class SettingsView : Behaviour
+public sealed class SettingsView : Behaviour, IUpdate
 {
     public const string On = "ON";
     public const string Off = "OFF";
@@ -85,5 +85,5 @@ public sealed class SettingsView : Behaviour
     }
 
     // M mutes while the panel is open too; the texts follow.
-    protected override void Update() => ShowValues();
+    public void Update() => ShowValues();
 }

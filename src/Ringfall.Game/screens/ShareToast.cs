@@ -8,7 +8,7 @@ namespace Ringfall.Game;
 /// and without a word on screen the press would seem to do nothing. The line stays a
 /// moment, fades and goes; another share starts it again. It takes no presses.
 /// </summary>
-public sealed class ShareToast : Behaviour
+public sealed class ShareToast : Behaviour, IUpdate
 {
     public const string CopiedText = "Link copied to the clipboard";
 
@@ -41,7 +41,7 @@ public sealed class ShareToast : Behaviour
         GameObject.SetActive(true);
     }
 
-    protected override void Update()
+    public void Update()
     {
         left -= Time.UnscaledDeltaTime;
         if (left <= 0f)

@@ -4,7 +4,7 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>Makes a coin that waits on a tier bob up and down and turn.</summary>
-public sealed class CoinAni : Behaviour, IStashed
+public sealed class CoinAni : Behaviour, IStashed, IUpdate
 {
     protected override void Awake() => Bob();
 
@@ -18,5 +18,5 @@ public sealed class CoinAni : Behaviour, IStashed
     }
 
     // Two degrees a frame, as the coin has always turned, whatever the frame rate.
-    protected override void Update() => Transform.Rotate(new Vector3(0f, 2f, 0f));
+    public void Update() => Transform.Rotate(new Vector3(0f, 2f, 0f));
 }

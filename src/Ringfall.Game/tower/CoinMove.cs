@@ -4,7 +4,7 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>Banks a collected coin as it leaves its ring, then flies it to the HUD's coin counter.</summary>
-public sealed class CoinMove : Behaviour
+public sealed class CoinMove : Behaviour, IUpdate
 {
     /// <summary>The visible coin inside the flying object.</summary>
     public GameObject child = null!;
@@ -51,7 +51,7 @@ public sealed class CoinMove : Behaviour
             GameObject.SetActive(true);
     }
 
-    protected override void Update()
+    public void Update()
     {
         var game = GamePlay.Instance;
         if (game == null || !game.CoinTarget.IsAlive())

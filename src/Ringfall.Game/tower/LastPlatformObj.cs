@@ -10,7 +10,7 @@ namespace Ringfall.Game;
 /// of the button at the end of a normal level takes one lock off; the third opens the
 /// cage, frees the skin and leads to the reward level.
 /// </summary>
-public sealed class LastPlatformObj : Behaviour
+public sealed class LastPlatformObj : Behaviour, IUpdate
 {
     private const float LockFlightSeconds = 0.5f;
 
@@ -71,7 +71,7 @@ public sealed class LastPlatformObj : Behaviour
         m_AnNuiObj.Init(Hi);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (!turn)
             return;

@@ -7,7 +7,7 @@ namespace Ringfall.Game;
 /// Throws a coloured segment of a broken ring outward and upward for a moment, lets it
 /// fall and removes it 4.2 s after the break.
 /// </summary>
-public sealed class PlatformMove : Behaviour
+public sealed class PlatformMove : Behaviour, IUpdate
 {
     private const float Lifetime = 4f;
     private static readonly Vector3 Fall = new(0f, -1f, 0f);
@@ -16,7 +16,7 @@ public sealed class PlatformMove : Behaviour
     public float zSpeed = 5f;
     public Vector3 dir = new(0f, 0.7f, 1f);
 
-    protected override void Update()
+    public void Update()
     {
         var dt = Time.DeltaTime;
         var d = Z_timer > 0f ? dir : Fall;

@@ -4,7 +4,7 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>Spins a moving obstacle or wall about its own vertical axis, in a random direction.</summary>
-public sealed class RotateObj : Behaviour, IStashed
+public sealed class RotateObj : Behaviour, IStashed, IFixedUpdate
 {
     /// <summary>Degrees per second of physics time.</summary>
     public float speed = 180f;
@@ -30,5 +30,5 @@ public sealed class RotateObj : Behaviour, IStashed
             speed = -speed;
     }
 
-    protected override void FixedUpdate() => Transform.Rotate(new Vector3(0f, speed * Time.DeltaTime, 0f));
+    public void FixedUpdate() => Transform.Rotate(new Vector3(0f, speed * Time.DeltaTime, 0f));
 }

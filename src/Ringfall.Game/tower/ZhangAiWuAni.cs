@@ -4,7 +4,7 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>Lets an obstacle grow out of the ring: its height scale follows a curve at double speed.</summary>
-public sealed class ZhangAiWuAni : Behaviour, IStashed
+public sealed class ZhangAiWuAni : Behaviour, IStashed, IUpdate
 {
     public AnimationCurve ani = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public float timer;
@@ -26,7 +26,7 @@ public sealed class ZhangAiWuAni : Behaviour, IStashed
         Transform.LocalScale = temp;
     }
 
-    protected override void Update()
+    public void Update()
     {
         timer += 2f * Time.DeltaTime;
         temp.Y = ani.Evaluate(timer);

@@ -18,11 +18,11 @@ public class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var r = Parse("--data-dir", "/tmp/rf data", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-7", "--size", "1280x720", "--autoplay", "--bench", "--debug");
+        var r = Parse("--data-dir", "/tmp/rf data", "--frames", "30", "--screenshot", "out/shot.png", "--seed", "-7", "--size", "1280x720", "--autoplay", "--fixed-step", "--bench", "--debug");
 
         Assert.Null(r.Exit);
         Assert.Equal(
-            new DesktopOptions { DataDir = "/tmp/rf data", Frames = 30, Screenshot = "out/shot.png", Seed = -7, Size = (1280, 720), Autoplay = true, Bench = true, Debug = true },
+            new DesktopOptions { DataDir = "/tmp/rf data", Frames = 30, Screenshot = "out/shot.png", Seed = -7, Size = (1280, 720), Autoplay = true, FixedStep = true, Bench = true, Debug = true },
             r.Options);
     }
 
@@ -32,6 +32,8 @@ public class CommandLineTests
     [InlineData(true)]
     [InlineData(true, "--frames", "2", "--data-dir", "/tmp/rf data")]
     [InlineData(true, "--seed", "-7", "--size", "1280X720", "--autoplay", "--bench", "--debug")]
+    [InlineData(true, "--autoplay", "--fixed-step", "--seed", "7", "--frames", "2700")]
+    [InlineData(false, "--fixed-step", "--fixed-step")]
     [InlineData(true, "--seed", "+7", "--frames", " 3")]
     [InlineData(true, "--screenshot", "out/shot.png", "--frames", "5")]
     [InlineData(true, "--install")]

@@ -29,9 +29,9 @@ public sealed class UiPainterTests : IDisposable
 
     public void Dispose() => fonts.Dispose();
 
-    private sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour, IOnGUI
     {
-        protected internal override void OnGUI() =>
+        public void OnGUI() =>
             Gui.Label(new Rect(0, 0, 540, 40), "fps 60", 18, Color.Yellow, TextAlignment.UpperRight);
     }
 

@@ -48,11 +48,11 @@ public sealed class GameHostTests
         public void Draw(World world) => events.Add("draw");
     }
 
-    private sealed class Marker : Behaviour
+    private sealed class Marker : Behaviour, IUpdate
     {
         public static List<string>? Events;
 
-        protected internal override void Update() => Events?.Add("world frame");
+        public void Update() => Events?.Add("world frame");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using Ringfall.Engine;
 
 namespace Ringfall.Tests.Scene;
@@ -16,7 +17,7 @@ public sealed class LifecycleTests : IDisposable
 
     public void Dispose() => Log.Clear();
 
-    private sealed class Recorder : Behaviour
+    private sealed class Recorder : Behaviour, IUpdate, IFixedUpdate, ILateUpdate
     {
         public List<string> Seen { get; } = [];
 
@@ -28,11 +29,11 @@ public sealed class LifecycleTests : IDisposable
 
         protected internal override void Start() => Seen.Add(Id + "Start");
 
-        protected internal override void Update() => Seen.Add(Id + "Update");
+        public void Update() => Seen.Add(Id + "Update");
 
-        protected internal override void FixedUpdate() => Seen.Add(Id + "FixedUpdate");
+        public void FixedUpdate() => Seen.Add(Id + "FixedUpdate");
 
-        protected internal override void LateUpdate() => Seen.Add(Id + "LateUpdate");
+        public void LateUpdate() => Seen.Add(Id + "LateUpdate");
 
         protected internal override void OnDisable() => Seen.Add(Id + "OnDisable");
 
@@ -194,7 +195,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, Log.Lines.Count);
     }
 
-    private sealed class Waiter : Behaviour
+    // A per-frame call is made through its interface: a component whose class has the
+    // method but not the interface (an override turned into a plain method) is never called.
+    [Fact]
+    public void EveryComponentWithAPerFrameMethodHasItsInterface()
+    {
+        var calls = new (string Method, Type Interface)[]
+        {
+            (nameof(IUpdate.Update), typeof(IUpdate)),
+            (nameof(IFixedUpdate.FixedUpdate), typeof(IFixedUpdate)),
+            (nameof(ILateUpdate.LateUpdate), typeof(ILateUpdate)),
+            (nameof(IOnGUI.OnGUI), typeof(IOnGUI)),
+        };
+        var assemblies = new[] { typeof(Component).Assembly, typeof(Ringfall.Game.GamePlay).Assembly, typeof(Ringfall.Desktop.DesktopHost).Assembly, typeof(LifecycleTests).Assembly };
+        var checkedTypes = 0;
+        var missing = new List<string>();
+        foreach (var type in assemblies.SelectMany(a => a.GetTypes()).Where(t => t.IsSubclassOf(typeof(Component))))
+        {
+            checkedTypes++;
+            foreach (var (method, call) in calls)
+            {
+                var declared = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (declared != null && !call.IsAssignableFrom(type))
+                    missing.Add($"{type.FullName}.{method} without {call.Name}");
+            }
+        }
+
+        Assert.True(checkedTypes > 40, $"only {checkedTypes} component classes were found");
+        Assert.Empty(missing);
+    }
+
+    private sealed class Waiter : Behaviour, IFixedUpdate
     {
         private static readonly WaitForSeconds Half = new(0.5f);
 
@@ -210,7 +241,7 @@ public sealed class LifecycleTests : IDisposable
             Invoke(() => Invoked++, 0.3f);
         }
 
-        protected internal override void FixedUpdate() => FixedSteps++;
+        public void FixedUpdate() => FixedSteps++;
 
         private IEnumerator Run()
         {

@@ -7,9 +7,9 @@ public sealed class DrawListTests
 {
     private readonly UiFixture ui = new(540, 960);
 
-    private sealed class DebugLine : Behaviour
+    private sealed class DebugLine : Behaviour, IOnGUI
     {
-        protected internal override void OnGUI() =>
+        public void OnGUI() =>
             Gui.Label(new Rect(0, 0, 540, 960), "fps 60", 18, Color.Yellow, TextAlignment.LowerRight);
     }
 
