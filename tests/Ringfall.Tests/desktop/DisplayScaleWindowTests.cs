@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ringfall.Engine;
 using Ringfall.Game;
 using Xunit.Abstractions;
@@ -20,7 +19,7 @@ public sealed class DisplayScaleWindowTests(ITestOutputHelper output) : IDisposa
         Skip.If(display.Name == null, $"the window test needs Xvfb ({display.How})");
         var resources = Path.Combine(scratch, "resources");
         File.WriteAllText(resources, "Xft.dpi: 192\n");
-        Skip.If(Tool(display.Name, "xrdb", "-nocpp", "-merge", resources) == null, "xrdb is not installed (x11-xserver-utils)");
+        Skip.If(ExternalTool.Run(display.Name, "xrdb", "-nocpp", "-merge", resources) == null, "xrdb is not installed (x11-xserver-utils)");
 
         var shot = Path.Combine(scratch, "shot.png");
         var run = ProgramRun.Start(display.Name, ["--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(scratch, "data")]);
@@ -42,42 +41,10 @@ public sealed class DisplayScaleWindowTests(ITestOutputHelper output) : IDisposa
         // The server must keep the layout once setxkbmap has gone.
         using var display = TestDisplay.StartXvfb("-noreset");
         Skip.If(display.Name == null, $"the window test needs Xvfb ({display.How})");
-        Skip.If(Tool(display.Name, "xdotool", "version") == null, "xdotool is not installed");
-        Skip.If(Tool(display.Name, "setxkbmap", "fr") == null, "setxkbmap is not installed (x11-xkb-utils)");
+        Skip.If(ExternalTool.Run(display.Name, "xdotool", "version") == null, "xdotool is not installed");
+        Skip.If(ExternalTool.Run(display.Name, "setxkbmap", "fr") == null, "setxkbmap is not installed (x11-xkb-utils)");
 
         // On AZERTY the M is the key a US keyboard has its semicolon on; the US M's place types a comma.
-        string? sent = null;
-        var run = ProgramRun.Start(display.Name, ["--frames", "400", "--data-dir", scratch], onLine: line =>
-        {
-            if (sent != null || !line.StartsWith("First frame shown", StringComparison.Ordinal))
-                return;
-            Thread.Sleep(2500);
-            sent = Tool(display.Name, "xdotool", "search", "--sync", "--name", "^Ringfall$", "windowfocus", "--sync", "key", "--delay", "0", "m") ?? "";
-        });
-
-        output.WriteLine(run.Stdout + run.Stderr);
-        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
-        Assert.True(sent != null, "the window never showed its first frame");
-        using var store = SqlitePreferenceStore.Open(scratch);
-        Assert.Equal("true", store.GetString(SoundManager.STR_MUTE, "false"));
-    }
-
-    private static string? Tool(string display, string file, params string[] args)
-    {
-        try
-        {
-            var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args)
-                info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = display;
-            using var p = Process.Start(info)!;
-            var text = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0 ? text.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
+        KeyTapWindowTests.TapMAndSeeTheSaveMuted(output, display.Name, scratch);
     }
 }

@@ -55,7 +55,7 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
                 var asked = Stopwatch.StartNew();
                 do
                 {
-                    window = Tool("sh", "-c", $"DISPLAY={display.Name} xprop -id $(DISPLAY={display.Name} xdotool search --name '^Ringfall$' | head -1) -notype WM_NAME WM_CLASS _NET_WM_ICON | grep -oE 'WM_(NAME|CLASS) = .*|Icon [(][0-9]+ x [0-9]+[)]'");
+                    window = ExternalTool.Run(null, "sh", "-c", $"DISPLAY={display.Name} xprop -id $(DISPLAY={display.Name} xdotool search --name '^Ringfall$' | head -1) -notype WM_NAME WM_CLASS _NET_WM_ICON | grep -oE 'WM_(NAME|CLASS) = .*|Icon [(][0-9]+ x [0-9]+[)]'");
                     if (window?.Contains("Icon (128 x 128)", StringComparison.Ordinal) == true)
                         return;
                     Thread.Sleep(50);
@@ -80,25 +80,6 @@ public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposabl
             Assert.Contains($"WM_CLASS = \"{startupClass}\", \"{startupClass}\"", window);
             Assert.Contains("Icon (16 x 16)", window);
             Assert.Contains("Icon (128 x 128)", window);
-        }
-    }
-
-    // What a shell command printed, or null when it could not run.
-    private static string? Tool(string file, params string[] args)
-    {
-        try
-        {
-            var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args)
-                info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            var text = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0 ? text.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
         }
     }
 }
