@@ -156,7 +156,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// </summary>
     public void Flush()
     {
-        if (connection == null)
+        // An open group's writes go to the file together, at its end, and not in part now.
+        if (connection == null || IsGrouping)
             return;
         if (unsaved)
             SaveEverything();
@@ -178,12 +179,19 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// </summary>
     public void Poll()
     {
-        if (unsaved && Milliseconds() >= nextRetryAt)
+        if (unsaved && !IsGrouping && Milliseconds() >= nextRetryAt)
             SaveEverything();
     }
 
     public void Dispose()
     {
+        // A group left open is ended, so its writes are kept with the rest.
+        if (IsGrouping)
+        {
+            groupDepth = 1;
+            EndGroup();
+        }
+
         Flush();
         if (unsaved)
             Log.Warning($"Closing {FilePath} with changes that could not be saved; they are lost.");

@@ -121,10 +121,17 @@ public sealed class GroupedWritesTests : IDisposable
         store.Poll();
         Assert.Equal(new Dictionary<string, string> { ["a"] = "1/-" }, Saved());
 
+        // The retry's time comes inside another group: neither a poll nor a flush saves half of it.
         now += SqlitePreferenceStore.RetryMilliseconds;
+        store.BeginGroup();
+        store.SetInt("d", 40);
         store.Poll();
+        store.Flush();
+        Assert.Equal(new Dictionary<string, string> { ["a"] = "1/-" }, Saved());
+        store.SetInt("d", 41);
+        store.EndGroup();
 
         Assert.False(store.HasUnsavedChanges);
-        Assert.Equal(new Dictionary<string, string> { ["a"] = "10/-", ["b"] = "20/-", ["c"] = "30/-" }, Saved());
+        Assert.Equal(new Dictionary<string, string> { ["a"] = "10/-", ["b"] = "20/-", ["c"] = "30/-", ["d"] = "41/-" }, Saved());
     }
 }
