@@ -35,7 +35,19 @@ public static class ChildProcessEntry
         if (args.Length == 1 && args[0] == "long-play")
             return Gameplay.LongPlayTests.PlayInChild();
 
-        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR | long-play");
+        if (args.Length == 3 && args[0] == Progress.KillCampaign.ChildVerb)
+            return Progress.KillCampaign.PlayInChild(args[1], args[2]);
+
+        if (args.Length is 1 or 2 && args[0] == "kill-run")
+        {
+            // The long run of the kill test: each action killed this many times (200 unless given).
+            var kills = args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200;
+            foreach (var action in Progress.SaveActions.All)
+                Console.WriteLine(Progress.KillCampaign.Describe(Progress.KillCampaign.Run(action, kills, seed: 1)));
+            return 0;
+        }
+
+        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR | long-play | act-then-hang ACTION DATA_DIR | kill-run [KILLS]");
         return 2;
     }
 }

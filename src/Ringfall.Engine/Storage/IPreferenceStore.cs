@@ -36,4 +36,19 @@ public interface IPreferenceStore
 
     /// <summary>Makes sure everything written so far is in persistent storage.</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts a group of writes that reach persistent storage together, in one commit, at
+    /// the matching <see cref="EndGroup"/>: a crash in between keeps all of them or none.
+    /// Reads inside the group see the new values. Groups nest; the outermost end commits.
+    /// A store that keeps nothing beyond the process has nothing to group.
+    /// </summary>
+    void BeginGroup()
+    {
+    }
+
+    /// <summary>Ends the group <see cref="BeginGroup"/> started; the outermost end commits its writes.</summary>
+    void EndGroup()
+    {
+    }
 }

@@ -16,4 +16,10 @@ public static class Preferences
         get => store;
         set => store = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>
+    /// Groups the writes of one action into one commit of the current store, until the
+    /// group is disposed: <c>using (Preferences.Group()) { ... }</c>.
+    /// </summary>
+    public static PreferenceGroup Group() => new(store);
 }

@@ -13,28 +13,74 @@ public sealed partial class SqlitePreferenceStore
         return found is ["ok"] ? null : "integrity check: " + string.Join("; ", found);
     }
 
+    /// <summary>
+    /// A file with nothing in it is new; else its table must be the one the store makes:
+    /// a table named "prefs" with the key as its primary key, the kind and the value, and
+    /// no view or trigger of that name. Any other shape would fail the writes (an upsert
+    /// needs the key's primary key) and is taken as damage.
+    /// </summary>
     private string? CheckSchema(out bool hasTable)
     {
         hasTable = false;
-        var tables = ReadColumn("SELECT name FROM sqlite_master WHERE type = 'table'", 0);
-        if (tables.Count == 0)
+        var objects = ReadRows("SELECT type, name, tbl_name FROM sqlite_master", 3);
+        if (objects.Count == 0)
             return null;
-        if (!tables.Contains("prefs"))
+        var hasPrefs = false;
+        foreach (var o in objects)
+        {
+            var (type, name, table) = (o[0], o[1], o[2]);
+            if (type == "table" && name == "prefs")
+            {
+                hasPrefs = true;
+                continue;
+            }
+
+            if (string.Equals(name, "prefs", StringComparison.OrdinalIgnoreCase))
+                return $"its preference table is a {type} named \"{name}\"";
+            if (type is "trigger" or "view" && string.Equals(table, "prefs", StringComparison.OrdinalIgnoreCase))
+                return $"its preference table has a {type} \"{name}\"";
+        }
+
+        if (!hasPrefs)
             return "it holds no preference table";
-        var columns = ReadColumn("PRAGMA table_info(prefs)", 1);
+        var columns = ReadRows("SELECT name, upper(type), \"notnull\", pk, hidden, dflt_value IS NULL FROM pragma_table_xinfo('prefs')", 6);
+        var shape = new List<string>(columns.Count);
+        foreach (var c in columns)
+        {
+            var column = $"{c[0]} {c[1]}".TrimEnd();
+            if (c[2] != "0")
+                column += " NOT NULL";
+            if (c[3] != "0")
+                column += " PRIMARY KEY";
+            if (c[4] != "0")
+                column += " (hidden)";
+            if (c[5] != "1")
+                column += " DEFAULT";
+            shape.Add(column);
+        }
+
         hasTable = true;
-        return columns is ["key", "kind", "value"] ? null : "its preference table has the columns " + string.Join(", ", columns);
+        return shape is ["key TEXT NOT NULL PRIMARY KEY", "kind TEXT NOT NULL", "value"]
+            ? null
+            : "its preference table has the columns " + string.Join(", ", shape) + ", not key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value";
     }
 
-    private List<string> ReadColumn(string sql, int ordinal)
+    /// <summary>Every row of a query, each column as text ("" for null).</summary>
+    private List<string[]> ReadRows(string sql, int width)
     {
         using var command = connection!.CreateCommand();
         command.CommandText = sql;
         using var reader = command.ExecuteReader();
-        var list = new List<string>();
+        var rows = new List<string[]>();
         while (reader.Read())
-            list.Add(reader.GetString(ordinal));
-        return list;
+        {
+            var row = new string[width];
+            for (var i = 0; i < width; i++)
+                row[i] = reader.IsDBNull(i) ? "" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)!;
+            rows.Add(row);
+        }
+
+        return rows;
     }
 
     /// <summary>Reads every row into memory; a row that is not one of ours costs its key alone, with a log line.</summary>

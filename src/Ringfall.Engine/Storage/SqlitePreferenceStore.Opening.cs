@@ -254,7 +254,16 @@ public sealed partial class SqlitePreferenceStore
         // A write now, so a file that can be read but not written is found at once
         // rather than at the game's first save.
         Run("PRAGMA user_version = 1");
-        PrepareCommands();
+        try
+        {
+            PrepareCommands();
+        }
+        catch (SqliteException)
+        {
+            // Half a set of writes is none: the next save prepares them all again.
+            DisposeCommands();
+            throw;
+        }
     }
 
     private void Run(string sql)
@@ -288,6 +297,7 @@ public sealed partial class SqlitePreferenceStore
         checkpoint = connection.CreateCommand();
         checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
         PrepareSingleUpsert();
+        prepared = true;
     }
 
     /// <summary>Moves the file and its journal files to a new name beside it; never replaces an earlier one.</summary>

@@ -32,7 +32,7 @@ public sealed partial class SqlitePreferenceStore
         try
         {
             // Outside the transaction: the journal mode cannot change inside one.
-            if (upsert == null)
+            if (!prepared)
                 PrepareForWriting();
             Run("BEGIN IMMEDIATE");
             try

@@ -18,17 +18,49 @@ public sealed partial class SqlitePreferenceStore
     // would allocate on each of those frames.
     private sqlite3_stmt? singleUpsert;
 
+    // A group's transaction, prepared with the write of one key for the same reason.
+    private sqlite3_stmt? begin;
+    private sqlite3_stmt? commit;
+    private sqlite3_stmt? rollback;
+
     private void PrepareSingleUpsert()
     {
+        singleUpsert = PrepareRaw(UpsertSql);
+        begin = PrepareRaw("BEGIN IMMEDIATE");
+        commit = PrepareRaw("COMMIT");
+        rollback = PrepareRaw("ROLLBACK");
+    }
+
+    private sqlite3_stmt PrepareRaw(string sql)
+    {
         var db = connection!.Handle!;
-        var rc = raw.sqlite3_prepare_v2(db, UpsertSql, out var statement);
-        if (rc != raw.SQLITE_OK)
+        var rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
+        if (rc != raw.SQLITE_OK || statement == null)
         {
             statement?.Dispose();
-            SqliteException.ThrowExceptionForRC(rc, db);
+            SqliteException.ThrowExceptionForRC(rc == raw.SQLITE_OK ? raw.SQLITE_ERROR : rc, db);
         }
 
-        singleUpsert = statement;
+        return statement!;
+    }
+
+    /// <summary>Runs a prepared statement that returns no rows; a failure throws as the provider's commands do.</summary>
+    private void Step(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (rc != raw.SQLITE_DONE)
+            SqliteException.ThrowExceptionForRC(rc, connection!.Handle!);
+    }
+
+    private void RollBackGroup()
+    {
+        // A full disk or an I/O error may already have ended the transaction.
+        if (rollback != null && raw.sqlite3_get_autocommit(connection!.Handle!) == 0)
+        {
+            raw.sqlite3_step(rollback);
+            raw.sqlite3_reset(rollback);
+        }
     }
 
     /// <summary>Writes one key in its own transaction; a failure throws as the provider's commands do.</summary>
@@ -77,6 +109,9 @@ public sealed partial class SqlitePreferenceStore
     private void DisposeSingleUpsert()
     {
         singleUpsert?.Dispose();
-        singleUpsert = null;
+        begin?.Dispose();
+        commit?.Dispose();
+        rollback?.Dispose();
+        singleUpsert = begin = commit = rollback = null;
     }
 }

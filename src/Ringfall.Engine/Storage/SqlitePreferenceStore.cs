@@ -9,12 +9,15 @@ namespace Ringfall.Engine;
 /// The file is read once, when the store opens; reads are then answered from memory,
 /// which stays the authority for the life of the process. Every write is its own
 /// committed transaction with full sync, so a crash or a kill right after a write
-/// loses nothing. The store never throws for a bad file:
+/// loses nothing; the writes of one action made between <see cref="BeginGroup"/> and
+/// <see cref="EndGroup"/> are one transaction, so the file holds all of them or none.
+/// The store never throws for a bad file:
 /// <list type="bullet">
-/// <item>a damaged file is moved aside and the store starts empty;</item>
+/// <item>a damaged file, or one whose table is not as the store makes it, is moved
+/// aside and the store starts empty;</item>
 /// <item>a row that is not one of ours costs its key alone;</item>
 /// <item>a file that can be read but not written is loaded and then left alone;</item>
-/// <item>a write that fails (a full disk, a lock held by another program) is kept and
+/// <item>a write or a group that fails (a full disk, a lock held by another program) is kept and
 /// the whole store written again at a later write, at <see cref="Poll"/> once the
 /// retry time has come, or at <see cref="Flush"/>, until it succeeds;</item>
 /// <item>a file that cannot be used at all leaves the store working in memory only.</item>
@@ -41,6 +44,9 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     private SqliteCommand? deleteAll;
     private SqliteCommand? checkpoint;
     private HashSet<string>? kindMismatchesLogged;
+
+    // Every write above is prepared; any of them failing to prepare leaves this false.
+    private bool prepared;
 
     private SqlitePreferenceStore(string filePath) => FilePath = filePath;
 
@@ -126,6 +132,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     public void DeleteKey(string key)
     {
         values.DeleteKey(key);
+        if (InGroup(key))
+            return;
         if (WritesSingly())
         {
             delete!.Parameters[0].Value = key;
@@ -136,6 +144,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     public void DeleteAll()
     {
         values.DeleteAll();
+        if (InGroupDeletingAll())
+            return;
         if (WritesSingly())
             TryExecute(deleteAll!, null);
     }
@@ -146,7 +156,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// </summary>
     public void Flush()
     {
-        if (connection == null)
+        // An open group's writes go to the file together, at its end, and not in part now.
+        if (connection == null || IsGrouping)
             return;
         if (unsaved)
             SaveEverything();
@@ -168,12 +179,19 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// </summary>
     public void Poll()
     {
-        if (unsaved && Milliseconds() >= nextRetryAt)
+        if (unsaved && !IsGrouping && Milliseconds() >= nextRetryAt)
             SaveEverything();
     }
 
     public void Dispose()
     {
+        // A group left open is ended, so its writes are kept with the rest.
+        if (IsGrouping)
+        {
+            groupDepth = 1;
+            EndGroup();
+        }
+
         Flush();
         if (unsaved)
             Log.Warning($"Closing {FilePath} with changes that could not be saved; they are lost.");
@@ -183,7 +201,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     private void Write(string key, PreferenceValue value)
     {
         values.Put(key, value);
-        if (!WritesSingly())
+        if (InGroup(key) || !WritesSingly())
             return;
         try
         {
@@ -266,5 +284,6 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
         deleteAll?.Dispose();
         checkpoint?.Dispose();
         upsert = delete = deleteAll = checkpoint = null;
+        prepared = false;
     }
 }

@@ -9,6 +9,9 @@ public sealed partial class GamePlay
     private readonly WaitForSeconds winWs = new(2.5f);
     private Action? rewardWon;
 
+    // The number of the normal level whose win is stored; -1 until then.
+    private int wonLevel = -1;
+
     /// <summary>The ball touched an obstacle unprotected: the run stops, the obstacle is kept for a revive.</summary>
     public void GameOver(GameObject col)
     {
@@ -31,16 +34,27 @@ public sealed partial class GamePlay
         Report("revive", PlayerManager.Instance.CurrentLevel + 1);
     }
 
-    /// <summary>Stores the result of a won level and loads the next scene.</summary>
+    /// <summary>
+    /// A normal level is won: the next level number is stored, once, at the moment of the win
+    /// (the goal's press, in the same commit as its locks), not when the next scene loads.
+    /// </summary>
+    public void DecideWin()
+    {
+        if (m_Reward || wonLevel >= 0)
+            return;
+        wonLevel = PlayerManager.Instance.CurrentLevel;
+        PlayerManager.Instance.CurrentLevel = wonLevel + 1;
+    }
+
+    /// <summary>Stores the result of a won level, if the win has not yet, and loads the next scene.</summary>
     public void GameWin(bool isLocked)
     {
         Global.canShowSign = true;
         Global.levelNum += 1;
         if (!m_Reward)
         {
-            var level = PlayerManager.Instance.CurrentLevel;
-            Report("levelfinish", level + 1);
-            PlayerManager.Instance.CurrentLevel = level + 1;
+            DecideWin();
+            Report("levelfinish", wonLevel + 1);
         }
         else
         {

@@ -180,6 +180,8 @@ public sealed partial class GamePlay
     /// <summary>A broken reward ring sends a coin flying from each ball.</summary>
     public void GetReward()
     {
+        // The ring's coins are banked in one commit.
+        using var group = PrefsStore.Group();
         FlyCoin(player0);
         FlyCoin(player1);
     }

@@ -76,6 +76,13 @@ public static class PrefsStore
 
     public static void Flush() => Store.Flush();
 
+    /// <summary>
+    /// Makes the writes of one action one commit: <c>using (PrefsStore.Group()) { ... }</c>.
+    /// The setters still write at once, and reads see the new values; a crash before the
+    /// group's end keeps none of its writes, so no action is ever kept in part.
+    /// </summary>
+    public static PreferenceGroup Group() => Preferences.Group();
+
     // The store writes each value as it is set; there is no separate save or load step.
     public static void Serialize()
     {

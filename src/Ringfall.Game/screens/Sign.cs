@@ -64,23 +64,30 @@ public sealed class Sign : Behaviour
         if (!canSign)
             return;
         var view = GamePlay.Instance.m_GameView;
-        if (i == signNum && i <= 6)
+        var pays = i == signNum && i <= 6;
+
+        // The coins, the count and the date are kept together or not at all: a sign-in
+        // kept in part would pay again, or keep a date the clock has not reached.
+        using (PrefsStore.Group())
         {
-            PlayerManager.Instance.AddCoins(Rewards[i]);
-            view.ShowMessage(Labels[i]);
+            if (pays)
+                PlayerManager.Instance.AddCoins(Rewards[i]);
+            SignUpdate();
         }
 
-        SignUpdate();
+        if (pays)
+            view.ShowMessage(Labels[i]);
         UpdatePanel();
         view.UpdateCoins(PlayerManager.Instance.Coins);
     }
 
-    /// <summary>Records a sign-in now: one more done, and the local date and time to the second.</summary>
+    /// <summary>Records a sign-in now, in one commit: one more done, and the local date and time to the second.</summary>
     public void SignUpdate()
     {
         lastSign = Application.Now;
         signNum += 1;
         var store = Preferences.Store;
+        using var group = PrefsStore.Group();
         store.SetInt(SIGNNUM, signNum);
         store.SetInt(Year, lastSign.Year);
         store.SetInt(Month, lastSign.Month);

@@ -131,15 +131,21 @@ public sealed class SkinView : Behaviour
         go.SetActive(false);
         var cars = CarManager.Instance;
         var caged = cars.nextCar;
-        cars.BuyCar(currentid);
-        cars.SelectCar(currentid);
+
+        // The skin, the choice and the price are kept together or not at all: a purchase
+        // kept in part would give the skin for nothing.
+        using (PrefsStore.Group())
+        {
+            cars.BuyCar(currentid);
+            cars.SelectCar(currentid);
+            PlayerManager.Instance.GetCoins(SkinPrice);
+        }
+
         GamePlay.Instance.SpawnNormalLevelPlayer();
 
         // Bought out of the goal's cage: the cage offers the next skin still locked instead.
         if (cars.nextCar != caged)
             GamePlay.Instance.m_LastPlatformObj.Recage();
-
-        PlayerManager.Instance.GetCoins(SkinPrice);
 
         // The coin counter shows what is left at once, not at the next level.
         GamePlay.Instance.m_GameView.UpdateCoins(PlayerManager.Instance.Coins);

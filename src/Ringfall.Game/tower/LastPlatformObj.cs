@@ -51,9 +51,6 @@ public sealed class LastPlatformObj : Behaviour, IUpdate
     private GameObject? cagedBall;
     private int cagedId;
 
-    // The skin whose lock the press took.
-    private Car? pressedCar;
-
     protected override void OnEnable()
     {
         if (enabledOnce)
@@ -186,7 +183,10 @@ public sealed class LastPlatformObj : Behaviour, IUpdate
         return ball;
     }
 
-    /// <summary>The goal button was pressed: one lock falls and the level is won 3 s later.</summary>
+    /// <summary>
+    /// The goal button was pressed: the level is won. One lock falls, the last one frees the
+    /// skin, and the next scene loads 3 s later; everything the win keeps is stored now.
+    /// </summary>
     public void Hi()
     {
         var next = CarManager.Instance.nextCar;
@@ -196,15 +196,32 @@ public sealed class LastPlatformObj : Behaviour, IUpdate
         game.ballController?.Transform.SetParent(Transform, true);
         TouchRotate.Instance.Enabled = false;
         turn = true;
-        pressedCar = next;
 
         // A lock comes off a skin that is still locked, down to none left. A freed skin keeps
         // its count of none whatever presses it meets (the reward level's button among them).
         var before = next.LockedNum;
         var n = next.Locked ? Math.Max(before - 1, 0) : before;
-        if (n != before)
-            next.LockedNum = n;
-        var isLocked = false;
+
+        // No lock left on a skin still locked frees it too: the game stopped between the last
+        // lock's fall and the unlock in an earlier version.
+        var frees = n == 0 && next.Locked;
+
+        // The lock count, the freed skin and the next level number are one commit: a win kept
+        // in part would replay the level with the skin already free, and its reward level
+        // would never come. The lock's flight and the cage opening show it afterwards.
+        using (PrefsStore.Group())
+        {
+            if (n != before)
+                next.LockedNum = n;
+            if (frees)
+            {
+                next.Locked = false;
+                CarManager.Instance.freedCar = next;
+            }
+
+            game.DecideWin();
+        }
+
         switch (n)
         {
             case 2:
@@ -215,13 +232,10 @@ public sealed class LastPlatformObj : Behaviour, IUpdate
                 break;
             case 0 when before == 1:
                 Fly(showGameObjs[3], third!);
-                isLocked = true;
                 break;
-            case 0 when next.Locked:
-                // No lock left on a skin still locked: the game stopped between the last
-                // lock's fall and the unlock. The cage has nothing left to drop: it opens.
+            case 0 when frees:
+                // The cage has nothing left to drop: it opens.
                 OpenCage();
-                isLocked = true;
                 break;
         }
 
@@ -229,7 +243,7 @@ public sealed class LastPlatformObj : Behaviour, IUpdate
         SoundManager.Instance.PlayAudio2(MusicName.Win);
 
         // What the routine Win does, through a kept callback rather than a new routine.
-        Invoke(isLocked ? winLocked! : winOpen!, winWs.Seconds);
+        Invoke(frees ? winLocked! : winOpen!, winWs.Seconds);
     }
 
     /// <summary>
@@ -302,22 +316,13 @@ public sealed class LastPlatformObj : Behaviour, IUpdate
         Burst(showGameObjs[3]);
     }
 
-    // The skin is stored free only here, once the last lock has arrived, not at the press.
-    // It is the skin that was pressed for, whatever the cage offers by now, and only a skin
-    // still locked is set free by the cage: one the player bought meanwhile is theirs already.
+    // The skin was stored free at the press; the cage opens for the player to see it.
     private void OpenCage()
     {
         Log.Info("笼子");
         Tweens.Move(c1.Transform, C1Target, 0.3f);
         Tweens.Move(c2.Transform, C2Target, 0.3f);
         Tweens.Move(c3.Transform, C3Target, 1f);
-        var freed = pressedCar;
-        if (freed != null && freed.Locked)
-        {
-            freed.Locked = false;
-            CarManager.Instance.freedCar = freed;
-        }
-
         if (rig != null)
             rig.IsKinematic = false;
     }

@@ -25,9 +25,12 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         folder.Dispose();
     }
 
+    // The tick count the stores time their retries by.
+    private long now = 1_000_000;
+
     private SqlitePreferenceStore Open(string? path = null)
     {
-        var store = SqlitePreferenceStore.OpenFile(path ?? DbPath, new FixedClock(fixedNow));
+        var store = SqlitePreferenceStore.OpenFile(path ?? DbPath, new FixedClock(fixedNow), () => now);
         opened.Add(store);
         return store;
     }
@@ -87,7 +90,17 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         "corrupted pages",
         "someone else's database",
         "wrong columns",
+        "no primary key",
+        "a unique key in place of the primary key",
+        "an extra column",
+        "columns of other types",
+        "a view of that name",
+        "a view and nothing else",
+        "the name in capitals",
+        "a trigger on the table",
     ];
+
+    private const string Coins = "INSERT INTO prefs VALUES ('STR_COINS', 'int', 5)";
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -108,10 +121,17 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("STR_COINS"));
         Assert.Equal(0, store.GetInt("STR_COINS", 0));
 
-        // The new file is a working store.
+        // The new file is a working store, also past the time a failed write is tried again.
         Assert.True(store.IsPersistent);
         store.SetInt("STR_COINS", 3);
-        Assert.Equal(3, Open().GetInt("STR_COINS", 0));
+        now += SqlitePreferenceStore.RetryMilliseconds;
+        store.Poll();
+        store.SetInt("STR_SCORE", 4);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Single(Log.Lines);
+        var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("STR_COINS", 0));
+        Assert.Equal(4, reopened.GetInt("STR_SCORE", 0));
     }
 
     [Fact]
@@ -178,6 +198,31 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 break;
             case "wrong columns":
                 RunSql("CREATE TABLE prefs (key TEXT PRIMARY KEY, number INTEGER)");
+                break;
+            case "no primary key":
+                RunSql("CREATE TABLE prefs (key TEXT NOT NULL, kind TEXT NOT NULL, value); " + Coins);
+                break;
+            case "a unique key in place of the primary key":
+                RunSql("CREATE TABLE prefs (key TEXT NOT NULL UNIQUE, kind TEXT NOT NULL, value); " + Coins);
+                break;
+            case "an extra column":
+                RunSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value, saved INTEGER); INSERT INTO prefs VALUES ('STR_COINS', 'int', 5, 1)");
+                break;
+            case "columns of other types":
+                RunSql("CREATE TABLE prefs (key INTEGER PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value TEXT)");
+                break;
+            case "a view of that name":
+                RunSql("CREATE TABLE saves (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); CREATE VIEW prefs AS SELECT * FROM saves");
+                break;
+            case "a view and nothing else":
+                RunSql("CREATE VIEW prefs AS SELECT 'STR_COINS' AS key, 'int' AS kind, 5 AS value");
+                break;
+            case "the name in capitals":
+                RunSql("CREATE TABLE PREFS (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " + Coins.Replace("prefs", "PREFS", StringComparison.Ordinal));
+                break;
+            case "a trigger on the table":
+                RunSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); "
+                    + "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'no'); END");
                 break;
             default:
                 throw new ArgumentException(damage);

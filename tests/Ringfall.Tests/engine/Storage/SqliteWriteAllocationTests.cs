@@ -18,8 +18,10 @@ public sealed class SqliteWriteAllocationTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Fact]
-    public void Writing_a_kept_key_of_each_kind_allocates_nothing_and_reaches_the_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Writing_a_kept_key_of_each_kind_allocates_nothing_and_reaches_the_file(bool grouped)
     {
         var path = folder.File(SqlitePreferenceStore.DefaultFileName);
         using (var store = SqlitePreferenceStore.OpenFile(path))
@@ -32,9 +34,13 @@ public sealed class SqliteWriteAllocationTests : IDisposable
             for (var i = 1; i <= 20; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                if (grouped)
+                    store.BeginGroup();
                 store.SetInt("Coins", i);
                 store.SetFloat("Volume", i / 4f);
                 store.SetString("STR_LOCKED1", i % 2 == 0 ? "true" : "false");
+                if (grouped)
+                    store.EndGroup();
                 Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             }
 

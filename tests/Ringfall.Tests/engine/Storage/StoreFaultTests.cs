@@ -180,6 +180,36 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_save_whose_table_has_no_primary_key_never_throws_at_the_retries_and_starts_from_defaults()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        var setup = Connect();
+        Run(setup, "CREATE TABLE prefs (key TEXT NOT NULL, kind TEXT NOT NULL, value); INSERT INTO prefs VALUES ('STR_COINS', 'int', 5)");
+        setup.Dispose();
+
+        // A game's first seconds: the load, a few writes, the retries of any that failed.
+        var store = Open();
+        var loaded = store.GetInt("STR_COINS", 0);
+        var thrown = Record.Exception(() =>
+        {
+            for (var i = 1; i <= 3; i++)
+            {
+                store.SetInt("STR_COINS", i);
+                now += SqlitePreferenceStore.RetryMilliseconds;
+                store.Poll();
+            }
+
+            store.Flush();
+        });
+
+        Assert.Null(thrown);
+        Assert.Equal(0, loaded);
+        Assert.NotNull(store.DamagedFilePath);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(3, SavedInt("STR_COINS"));
+    }
+
+    [Fact]
     public void Writes_held_up_by_another_programs_transaction_are_saved_once_it_ends()
     {
         using (var first = SqlitePreferenceStore.OpenFile(DbPath))

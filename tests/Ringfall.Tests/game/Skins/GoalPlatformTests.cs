@@ -90,19 +90,20 @@ public sealed class GoalPlatformTests
         level.RunToNextLoad();
         Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
 
-        // Third goal: the last lock; the skin is stored free only once it has arrived.
+        // Third goal: the last lock. The win is stored at the press, the skin free with it and
+        // the next level number; the cage opens once the lock has arrived.
         level.ClearTower();
         Assert.Equal([true, true, false, true, false], GoalLevel.Shown());
         var rig = CagedBall().GetComponent<Rigidbody>()!;
         press = level.DropOnButton();
         Assert.Equal(0, store.GetInt(Count1, -9));
+        Assert.Equal("false", store.GetString(Locked1, ""));
+        Assert.Equal(3, store.GetInt(Player.CURRENT_LEVEL, -1));
         level.Game.RunSeconds(0.5f - (3 * Frame));
-        Assert.NotEqual("false", store.GetString(Locked1, ""));
-        Assert.True(CarManager.Instance.cars[1].Locked);
         Assert.False(level.Game.LogContains("笼子"));
         Assert.True(rig.IsKinematic);
 
-        Assert.True(level.Game.RunUntil(() => store.GetString(Locked1, "") == "false", 0.2f));
+        Assert.True(level.Game.RunUntil(() => level.Game.LogContains("笼子"), 0.2f));
         Assert.InRange(level.Now - press, 0.5f - Frame - 1e-3f, 0.5f + (2 * Frame));
         Assert.True(level.Game.LogContains("笼子"));
         Assert.False(rig.IsKinematic);
@@ -383,7 +384,7 @@ public sealed class GoalPlatformTests
     }
 
     [Fact]
-    public void ARestartBetweenTheCagesOpeningAndItsRewardLevelKeepsTheSkinFreeAndCagesTheNextOne()
+    public void ARestartBetweenTheCagesOpeningAndItsRewardLevelKeepsTheWinAndTheSkinFreeAndCagesTheNextOne()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(Count1, 1);
@@ -398,11 +399,12 @@ public sealed class GoalPlatformTests
         Assert.Equal(LevelScenes.Level, level.Game.ActiveScene);
         Assert.NotSame(view, GoalLevel.Play.m_GameView);
 
-        // The level was not won, the freed skin stays free but is not put on, and the cage has moved on.
+        // The level was won at the press; the freed skin stays free but is not put on, and the
+        // cage has moved on.
         level.ClearTower();
         Assert.Same(GoalLevel.Play.balls[2], CagedBall().SourceTemplate);
         Assert.Equal([true, true, true, true, true], GoalLevel.Shown());
-        Assert.Equal(0, PlayerManager.Instance.CurrentLevel);
+        Assert.Equal(1, PlayerManager.Instance.CurrentLevel);
         Assert.Equal(0, CarManager.Instance.currentCar.id);
         Assert.False(CarManager.Instance.cars[1].Locked);
         level.DropOnButton();
