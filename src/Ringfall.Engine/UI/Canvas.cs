@@ -11,7 +11,8 @@ namespace Ringfall.Engine;
 /// area always fits inside the window and nothing anchored inside it is cut off. On
 /// the 540 x 960 window that is exactly one half; when the window is made wider or
 /// taller, the extra room goes to the longer side and elements anchored to an edge
-/// stay on that edge. A canvas placed under another canvas is a separate layer with
+/// stay on that edge. With <see cref="UiSystem.MaxAspect"/> set, a window wider than
+/// that shape is laid out in its middle band only. A canvas placed under another canvas is a separate layer with
 /// its own sort order; it still covers the whole screen.
 /// </remarks>
 public sealed class Canvas : Behaviour
@@ -28,7 +29,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per reference unit at the current screen size.</summary>
     public float ScaleFactor => GameObject.World.Ui.ScaleFactorFor(ReferenceSize);
 
-    /// <summary>The screen's size in reference units (at least the reference size on both axes).</summary>
+    /// <summary>The size of the area laid out in, in reference units (at least the reference size on both axes).</summary>
     public Vector2 Size => GameObject.World.Ui.CanvasSizeFor(ReferenceSize);
 
     protected internal override void OnEnable() => GameObject.World.Ui.AddCanvas(this);

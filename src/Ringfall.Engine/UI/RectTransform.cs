@@ -60,7 +60,7 @@ public sealed class RectTransform : Component
     public static Rect ScreenRectOf(Transform transform)
     {
         var frame = FrameOf(transform, out var scaleFactor, out var ui);
-        return frame.ToScreen(scaleFactor, ui.ScreenHeight);
+        return frame.ToScreen(scaleFactor, ui.Area.X, ui.ScreenHeight);
     }
 
     /// <summary>

@@ -47,13 +47,13 @@ internal readonly struct UiFrame(Vector2 origin, Vector2 scale, Vector2 min, Vec
             size);
     }
 
-    /// <summary>The rectangle in screen pixels, y down from the top of the window.</summary>
-    public Rect ToScreen(float scaleFactor, float screenHeight)
+    /// <summary>The rectangle in screen pixels, y down from the top of the window, for a canvas whose left edge is <paramref name="left"/> pixels in.</summary>
+    public Rect ToScreen(float scaleFactor, float left, float screenHeight)
     {
         var a = Origin + (Scale * Min);
         var b = Origin + (Scale * (Min + Size));
         var min = Vector2.Min(a, b) * scaleFactor;
         var max = Vector2.Max(a, b) * scaleFactor;
-        return new Rect(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+        return new Rect(left + min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class UiSystem
             if (!canvas.IsActiveAndEnabled)
                 continue;
             var scale = ScaleFactorFor(canvas.ReferenceSize);
-            var pass = new LayoutPass(scale, ScreenHeight, 1f, true);
+            var pass = new LayoutPass(scale, Area.X, ScreenHeight, 1f, true);
             Visit(canvas.GameObject, UiFrame.Canvas(CanvasSizeFor(canvas.ReferenceSize)), in pass, true);
         }
     }
@@ -142,11 +142,11 @@ public sealed partial class UiSystem
         var frame = isCanvasRoot ? parent : parent.Child(rect, obj.Transform);
         var pass = inherited;
         if (group != null)
-            pass = new LayoutPass(pass.ScaleFactor, pass.ScreenHeight, pass.Alpha * group.Alpha, pass.BlocksRaycasts && group.BlocksRaycasts);
+            pass = new LayoutPass(pass.ScaleFactor, pass.Left, pass.ScreenHeight, pass.Alpha * group.Alpha, pass.BlocksRaycasts && group.BlocksRaycasts);
 
         if (firstGraphic != null)
         {
-            var screen = frame.ToScreen(pass.ScaleFactor, pass.ScreenHeight);
+            var screen = frame.ToScreen(pass.ScaleFactor, pass.Left, pass.ScreenHeight);
             var fontScale = pass.ScaleFactor * MathF.Abs(frame.Scale.Y);
             for (var i = 0; i < components.Count; i++)
             {
@@ -185,5 +185,5 @@ public sealed partial class UiSystem
         }
     }
 
-    private readonly record struct LayoutPass(float ScaleFactor, float ScreenHeight, float Alpha, bool BlocksRaycasts);
+    private readonly record struct LayoutPass(float ScaleFactor, float Left, float ScreenHeight, float Alpha, bool BlocksRaycasts);
 }

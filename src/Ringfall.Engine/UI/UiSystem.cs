@@ -21,6 +21,7 @@ public sealed partial class UiSystem
     private readonly List<GuiLabel> labels = [];
     private readonly PointerEventData[] pointers = new PointerEventData[MaxPointers];
     private long shown;
+    private float maxAspect;
 
     internal UiSystem(World world)
     {
@@ -56,13 +57,40 @@ public sealed partial class UiSystem
         ScreenHeight = height;
     }
 
-    /// <summary>Screen pixels per reference unit for a canvas authored at the given size.</summary>
-    public float ScaleFactorFor(Vector2 referenceSize) =>
-        MathF.Min(ScreenWidth / referenceSize.X, ScreenHeight / referenceSize.Y);
+    /// <summary>
+    /// The widest shape, width over height, that the canvases lay out in; 0 for no limit.
+    /// On a window wider than this the canvases keep to a band of this shape in its middle
+    /// (where the game's picture is), so nothing anchored to a side strays onto the bars.
+    /// </summary>
+    public float MaxAspect
+    {
+        get => maxAspect;
+        set => maxAspect = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "A shape is a positive width over height, or 0 for none.");
+    }
 
-    /// <summary>The screen's size in the reference units of a canvas authored at the given size.</summary>
-    public Vector2 CanvasSizeFor(Vector2 referenceSize) =>
-        new Vector2(ScreenWidth, ScreenHeight) / ScaleFactorFor(referenceSize);
+    /// <summary>The part of the window the canvases lay out in, in pixels from the top-left: all of it, or the middle band of <see cref="MaxAspect"/>.</summary>
+    public Rect Area
+    {
+        get
+        {
+            var width = maxAspect > 0f ? MathF.Min(ScreenWidth, ScreenHeight * maxAspect) : ScreenWidth;
+            return new Rect((ScreenWidth - width) * 0.5f, 0f, width, ScreenHeight);
+        }
+    }
+
+    /// <summary>Screen pixels per reference unit for a canvas authored at the given size.</summary>
+    public float ScaleFactorFor(Vector2 referenceSize)
+    {
+        var area = Area;
+        return MathF.Min(area.Width / referenceSize.X, area.Height / referenceSize.Y);
+    }
+
+    /// <summary>The size of <see cref="Area"/> in the reference units of a canvas authored at the given size.</summary>
+    public Vector2 CanvasSizeFor(Vector2 referenceSize)
+    {
+        var area = Area;
+        return new Vector2(area.Width, area.Height) / ScaleFactorFor(referenceSize);
+    }
 
     /// <summary>
     /// How many objects have been made or switched on so far: a count that a host reads to

@@ -220,9 +220,10 @@ public sealed class PadFocus : Behaviour, IUpdate
         if (!show)
             return;
         var rect = RectTransform.ScreenRectOf(focused!.Transform);
-        var scale = GameObject.World.Ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
+        var ui = GameObject.World.Ui;
+        var scale = ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
         var r = frame.GameObject.GetComponent<RectTransform>()!;
-        r.AnchoredPosition = new Vector2(rect.Center.X / scale, -rect.Center.Y / scale);
+        r.AnchoredPosition = new Vector2((rect.Center.X - ui.Area.X) / scale, -rect.Center.Y / scale);
         r.SizeDelta = new Vector2((rect.Width / scale) + (2f * margin), (rect.Height / scale) + (2f * margin));
     }
 }

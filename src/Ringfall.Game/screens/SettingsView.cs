@@ -14,6 +14,13 @@ public sealed class SettingsView : Behaviour, IUpdate
     public const string Drag = "DRAG";
     public const string FineDrag = "FINE DRAG";
 
+    // Each value has its own pill colour as well as its word, and white type reads on each
+    // of them at 5:1 or better.
+    public static readonly Color OnColor = Color.FromHex("#15803D");
+    public static readonly Color OffColor = Color.FromHex("#4B5563");
+    public static readonly Color DragColor = Color.FromHex("#1D4ED8");
+    public static readonly Color FineDragColor = Color.FromHex("#7E22CE");
+
     public GameView view = null!;
     public Button btnSound = null!;
     public Button btnMotion = null!;
@@ -67,9 +74,23 @@ public sealed class SettingsView : Behaviour, IUpdate
     public void ShowValues()
     {
         var set = SetManager.Instance;
-        txtSound.Value = SoundManager.Instance.MusicMute ? Off : On;
-        txtMotion.Value = set.ReducedMotion ? On : Off;
-        txtControl.Value = set.ControlType == Set.CONTROL_FINE_DRAG ? FineDrag : Drag;
+        Show(btnSound, txtSound, !SoundManager.Instance.MusicMute);
+        Show(btnMotion, txtMotion, set.ReducedMotion);
+        var fine = set.ControlType == Set.CONTROL_FINE_DRAG;
+        txtControl.Value = fine ? FineDrag : Drag;
+        Paint(btnControl, fine ? FineDragColor : DragColor);
+    }
+
+    private static void Show(Button button, Text value, bool on)
+    {
+        value.Value = on ? On : Off;
+        Paint(button, on ? OnColor : OffColor);
+    }
+
+    private static void Paint(Button button, Color color)
+    {
+        if (button.TargetGraphic is { } plate)
+            plate.Color = color;
     }
 
     // The panel is built closed, so its listeners are added the first time it opens.

@@ -7,12 +7,23 @@ public static partial class LevelScenes
 {
     private static readonly Vector3 CameraPos = new(0f, 3.1f, -6.4f);
     private const float CameraPitch = 24f;
+    private const float FieldOfView = 42f;
+    private const float BackgroundDistance = 40f;
+    private static readonly Vector2 BackgroundSize = new(60f, 34f);
+
+    /// <summary>
+    /// The widest shape, width over height, of the game's picture: as wide as the sky behind
+    /// the tower reaches. A wider window shows the camera's dark backdrop at its sides, and
+    /// the HUD keeps to the picture between them.
+    /// </summary>
+    public static readonly float WidestView = BackgroundSize.X / (2f * MathF.Tan(FieldOfView * MathF.PI / 360f) * BackgroundDistance);
 
     /// <summary>Builds one game scene; the reward scene differs only in its rings and its flag.</summary>
     internal static void BuildGameScene(bool reward, int tiers)
     {
         // Creation order is waking order: the input must be awake before the tower places the ball.
         new GameObject("Global").AddComponent<Global>();
+        World.Current.Ui.MaxAspect = WidestView;
         ServicesContent.BuildSceneObjects();
         var camera = BuildCamera();
         var light = BuildLight();
@@ -65,7 +76,7 @@ public static partial class LevelScenes
         obj.Transform.Position = CameraPos;
         obj.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var camera = obj.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
+        camera.FieldOfView = FieldOfView;
         camera.FarClip = 80f;
         obj.AddComponent<CameraShake>();
         return obj;
@@ -81,13 +92,13 @@ public static partial class LevelScenes
     // Far behind the tower, square to the camera's view, and large enough to fill it on a wide window too.
     private static SpriteRenderer BuildBackground()
     {
-        const float distance = 40f;
+        const float distance = BackgroundDistance;
         var obj = new GameObject("Background");
         var rotation = Euler.FromEuler(CameraPitch, 0f, 0f);
         obj.Transform.Position = CameraPos + (Vector3.Transform(Vector3.UnitZ, rotation) * distance);
         obj.Transform.Rotation = rotation;
         var sprite = obj.AddComponent<SpriteRenderer>();
-        sprite.Size = new Vector2(60f, 34f);
+        sprite.Size = BackgroundSize;
         sprite.SortingOrder = -100;
         return sprite;
     }

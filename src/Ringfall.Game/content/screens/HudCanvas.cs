@@ -96,7 +96,7 @@ public static partial class HudCanvas
     {
         const float barWidth = 470f;
         const float circle = 120f;
-        var info = Node("Info", parent, Top, new Vector2(barWidth + (2f * circle), circle), new Vector2(0f, -230f));
+        var info = Node("Info", parent, Top, new Vector2(barWidth + (2f * circle), circle), new Vector2(0f, -210f));
         view.Info = info;
 
         var track = Node("Track", info.Transform, Middle, new Vector2(barWidth + 40f, 34f));
@@ -133,9 +133,11 @@ public static partial class HudCanvas
         return icon;
     }
 
+    // The level line, the score and the best score stand close together at the top, so the
+    // best score's lower edge stays well above the highest point of the ball's hop.
     private static void BuildScore(GameView view, Transform parent)
     {
-        var score = Node("Score", parent, Top, new Vector2(360f, 170f), new Vector2(0f, -440f));
+        var score = Node("Score", parent, Top, new Vector2(360f, 170f), new Vector2(0f, -400f));
         Picture(score, new Color(0.05f, 0.06f, 0.1f, 0.32f), rounded: 1f);
         view.txtScore = Label(score, "0", 128f, Color.White);
 
@@ -144,10 +146,10 @@ public static partial class HudCanvas
         // the transform, measured from the middle of the screen.
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.SetParent(parent, false);
-        spawn.Transform.LocalPosition = new Vector3(300f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 460f, 0f);
+        spawn.Transform.LocalPosition = new Vector3(300f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 420f, 0f);
         view.spawnPoint = spawn;
 
-        var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -590f));
+        var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -545f));
         Picture(best, Plate, rounded: 1f);
         view.txtBestScore = Label(best, "Best Score: 0", 42f, Color.White);
     }

@@ -87,4 +87,27 @@ public sealed class RectLayoutTests
         var size = canvas.GetComponent<Canvas>()!.Size;
         Assert.True(size.X >= 1080 - 1e-3f && size.Y >= 1920 - 1e-3f);
     }
+
+    [Theory]
+    [InlineData(2000, 480, 2f, 520f)]
+    [InlineData(800, 480, 2f, 0f)]
+    [InlineData(2000, 480, 0f, 0f)]
+    public void AWindowWiderThanTheLimitLaysOutInItsMiddleBandAndTakesPressesThereOnly(int width, int height, float maxAspect, float left)
+    {
+        var fixture = new UiFixture(width, height);
+        fixture.Ui.MaxAspect = maxAspect;
+        var canvas = UiFixture.Canvas("Canvas");
+        var corner = Child(canvas, Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new(200, 100));
+        corner.GameObject.AddComponent(new Image());
+
+        var band = width - (2f * left);
+        Assert.Equal(new Rect(left, 0f, band, height), fixture.Ui.Area);
+        var scale = MathF.Min(band / 1080f, height / 1920f);
+        AssertRect(new Rect(left + band - (200f * scale), 0f, 200f * scale, 100f * scale), corner.GetScreenRect());
+        Assert.NotNull(fixture.Ui.Raycast(corner.GetScreenRect().Center));
+
+        // The same place on the bar beside the band takes no press.
+        if (left > 0f)
+            Assert.Null(fixture.Ui.Raycast(new Vector2(width - (left * 0.5f), corner.GetScreenRect().Center.Y)));
+    }
 }

@@ -152,6 +152,50 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void EachValueHasItsOwnPillColourAndItsWordReadsOnIt()
+    {
+        using var level = new HudLevel();
+        var panel = level.View.m_Settings!;
+        level.Tap(level.View.btnSettings!);
+        var seen = new Dictionary<string, Color>();
+        void Look()
+        {
+            level.Game.Step();
+            var items = new List<UiDrawItem>();
+            level.Game.World.Ui.BuildDrawList(items);
+            foreach (var (button, value) in new[] { (panel.btnSound, panel.txtSound), (panel.btnMotion, panel.txtMotion), (panel.btnControl, panel.txtControl) })
+            {
+                var pill = Assert.Single(items, i => i.Source == button.TargetGraphic).Color;
+                var word = Assert.Single(items, i => i.Source == value);
+                Assert.True(Contrast(word.Color, pill) >= 4.5f, $"{word.Text} reads at {Contrast(word.Color, pill):0.0}:1 on its pill");
+                if (seen.TryGetValue(word.Text!, out var before))
+                    Assert.Equal(before, pill);
+                seen[word.Text!] = pill;
+            }
+        }
+
+        Look();
+        level.Tap(panel.btnSound);
+        level.Tap(panel.btnControl);
+        Look();
+
+        Assert.Equal(4, seen.Count);
+        Assert.Equal(4, seen.Values.Distinct().Count());
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Luminance(Color c)
+        {
+            static float Channel(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
+        }
+
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
+    }
+
+    [Fact]
     public void TheMuteKeyWhileThePanelIsOpenShowsOnIt()
     {
         using var level = new HudLevel();
