@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ringfall.Engine;
 
 namespace Ringfall.Game;
@@ -49,20 +51,35 @@ internal static class ModelPainter
         var scale = w * 0.5f / (extent * 1.03f);
         var middle = (low + high) * 0.5f;
         var origin = new Vector2((w * 0.5f) - (middle.X * scale), (w * 0.5f) + (middle.Y * scale));
-        var depth = new float[w * w];
-        Array.Fill(depth, float.MaxValue);
-        var colour = new Vector4[w * w];
+        // The buffers are borrowed: twenty pictures in a row would otherwise each leave megabytes for the collector.
+        var n = w * w;
+        var depth = ArrayPool<float>.Shared.Rent(n);
+        Array.Fill(depth, float.MaxValue, 0, n);
+        var colour = ArrayPool<Vector4>.Shared.Rent(n);
+        Array.Clear(colour, 0, n);
         var shade = new Shading(toEye, toLight, half, light);
 
-        foreach (var tri in solid)
-            Fill(tri, w, scale, origin, depth, colour, shade, blend: false);
+        // Solids only note which triangle is nearest at each sample; each sample is then lit once.
+        var nearest = ArrayPool<int>.Shared.Rent(n);
+        Array.Fill(nearest, -1, 0, n);
+        var weights = ArrayPool<Vector2>.Shared.Rent(n);
+        var tris = CollectionsMarshal.AsSpan(solid);
+        for (var t = 0; t < tris.Length; t++)
+            Fill(tris[t], t, w, scale, origin, depth, nearest, weights, colour, shade);
+        LightSamples(tris, nearest, weights, colour, size, shade);
 
         // Far to near, so nearer glass is laid over what it covers.
         clear.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         foreach (var tri in clear)
-            Fill(tri, w, scale, origin, depth, colour, shade, blend: true);
+            Fill(tri, -1, w, scale, origin, depth, nearest, weights, colour, shade);
 
-        return Resolve(colour, size);
+        var rgba = Resolve(colour, size);
+
+        ArrayPool<float>.Shared.Return(depth);
+        ArrayPool<Vector4>.Shared.Return(colour);
+        ArrayPool<int>.Shared.Return(nearest);
+        ArrayPool<Vector2>.Shared.Return(weights);
+        return rgba;
     }
 
     private static void Collect(Piece piece, List<Tri> solid, List<Tri> clear, ref Vector2 low, ref Vector2 high)
@@ -102,10 +119,64 @@ internal static class ModelPainter
         }
     }
 
-    private static void Fill(in Tri tri, int w, float scale, Vector2 origin, float[] depth, Vector4[] colour, in Shading shade, bool blend)
+    // A pixel whose samples all lie on one triangle is lit once, at their middle; only the
+    // pixels on an edge between surfaces are lit sample by sample.
+    private static void LightSamples(ReadOnlySpan<Tri> tris, int[] nearest, Vector2[] weights, Vector4[] colour, int size, in Shading shade)
     {
-        // A see-through surface shows only its side facing the eye, as the culled draw in play does.
-        if (blend && Vector3.Dot(tri.Na + tri.Nb + tri.Nc, shade.ToEye) < 0f)
+        var w = size * Samples;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var first = (y * Samples * w) + (x * Samples);
+                var tri = nearest[first];
+                var same = true;
+                var mean = Vector2.Zero;
+                for (var sy = 0; sy < Samples; sy++)
+                {
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var at = first + (sy * w) + sx;
+                        same &= nearest[at] == tri;
+                        mean += weights[at];
+                    }
+                }
+
+                if (same)
+                {
+                    if (tri < 0)
+                        continue;
+                    mean /= Samples * Samples;
+                    var lit = new Vector4(Surface(tris[tri], mean.X, mean.Y, shade), 1f);
+                    for (var sy = 0; sy < Samples; sy++)
+                    {
+                        for (var sx = 0; sx < Samples; sx++)
+                            colour[first + (sy * w) + sx] = lit;
+                    }
+
+                    continue;
+                }
+
+                for (var sy = 0; sy < Samples; sy++)
+                {
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var at = first + (sy * w) + sx;
+                        if (nearest[at] >= 0)
+                            colour[at] = new Vector4(Surface(tris[nearest[at]], weights[at].X, weights[at].Y, shade), 1f);
+                    }
+                }
+            }
+        }
+    }
+
+    // A see-through triangle (index -1) is lit and blended at once; a solid one only claims the samples it is nearest at.
+    private static void Fill(in Tri tri, int index, int w, float scale, Vector2 origin, float[] depth, int[] nearest, Vector2[] weights, Vector4[] colour, in Shading shade)
+    {
+        var blend = index < 0;
+        // A see-through surface shows only its side facing the eye, as the culled draw in play
+        // does; a solid one turned away at every corner is hidden behind its front anyway.
+        if (blend ? Vector3.Dot(tri.Na + tri.Nb + tri.Nc, shade.ToEye) < 0f : Away(tri.Na, shade.ToEye) && Away(tri.Nb, shade.ToEye) && Away(tri.Nc, shade.ToEye))
             return;
 
         var a = new Vector2(origin.X + (tri.A.X * scale), origin.Y - (tri.A.Y * scale));
@@ -138,25 +209,38 @@ internal static class ModelPainter
                 if (z >= depth[at])
                     continue;
 
-                var baseColour = tri.Material.Color;
-                if (pixels != null)
-                    baseColour = Multiply(baseColour, Sample(texture!, pixels, (wa * tri.Ua) + (wb * tri.Ub) + (wc * tri.Uc)));
-                var normal = (wa * tri.Na) + (wb * tri.Nb) + (wc * tri.Nc);
-                var lit = tri.Material.Unlit ? new Vector3(baseColour.R, baseColour.G, baseColour.B) : shade.Light(baseColour, normal);
-                if (blend)
-                {
-                    var alpha = baseColour.A;
-                    var under = colour[at];
-                    colour[at] = new Vector4((lit * alpha) + (new Vector3(under.X, under.Y, under.Z) * (1f - alpha)), alpha + (under.W * (1f - alpha)));
-                }
-                else
+                if (!blend)
                 {
                     depth[at] = z;
-                    colour[at] = new Vector4(lit, 1f);
+                    nearest[at] = index;
+                    weights[at] = new Vector2(wa, wb);
+                    continue;
                 }
+
+                var lit = Surface(tri, wa, wb, shade);
+                var alpha = tri.Material.Color.A;
+                if (pixels != null)
+                    alpha *= Sample(texture!, pixels, (wa * tri.Ua) + (wb * tri.Ub) + ((1f - wa - wb) * tri.Uc)).A;
+                var under = colour[at];
+                colour[at] = new Vector4((lit * alpha) + (new Vector3(under.X, under.Y, under.Z) * (1f - alpha)), alpha + (under.W * (1f - alpha)));
             }
         }
     }
+
+    // The lit colour of a triangle at the point with these weights of its first two corners.
+    private static Vector3 Surface(in Tri tri, float wa, float wb, in Shading shade)
+    {
+        var wc = 1f - wa - wb;
+        var baseColour = tri.Material.Color;
+        var texture = tri.Material.Texture;
+        if (texture?.Pixels is { } pixels)
+            baseColour = Multiply(baseColour, Sample(texture, pixels, (wa * tri.Ua) + (wb * tri.Ub) + (wc * tri.Uc)));
+        if (tri.Material.Unlit)
+            return new Vector3(baseColour.R, baseColour.G, baseColour.B);
+        return shade.Light(baseColour, (wa * tri.Na) + (wb * tri.Nb) + (wc * tri.Nc));
+    }
+
+    private static bool Away(Vector3 normal, Vector3 toEye) => Vector3.Dot(normal, toEye) < -0.05f;
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
 
