@@ -5,22 +5,28 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>
-/// Pictures of a skin's ball for the UI, which cannot show the 3D ball itself: the
-/// ball's own material seen from the front, lit from the upper left with a gloss spot.
-/// A skin whose ball template is missing is shown in its theme's ring colour.
+/// Pictures of a skin's ball for the UI, which cannot show the 3D ball itself: every mesh
+/// of the ball's template (body, leaf, face, crown) drawn by <see cref="ModelPainter"/> as
+/// the camera sees the ball in play, lit by the skin's own theme. A locked skin's picture
+/// is the same, dimmed and greyed. A skin whose ball template is missing is shown as a
+/// plain ball in its theme's ring colour.
 /// </summary>
 internal static class BallPicture
 {
     private const int Size = 128;
 
-    private static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.5f, 0.65f, -0.6f));
-    private static readonly Vector3 HalfWay = Vector3.Normalize(LightDir + new Vector3(0f, 0f, -1f));
+    // What a locked skin keeps of its brightness and of its colour.
+    private const float LockedBrightness = 0.62f;
+    private const float LockedSaturation = 0.35f;
+
     private static readonly ConditionalWeakTable<Template, Sprite> ByTemplate = new();
+    private static readonly ConditionalWeakTable<Sprite, Sprite> Dimmed = new();
     private static readonly Dictionary<int, Sprite> Plain = [];
 
     static BallPicture() => StaticRegistry.Register(() =>
     {
         ByTemplate.Clear();
+        Dimmed.Clear();
         Plain.Clear();
     });
 
@@ -29,40 +35,43 @@ internal static class BallPicture
     {
         var template = Resources.Load<Template>(TemplateNames.Ball(skinId));
         if (template != null)
-        {
-            return ByTemplate.GetValue(template, static t =>
-                BodyMaterial(t) is { } m ? Paint(t.Name, m.Color, m.Texture) : Paint(t.Name, Color.White, null));
-        }
+            return ByTemplate.GetValue(template, t => PaintTemplate(t, skinId));
 
         if (!Plain.TryGetValue(skinId, out var sprite))
         {
-            var palette = ThemePalettes.All[skinId % ThemePalettes.All.Length];
-            sprite = Paint(TemplateNames.Ball(skinId), palette.Ring, null);
+            var palette = Palette(skinId);
+            var piece = new ModelPainter.Piece(BallSphere.Value, Matrix4x4.Identity, [new Material("Plain", palette.Ring)]);
+            sprite = Paint(TemplateNames.Ball(skinId), [piece], palette);
             Plain[skinId] = sprite;
         }
 
         return sprite;
     }
 
+    /// <summary>The picture of a locked skin: its own ball, darker and greyer, on the same outline.</summary>
+    public static Sprite LockedForSkin(int skinId)
+        => Dimmed.GetValue(ForSkin(skinId), static s => Dim(s));
+
     /// <summary>
-    /// The material of a ball's body: the first opaque mesh of the template. The template
-    /// is built under an inactive holder, so nothing of it comes alive, and the holder
-    /// goes at the end of the frame.
+    /// Every mesh of a ball with its placement under the ball and its materials. The
+    /// template is built under an inactive holder, so nothing of it comes alive, and the
+    /// holder goes at the end of the frame.
     /// </summary>
-    public static Material? BodyMaterial(Template template)
+    public static ModelPainter.Piece[] Pieces(Template template)
     {
         var holder = new GameObject("BallPictureHolder");
         holder.SetActive(false);
         try
         {
             var ball = GameObject.Instantiate(template, holder.Transform);
+            var pieces = new List<ModelPainter.Piece>();
             foreach (var renderer in ball.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
-                if (renderer.Material is { Transparent: false } material)
-                    return material;
+                if (renderer.Mesh != null && renderer.Materials.Length > 0 && renderer.GameObject.ActiveSelf)
+                    pieces.Add(new ModelPainter.Piece(renderer.Mesh, renderer.Transform.LocalToWorldMatrix, renderer.Materials));
             }
 
-            return null;
+            return [.. pieces];
         }
         finally
         {
@@ -70,50 +79,41 @@ internal static class BallPicture
         }
     }
 
-    private static Sprite Paint(string name, Color color, Texture2D? texture)
+    private static readonly Lazy<Mesh> BallSphere = new(() => MeshBuilder.Sphere(BallLook.BallRadius, 16, 32));
+
+    private static ThemePalette Palette(int skinId)
     {
-        var rgba = new byte[Size * Size * 4];
-        var pixels = texture?.Pixels;
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                var p = HudArt.UnitPoint(x, y, Size) * 2f;
-                var r2 = p.LengthSquared();
-                var alpha = Math.Clamp((1f - MathF.Sqrt(r2)) * Size * 0.5f, 0f, 1f);
-                var i = ((y * Size) + x) * 4;
-                if (alpha <= 0f)
-                    continue;
+        var n = ThemePalettes.All.Length;
+        return ThemePalettes.All[((skinId % n) + n) % n];
+    }
 
-                // The side of the ball that faces the camera, which looks along +z.
-                var n = new Vector3(p.X, p.Y, -MathF.Sqrt(MathF.Max(0f, 1f - r2)));
-                var c = color;
-                if (pixels != null)
-                    c = Multiply(c, Sample(texture!, pixels, n));
-                var diffuse = MathF.Max(0f, Vector3.Dot(n, LightDir));
-                var shade = 0.5f + (0.6f * diffuse);
-                var gloss = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, HalfWay)), 60f) * 0.75f;
-                rgba[i] = HudArt.ToByte((c.R * shade) + gloss);
-                rgba[i + 1] = HudArt.ToByte((c.G * shade) + gloss);
-                rgba[i + 2] = HudArt.ToByte((c.B * shade) + gloss);
-                rgba[i + 3] = HudArt.ToByte(alpha);
-            }
-        }
+    private static Sprite PaintTemplate(Template template, int skinId) => Paint(template.Name, Pieces(template), Palette(skinId));
 
+    private static Sprite Paint(string name, ModelPainter.Piece[] pieces, ThemePalette palette)
+    {
+        var light = new ModelPainter.Lighting(palette.Ambient, palette.Light);
+        var rgba = ModelPainter.Paint(pieces, Size, light);
         return new Sprite(name, new Texture2D(name, Size, Size, rgba));
     }
 
-    // The sphere mesh wraps u once round from +z towards +x and v from the top down.
-    private static Color Sample(Texture2D texture, byte[] pixels, Vector3 n)
+    private static Sprite Dim(Sprite bright)
     {
-        var yaw = MathF.Atan2(n.X, n.Z) / (2f * MathF.PI);
-        var u = yaw < 0f ? yaw + 1f : yaw;
-        var v = MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) / MathF.PI;
-        var tx = Math.Clamp((int)(u * texture.Width), 0, texture.Width - 1);
-        var ty = Math.Clamp((int)(v * texture.Height), 0, texture.Height - 1);
-        var i = ((ty * texture.Width) + tx) * 4;
-        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f);
-    }
+        var texture = bright.Texture!;
+        var source = texture.Pixels!;
+        var rgba = new byte[source.Length];
+        for (var i = 0; i < source.Length; i += 4)
+        {
+            var r = source[i] / 255f;
+            var g = source[i + 1] / 255f;
+            var b = source[i + 2] / 255f;
+            var grey = (0.3f * r) + (0.59f * g) + (0.11f * b);
+            rgba[i] = HudArt.ToByte((grey + ((r - grey) * LockedSaturation)) * LockedBrightness);
+            rgba[i + 1] = HudArt.ToByte((grey + ((g - grey) * LockedSaturation)) * LockedBrightness);
+            rgba[i + 2] = HudArt.ToByte((grey + ((b - grey) * LockedSaturation)) * LockedBrightness);
+            rgba[i + 3] = source[i + 3];
+        }
 
-    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A);
+        var name = texture.Name + "_locked";
+        return new Sprite(name, new Texture2D(name, texture.Width, texture.Height, rgba));
+    }
 }

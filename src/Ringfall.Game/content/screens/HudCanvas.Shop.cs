@@ -89,8 +89,8 @@ public static partial class HudCanvas
         return shop;
     }
 
-    // A locked button shows its locked look, a shade and padlock over the ball and the price;
-    // the child "Image" holds all three and goes once the skin is free.
+    // A locked button shows its locked look, the ball dimmed with a padlock at its foot, and
+    // the price; the child "Image" holds them and goes once the skin is free.
     private static Button ShopButton(Transform content, int id, ScrollGrid grid, SkinView view)
     {
         var cell = Node("Skin" + id.ToString(CultureInfo.InvariantCulture), content, TopLeft, ShopCell);
@@ -108,8 +108,9 @@ public static partial class HudCanvas
 
         var locked = Cover("Image", cell.Transform);
         var shade = Node("Shade", locked.Transform, Top, new Vector2(196f), new Vector2(0f, -128f));
-        Picture(shade, new Color(0.05f, 0.06f, 0.1f, 0.72f), rounded: 1f);
-        var padlock = Node("Lock", locked.Transform, Top, new Vector2(120f), new Vector2(0f, -128f));
+        Picture(shade, Color.White);
+        shade.AddComponent(new BallPreview { skinId = id, locked = true });
+        var padlock = Node("Lock", locked.Transform, Top, new Vector2(84f), new Vector2(62f, -196f));
         Picture(padlock, Color.White, sprite: PanelArt.LockSprite);
         var tag = Node("Price", locked.Transform, Bottom, new Vector2(190f, 66f), new Vector2(0f, 42f));
         Picture(tag, Amber, rounded: 1f);

@@ -16,10 +16,11 @@ public static partial class HudCanvas
         var pictures = new Sprite[CarManager.Instance.cars.Count];
 
         // The offer comes at a first touch once per app run, never in its first run: while it
-        // still can, its pictures are painted with the level rather than in the frame of the
-        // touch. Once it cannot, the panel only removes itself at that touch and shows none.
+        // still can, the pictures of the skins it may offer, the locked ones, are painted with
+        // the level rather than in the frame of the touch. Once it cannot, the panel only
+        // removes itself at that touch and shows none.
         if (PlayerManager.Instance.OpenApplicationNum != 1 && !Global.showTryOn)
-            panel.AddComponent(new SkinPictureFill { target = pictures }).Fill();
+            panel.AddComponent(new SkinPictureFill { target = pictures, onlyLocked = true }).Fill();
 
         var card = Node("Card", panel.Transform, Middle, new Vector2(840f, 1180f), new Vector2(0f, 20f));
         Picture(card, Solid, rounded: 0.12f, raycast: true);
