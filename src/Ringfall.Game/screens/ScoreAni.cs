@@ -13,8 +13,10 @@ public sealed class ScoreAni : Behaviour
     private static readonly Color Lit = new(1f, 1f, 1f, 1f);
     private static readonly Color Dark = new(0f, 0f, 0f, 1f);
 
-    private static readonly Color DarkOutline = new(0.06f, 0.06f, 0.08f, 1f);
-    private static readonly Color LightOutline = new(0.96f, 0.96f, 0.96f, 1f);
+    // Black and white themselves: at the switch each stands out from the text by just over
+    // 4.5 to 1, and any tint of them would fall below that.
+    private static readonly Color DarkOutline = Color.Black;
+    private static readonly Color LightOutline = Color.White;
 
     public Text txt = null!;
 
