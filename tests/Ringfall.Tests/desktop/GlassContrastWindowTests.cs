@@ -88,7 +88,7 @@ public sealed class GlassContrastWindowTests(ITestOutputHelper output) : IDispos
         }
 
         var glass = top.Transform.Find("TouMing")!;
-        var ball = camera.WorldToScreenPoint(GamePlay.Instance.ballController.Transform.Position, Width, Height);
+        var ball = camera.WorldToScreenPoint(GamePlay.Instance.ballController!.Transform.Position, Width, Height);
         var ratios = new List<float>();
         foreach (var sector in glass.GameObject.GetComponents<RingSectorCollider>())
         {
