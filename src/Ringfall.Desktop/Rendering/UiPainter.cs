@@ -129,14 +129,38 @@ internal sealed class UiPainter
         var spacing = FontCache.Spacing(size);
         var step = size + FontCache.LineGap(size);
         var horizontal = item.Alignment.Horizontal();
-        var y = rect.Y + ((rect.Height - block.Height) * item.Alignment.Vertical());
+        var top = rect.Y + ((rect.Height - block.Height) * item.Alignment.Vertical());
+        var outline = Colors.ToRaylib(item.OutlineColor);
+        var reach = MathF.Round(item.OutlineWidth);
+
+        // The band is the text drawn again round each letter, at the reach in eight
+        // directions and halfway out in between, under the letters themselves.
+        if (outline.A > 0 && reach >= 1f)
+        {
+            for (var k = 0; k < OutlineOffsets.Length; k++)
+                DrawLines(target, block, font, rect, top, step, horizontal, size, spacing, OutlineOffsets[k] * reach, outline);
+        }
+
+        DrawLines(target, block, font, rect, top, step, horizontal, size, spacing, Vector2.Zero, color);
+    }
+
+    // Unit steps round a letter: the eight directions, each at the full reach.
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private static void DrawLines(IUiCanvas target, TextBlock block, Rl.Font font, Rect rect, float top, float step, float horizontal, float size, float spacing, Vector2 offset, Rl.Color color)
+    {
+        var y = top;
         for (var i = 0; i < block.LineCount; i++)
         {
             ref readonly var line = ref block.Line(i);
             if (line.Length > 0)
             {
                 var x = rect.X + ((rect.Width - line.Width) * horizontal);
-                target.Text(font, block.LineBytes(i), Vector2.Round(new Vector2(x, y)), size, spacing, color);
+                target.Text(font, block.LineBytes(i), Vector2.Round(new Vector2(x, y) + offset), size, spacing, color);
             }
 
             y += step;

@@ -34,6 +34,23 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => this with { A = a };
 
+    /// <summary>How bright the colour looks: its relative luminance (sRGB channels made linear, weighted as the eye weights them).</summary>
+    public float Luminance => (0.2126f * Linear(R)) + (0.7152f * Linear(G)) + (0.0722f * Linear(B));
+
+    /// <summary>The contrast ratio of two colours, from 1 (alike) to 21 (black on white), as the web's accessibility guidelines define it.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        var la = a.Luminance;
+        var lb = b.Luminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Linear(float c)
+    {
+        c = Math.Clamp(c, 0f, 1f);
+        return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+    }
+
     public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     public Vector4 ToVector4() => new(R, G, B, A);

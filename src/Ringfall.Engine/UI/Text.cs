@@ -22,5 +22,14 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// The colour of a band drawn round every letter, so the text reads on any background;
+    /// fully transparent (the default) for none. It fades with the text's own alpha.
+    /// </summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the band reaches out from the letters, in reference units of the canvas.</summary>
+    public float OutlineWidth { get; set; }
+
     public override string ToString() => Value;
 }

@@ -48,6 +48,12 @@ public readonly struct UiDrawItem
 
     public bool Bold { get; init; }
 
+    /// <summary>The band round a text's letters, its alpha already times the text's; fully transparent for none.</summary>
+    public Color OutlineColor { get; init; }
+
+    /// <summary>How far the band reaches out from the letters, in screen pixels.</summary>
+    public float OutlineWidth { get; init; }
+
     /// <summary>The graphic the item came from; null for labels.</summary>
     public Graphic? Source { get; init; }
 

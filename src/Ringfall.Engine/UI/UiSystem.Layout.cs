@@ -51,6 +51,8 @@ public sealed partial class UiSystem
                         FontSize = text.FontSize * node.FontScale,
                         Alignment = text.Alignment,
                         Bold = text.Bold,
+                        OutlineColor = OutlineOf(text, node.Color),
+                        OutlineWidth = text.OutlineWidth * node.FontScale,
                         FillAmount = 1f,
                         Source = text,
                     });
@@ -73,6 +75,10 @@ public sealed partial class UiSystem
             });
         }
     }
+
+    // The outline fades as the text does, with the text's own alpha and its canvas groups'.
+    private static Color OutlineOf(Text text, Color shown) =>
+        text.OutlineColor.A <= 0f || text.OutlineWidth <= 0f ? Color.Clear : text.OutlineColor.WithAlpha(text.OutlineColor.A * shown.A);
 
     /// <summary>The topmost graphic under a screen point that catches pointers, or null.</summary>
     public Graphic? Raycast(Vector2 screenPixels)

@@ -25,6 +25,9 @@ public sealed class AmbientColorSet
     /// <summary>The breakable glass of a ring.</summary>
     public Material? toumingyuanhuan;
 
+    /// <summary>The edge and glints that set the glass apart from the solid part: dark on a light ring, light on a dark one.</summary>
+    public Material? glassEdge;
+
     /// <summary>The bottom ring of each tier and of the goal platform.</summary>
     public Material[] dibuyuanhuan = [];
 

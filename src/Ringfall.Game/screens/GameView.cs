@@ -72,6 +72,9 @@ public sealed partial class GameView : Behaviour, IUpdate
     private static readonly string[] numberTexts = new string[1000];
 
     private readonly Action scoreShrink;
+
+    // The floating message shown last, which gives way to the next one.
+    private HintAni? lastMessage;
     private readonly Action<bool> videoLifeCallback;
     private bool enabledOnce;
     private bool askingForVideo;
@@ -161,7 +164,14 @@ public sealed partial class GameView : Behaviour, IUpdate
         BelowThePanels(message.Transform);
         message.Transform.LocalScale = Vector3.One;
         message.SetActive(true);
-        message.GetComponent<HintAni>()?.Init(str);
+
+        // Every message slides along one path, so a second one started while the first
+        // is still on its way would be drawn over it a few pixels apart: the newer takes its place.
+        var hint = message.GetComponent<HintAni>();
+        if (lastMessage != null && lastMessage != hint && lastMessage.Showing)
+            lastMessage.GiveWay();
+        lastMessage = hint;
+        hint?.Init(str);
     }
 
     // A floating text is drawn with the HUD, under the game-over panel, the panels and

@@ -11,7 +11,8 @@ namespace Ringfall.Game;
 /// <remarks>
 /// Landings come about every half second, and every message rests at the same place:
 /// so that the next one does not write over it, a message fades out once it has
-/// arrived. It still lives its two seconds and goes back to its pool on time.
+/// arrived, and one still sliding when the next starts gives way to it at once. It still
+/// lives its two seconds and goes back to its pool on time.
 /// </remarks>
 public sealed class HintAni : Behaviour
 {
@@ -51,6 +52,19 @@ public sealed class HintAni : Behaviour
         txtMessage.Color = shown.WithAlpha(1f);
         Tweens.Color(this, getColor, setColor, shown.WithAlpha(0f), FadeSeconds).SetDelay(slide);
         Invoke(hide, LifeSeconds);
+    }
+
+    /// <summary>Whether the message still shows: it has been started and has neither faded nor gone back to its pool.</summary>
+    public bool Showing => GameObject.ActiveInHierarchy && txtMessage.Color.A > 0f;
+
+    /// <summary>
+    /// Makes way for a newer message: this one stops showing at once, where it would have
+    /// faded after its slide. It still goes back to its pool on time.
+    /// </summary>
+    public void GiveWay()
+    {
+        Tweens.Kill(this);
+        txtMessage.Color = txtMessage.Color.WithAlpha(0f);
     }
 
     private Color GetColor() => txtMessage.Color;

@@ -22,6 +22,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
 
     /// <inheritdoc cref="SolidDraw"/>
     public MeshRenderer? GlassDraw;
+
+    /// <summary>The band along the glass's borders and its glints, drawn as one mesh.</summary>
+    public MeshRenderer? GlassEdgeDraw;
     public List<GameObject> SpawnPoints = [];
     public bool locked;
     public bool turn;
@@ -102,6 +105,9 @@ public sealed class PlatformObj : Behaviour, ISetColor
             if (GlassDraw != null)
                 GlassDraw.Material = theme.toumingyuanhuan;
         }
+
+        if (theme.glassEdge != null && GlassEdgeDraw != null)
+            GlassEdgeDraw.Material = theme.glassEdge;
     }
 
     /// <summary>Shows or hides the perfect markers; a turned ring has none to show.</summary>

@@ -53,6 +53,41 @@ public sealed class UiPainterTests : IDisposable
     }
 
     [Fact]
+    public void An_outlined_text_is_drawn_round_its_letters_in_the_outline_colour_first_and_a_plain_one_once()
+    {
+        var outlined = AddText("PERFECT", 0, TextAlignment.MiddleCenter);
+        outlined.Color = Color.White;
+        outlined.OutlineColor = Color.Black;
+        outlined.OutlineWidth = 6f;
+        Frame();
+
+        // At 540 pixels wide the canvas is drawn at half its reference size: a reach of 3 pixels.
+        var calls = canvas.Calls;
+        Assert.Equal(9, calls.Count);
+        var letters = calls[^1];
+        Assert.Equal(new Rl.Color(255, 255, 255, 255), letters.Color);
+        var reaches = new HashSet<Vector2>();
+        foreach (var band in calls.Take(8))
+        {
+            Assert.Equal(new Rl.Color(0, 0, 0, 255), band.Color);
+            var offset = band.Position - letters.Position;
+            Assert.InRange(offset.Length(), 2.5f, 3.5f);
+            reaches.Add(offset);
+        }
+
+        Assert.Equal(8, reaches.Count);
+
+        // A transparent band, or one without width, leaves the letters alone.
+        outlined.OutlineColor = Color.Clear;
+        Frame();
+        Assert.Single(canvas.Calls);
+        outlined.OutlineColor = Color.Black;
+        outlined.OutlineWidth = 0f;
+        Frame();
+        Assert.Single(canvas.Calls);
+    }
+
+    [Fact]
     public void Texts_are_drawn_every_frame_but_laid_out_only_when_they_change()
     {
         var score = AddText("Score 12", 0);
@@ -196,7 +231,7 @@ public sealed class UiPainterTests : IDisposable
         public void Text(Rl.Font font, ReadOnlySpan<byte> utf8, Vector2 position, float size, float spacing, Rl.Color color)
         {
             Terminated &= utf8[^1] == 0;
-            Calls.Add(new Call("Text", position, Bytes.Count, utf8.Length - 1));
+            Calls.Add(new Call("Text", position, Bytes.Count, utf8.Length - 1, color));
             foreach (var b in utf8[..^1])
                 Bytes.Add(b);
         }
@@ -206,5 +241,5 @@ public sealed class UiPainterTests : IDisposable
         }
     }
 
-    private readonly record struct Call(string Kind, Vector2 Position, int Start, int Length);
+    private readonly record struct Call(string Kind, Vector2 Position, int Start, int Length, Rl.Color Color = default);
 }

@@ -33,6 +33,7 @@ public static partial class ThemeContent
         bg = new Sprite("bg_" + p.Name, backgrounds.Value[id]),
         yuanhuan = new Material("yuanhuan_" + p.Name, p.Ring),
         toumingyuanhuan = new Material("toumingyuanhuan_" + p.Name, p.Glass.WithAlpha(0.42f), transparent: true),
+        glassEdge = new Material("glassedge_" + p.Name, GlassEdge(p)) { Unlit = true },
 
         // The goal platform's disc in the accent colour, its rim in the ring colour.
         dibuyuanhuan =
@@ -42,6 +43,25 @@ public static partial class ThemeContent
         ],
         preName = PreName(id),
     };
+
+    /// <summary>
+    /// The glass's edge: a deep shade of the ring on a ring that is light where the sun
+    /// falls on it, a pale one on a dark ring, so the border between glass and solid always
+    /// has a strong step in brightness. The ring's lit top is estimated as the shader lights
+    /// it: the ambient plus the sun, which falls on the top at about 50 degrees.
+    /// </summary>
+    internal static Color GlassEdge(ThemePalette p)
+    {
+        const float sunOnTop = 0.77f;
+        var lit = new Color(
+            p.Ring.R * (p.Ambient.R + (p.Light.R * sunOnTop)),
+            p.Ring.G * (p.Ambient.G + (p.Light.G * sunOnTop)),
+            p.Ring.B * (p.Ambient.B + (p.Light.B * sunOnTop)));
+
+        // Where black and white would stand out equally from the ring.
+        const float even = 0.179f;
+        return lit.Luminance >= even ? p.Ring * 0.14f : Color.Lerp(p.Ring, Color.White, 0.9f);
+    }
 
     private static Texture2D[] PaintBackgrounds()
     {

@@ -41,6 +41,9 @@ public static partial class PoolContent
         });
     }
 
+    // White letters in a dark band read on the palest sky and ring as on the darkest.
+    private static readonly Color LabelOutline = new(0.06f, 0.06f, 0.08f, 1f);
+
     /// <summary>
     /// The floating message: its own rectangle is the one that slides, from 389 to 589
     /// reference units under the middle of the HUD, well below the score and the level bar
@@ -51,7 +54,7 @@ public static partial class PoolContent
         {
             var root = new GameObject(PoolName.Message);
             var rect = root.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(720f, 140f));
-            var text = root.AddComponent(new Text { Value = "+1", FontSize = 90f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
+            var text = root.AddComponent(new Text { Value = "+1", FontSize = 90f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter, OutlineColor = LabelOutline, OutlineWidth = 6f });
             root.AddComponent(new HintAni { rct = rect, txtMessage = text });
             return root;
         });
@@ -65,7 +68,7 @@ public static partial class PoolContent
         {
             var root = new GameObject(PoolName.Score);
             root.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(130f, 100f));
-            var text = root.AddComponent(new Text { Value = "+2", FontSize = 72f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
+            var text = root.AddComponent(new Text { Value = "+2", FontSize = 72f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter, OutlineWidth = 6f });
             root.AddComponent(new ScoreAni { txt = text });
             return root;
         });

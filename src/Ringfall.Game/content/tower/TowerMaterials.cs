@@ -12,6 +12,8 @@ internal sealed class TowerMaterials
 
     public Material Glass { get; } = new("glass", Color.FromHex("#FFFFFF55"), transparent: true);
 
+    public Material GlassEdge { get; } = new("glass edge", Color.FromHex("#14202A")) { Unlit = true };
+
     public Material Marker { get; } = new("perfect marker", Color.FromHex("#FFF6A8")) { Unlit = true };
 
     public Material Goal { get; } = new("goal", Color.FromHex("#F2A541"));

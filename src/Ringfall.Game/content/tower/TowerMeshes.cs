@@ -12,7 +12,11 @@ internal static class TowerMeshes
 {
     private const float Half = TowerGeometry.SectorAngle * 0.5f;
 
+    /// <summary>Width of the band that edges the glass.</summary>
+    public const float GlassEdgeWidth = 0.07f;
+
     private static readonly Mesh?[] glass = new Mesh?[TowerGeometry.Sectors + 1];
+    private static readonly Mesh?[] glassEdge = new Mesh?[TowerGeometry.Sectors + 1];
     private static Mesh? segment;
     private static readonly Dictionary<string, Mesh> merged = [];
     private static Mesh? marker;
@@ -72,9 +76,56 @@ internal static class TowerMeshes
         }
     }
 
+    /// <summary>
+    /// The edge of a range of glass sectors, from yaw 0 to 30 × count: a band along its
+    /// two radial borders (standing the ring's full height, so the border shows on the
+    /// ring's outer face too) and along its inner and outer rims, and two short slanted
+    /// glints in each sector, all just proud of the glass so they are never hidden in it.
+    /// </summary>
+    public static Mesh GlassEdge(int count) => glassEdge[count] ??= BuildGlassEdge(count);
+
     /// <summary>The glass of a range of sectors, from yaw 0 to 30 × count.</summary>
     public static Mesh Glass(int count) => glass[count] ??= MeshBuilder.RingSector(
         TowerGeometry.InnerRadius, TowerGeometry.OuterRadius, 0f, TowerGeometry.SectorAngle * count, TowerGeometry.Thickness);
+
+    private static Mesh BuildGlassEdge(int count)
+    {
+        const float inner = TowerGeometry.InnerRadius;
+        const float outer = TowerGeometry.OuterRadius;
+        const float proud = 0.004f;
+        var w = GlassEdgeWidth;
+        var span = TowerGeometry.SectorAngle * count;
+        var length = outer - inner + proud;
+        var border = MeshBuilder.Box(new Vector3(w, TowerGeometry.Thickness + (2 * proud), length));
+        var middle = inner + (length * 0.5f);
+
+        // The rims are a lip along the top: a full-height band would black out the glass's outer face.
+        const float rim = 0.035f;
+        var rimAt = Matrix4x4.CreateTranslation(0f, TowerGeometry.Top + proud - (rim * 0.5f), 0f);
+        var parts = new List<(Mesh, Matrix4x4)>
+        {
+            // A positive yaw turns +z towards +x, so the glass lies on the +x side of its first border.
+            (border, Matrix4x4.CreateTranslation(w * 0.5f, 0f, middle)),
+            (border, Matrix4x4.CreateTranslation(-w * 0.5f, 0f, middle) * Matrix4x4.CreateFromQuaternion(Euler.FromEuler(0f, span, 0f))),
+            (MeshBuilder.RingSector(outer - w, outer + proud, 0f, span, rim), rimAt),
+            (MeshBuilder.RingSector(inner, inner + w, 0f, span, rim), rimAt),
+        };
+
+        var glint = MeshBuilder.Box(new Vector3(w * 0.6f, 0.006f, 0.26f));
+        var top = TowerGeometry.Top + 0.003f;
+        for (var s = 0; s < count; s++)
+        {
+            var mid = (s + 0.5f) * TowerGeometry.SectorAngle;
+            foreach (var (radius, side) in new[] { (0.78f, -6f), (0.98f, 5f) })
+            {
+                var at = Vector3.Transform(new Vector3(0f, top, radius), Euler.FromEuler(0f, mid + side, 0f));
+                var slant = Matrix4x4.CreateFromQuaternion(Euler.FromEuler(0f, mid + side + 40f, 0f));
+                parts.Add((glint, slant * Matrix4x4.CreateTranslation(at)));
+            }
+        }
+
+        return MeshBuilder.Combine([.. parts]);
+    }
 
     private static Mesh BuildSpike()
     {

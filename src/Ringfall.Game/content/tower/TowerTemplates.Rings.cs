@@ -54,6 +54,7 @@ public static partial class TowerTemplates
         glass.Tag = Ringfall.Game.Tag.HopPlatform;
         glass.Layer = Layers.Ring;
         var panes = new MeshRenderer[design.Glass.Length];
+        var edges = new (Mesh Mesh, Matrix4x4 Local)[design.Glass.Length];
         var markers = new GameObject[design.Glass.Length];
         for (var g = 0; g < design.Glass.Length; g++)
         {
@@ -70,6 +71,7 @@ public static partial class TowerTemplates
             });
             var pane = Child(glass, "Pane" + g, start, 0f, 0f);
             panes[g] = pane.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Glass(count), Material = materials.Glass });
+            edges[g] = (TowerMeshes.GlassEdge(count), LocalTo(pane.Transform));
 
             var marker = Child(root, "Pian" + g, start + (span * 0.5f), TowerGeometry.BallCircle, TowerGeometry.Top + 0.006f);
             marker.AddComponent(new MeshRenderer { Mesh = TowerMeshes.Marker, Material = materials.Marker });
@@ -82,6 +84,15 @@ public static partial class TowerTemplates
         ring.GlassDraw = glass.AddComponent(MergedDraw(design.Name + "/glass", panes, materials.Glass, opaque: false));
         foreach (var p in panes)
             p.Enabled = false;
+
+        // Glass only tinted by its theme can come out nearly as bright as the solid beside it;
+        // an edge in a brightness of its own marks where the glass starts in every theme.
+        ring.GlassEdgeDraw = glass.AddComponent(new MeshRenderer
+        {
+            Mesh = TowerMeshes.Merged(design.Name + "/edge", edges, opaque: false),
+            Material = materials.GlassEdge,
+            Pieces = edges,
+        });
         if (design.IsReward)
             ring.rewardPians = markers;
         else

@@ -33,6 +33,63 @@ public sealed class FloatingTextsTests : IDisposable
         return message.GetComponent<HintAni>()!;
     }
 
+    // What the window is given to draw this frame for the text that says this.
+    private UiDrawItem Drawn(string text)
+    {
+        var items = new List<UiDrawItem>();
+        level.Game.World.Ui.BuildDrawList(items);
+        return items.Single(i => i.Text == text);
+    }
+
+    [Fact]
+    public void APerfectsWordsAndPointsStandOutFromTheirBandAtEveryMomentOfTheFlash()
+    {
+        level.Play.PerfectUp();
+        var word = Drawn("PERFECT");
+        Assert.True(word.OutlineWidth >= 2f, $"the band round PERFECT is {word.OutlineWidth} pixels wide");
+        Assert.True(Color.Contrast(word.Color, word.OutlineColor) >= 4.5f, $"PERFECT against its band: {Color.Contrast(word.Color, word.OutlineColor):F2}:1");
+
+        // The points go from white to black; their band keeps them apart all the way.
+        var worst = 21f;
+        for (var t = 0f; t < 0.78f; t += Frame)
+        {
+            var points = Drawn("+2");
+            Assert.True(points.OutlineWidth >= 2f);
+            worst = MathF.Min(worst, Color.Contrast(points.Color, points.OutlineColor));
+            level.Game.Step();
+        }
+
+        Assert.True(worst >= 4.5f, $"the points against their band fall to {worst:F2}:1");
+    }
+
+    [Theory]
+    [InlineData("PERFECT", "PERFECT")]
+    [InlineData("PERFECT", "+1")]
+    [InlineData("+1", "PERFECT")]
+    public void AMessageStartedWhileTheLastStillShowsTakesItsPlaceAndBothGoBackOnTime(string older, string newer)
+    {
+        var first = Message(older);
+        level.Game.RunSeconds(0.2f);
+        level.View.ShowMessage(newer);
+        var second = Pool(PoolName.Message).Single(m => m.ActiveSelf && m != first.GameObject).GetComponent<HintAni>()!;
+        Assert.Equal(newer, second.txtMessage.Value);
+
+        // From the newer one's start only it shows, though the older is still out of its pool.
+        for (var t = 0.2f; t < 1.9f; t += Frame)
+        {
+            Assert.Equal(0f, first.txtMessage.Color.A);
+            Assert.True(first.GameObject.ActiveSelf);
+            level.Game.Step();
+        }
+
+        Assert.Equal(-589f, second.Transform.LocalPosition.Y);
+        level.Game.RunSeconds(0.15f);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.True(second.GameObject.ActiveSelf);
+        level.Game.RunSeconds(0.2f);
+        Assert.False(second.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void FloatingTextsAreDrawnUnderThePanelsAndPopUps()
     {
