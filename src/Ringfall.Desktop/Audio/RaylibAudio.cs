@@ -146,7 +146,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Mixes the next buffers of sound into the stream while it has room. Call once a frame.</summary>
     public void Update()
     {
-        while (Rl.Raylib.IsAudioStreamProcessed(stream))
+        // At most the stream's two buffers a frame: a device that plays faster than real time
+        // (ALSA's null device) would otherwise keep this loop going.
+        for (var i = 0; i < 2 && Rl.Raylib.IsAudioStreamProcessed(stream); i++)
         {
             mixer.Mix(buffer);
             fixed (float* data = buffer)
