@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ringfall.Engine;
 using Rl = Raylib_cs;
 
@@ -7,26 +9,30 @@ namespace Ringfall.Desktop;
 /// Plays the sources' sounds through the engine's <see cref="Mixer"/> into one Raylib audio
 /// stream. Raylib sums its own sounds without limiting, so a quick run of breaks clipped;
 /// here every sound goes through the mixer's per-clip voice cap and its limiter, the same
-/// code the tests render offline. Each clip is read once (its WAV file, or its samples);
-/// <see cref="Update"/> tops the stream up once a frame.
+/// code the tests render offline. Each clip is read once (its WAV file, or its samples).
+/// The device asks for the mix from its own thread, through a callback, whenever it needs
+/// more: fed once a frame instead, a slow frame of the game left gaps in the sound. The
+/// game's calls and the callback take turns on the mixer through one lock; no Raylib call
+/// is made while holding it, so the lock Raylib's audio thread holds around the callback
+/// cannot be waited on from inside ours.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     /// <summary>Output sample frames per second.</summary>
     private const int Rate = 48000;
 
-    /// <summary>
-    /// Frames of each of the stream's two buffers: about 21 ms, more than one frame of the game
-    /// at 60 per second, so a buffer is ready whenever the stream has room for one.
-    /// </summary>
-    private const int BufferFrames = 1024;
+    /// <summary>Frames of each of the stream's two buffers, about 10 ms: how far ahead of the device the mix runs.</summary>
+    private const int BufferFrames = 480;
+
+    /// <summary>The backend the device's callback mixes for; there is one sound device.</summary>
+    private static RaylibAudio? current;
 
     /// <summary>One-shots one source can sound at once; the oldest is cut for a new one.</summary>
     private const int MaxOneShots = 6;
 
     private readonly string contentRoot;
     private readonly Mixer mixer = new(Rate, 48);
-    private readonly float[] buffer = new float[BufferFrames * 2];
+    private readonly Lock gate = new();
     private readonly List<AudioClip> loaded = [];
     private readonly Rl.AudioStream stream;
 
@@ -35,6 +41,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         this.contentRoot = contentRoot;
         Rl.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         stream = Rl.Raylib.LoadAudioStream(Rate, 32, 2);
+        current = this;
+        Rl.Raylib.SetAudioStreamCallback(stream, &Fill);
         Rl.Raylib.PlayAudioStream(stream);
     }
 
@@ -54,49 +62,54 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         var voice = VoiceOf(source);
-        StopMain(voice);
-        if (source.Clip == null || SoundOf(source.Clip) is not { } sound)
-            return;
-        voice.Main = mixer.Start(sound.Samples, sound.Rate, sound.Channels, voice.Heard(1f), source.Pitch, source.Loop);
-        voice.MainSerial = voice.Main.Serial;
+        var sound = source.Clip == null ? null : SoundOf(source.Clip);
+        lock (gate)
+        {
+            StopMain(voice);
+            if (sound == null)
+                return;
+            voice.Main = mixer.Start(sound.Samples, sound.Rate, sound.Channels, voice.Heard(1f), source.Pitch, source.Loop);
+            voice.MainSerial = voice.Main.Serial;
+        }
     }
 
     public void Stop(AudioSource source)
     {
         if (source.BackendData is not Voice voice)
             return;
-        StopMain(voice);
-        for (var i = 0; i < voice.ShotCount; i++)
-            Mixer.Stop(voice.Shots[i], voice.ShotSerials[i]);
-        voice.ShotCount = 0;
+        lock (gate)
+        {
+            StopMain(voice);
+            for (var i = 0; i < voice.ShotCount; i++)
+                Mixer.Stop(voice.Shots[i], voice.ShotSerials[i]);
+            voice.ShotCount = 0;
+        }
     }
 
-    public void Pause(AudioSource source)
-    {
-        if (source.BackendData is Voice { Main: { } main } voice && main.Plays(voice.MainSerial))
-            main.Paused = true;
-    }
+    public void Pause(AudioSource source) => HoldMain(source, true);
 
-    public void UnPause(AudioSource source)
-    {
-        if (source.BackendData is Voice { Main: { } main } voice && main.Plays(voice.MainSerial))
-            main.Paused = false;
-    }
+    public void UnPause(AudioSource source) => HoldMain(source, false);
 
     public bool IsPlaying(AudioSource source)
-        => source.BackendData is Voice { Main: { } main } voice && main.Plays(voice.MainSerial) && !main.Paused;
+    {
+        lock (gate)
+            return source.BackendData is Voice { Main: { } main } voice && main.Plays(voice.MainSerial) && !main.Paused;
+    }
 
     public void SetVolume(AudioSource source, float volume, bool mute)
     {
         var voice = VoiceOf(source);
         voice.Volume = volume;
         voice.Muted = mute;
-        if (voice.Main is { } main && main.Plays(voice.MainSerial))
-            main.Gain = voice.Heard(1f);
-        for (var i = 0; i < voice.ShotCount; i++)
+        lock (gate)
         {
-            if (voice.Shots[i].Plays(voice.ShotSerials[i]))
-                voice.Shots[i].Gain = voice.Heard(voice.ShotScales[i]);
+            if (voice.Main is { } main && main.Plays(voice.MainSerial))
+                main.Gain = voice.Heard(1f);
+            for (var i = 0; i < voice.ShotCount; i++)
+            {
+                if (voice.Shots[i].Plays(voice.ShotSerials[i]))
+                    voice.Shots[i].Gain = voice.Heard(voice.ShotScales[i]);
+            }
         }
     }
 
@@ -105,7 +118,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (SoundOf(clip) is not { } sound)
             return;
         var voice = VoiceOf(source);
+        lock (gate)
+            StartOneShot(voice, sound, volumeScale, source.Pitch);
+    }
 
+    private void StartOneShot(Voice voice, Sampled sound, float volumeScale, float pitch)
+    {
         // Forget finished one-shots; when still full, cut the oldest.
         var kept = 0;
         for (var i = 0; i < voice.ShotCount; i++)
@@ -128,7 +146,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             voice.ShotCount = kept - 1;
         }
 
-        var shot = mixer.Start(sound.Samples, sound.Rate, sound.Channels, voice.Heard(volumeScale), source.Pitch);
+        var shot = mixer.Start(sound.Samples, sound.Rate, sound.Channels, voice.Heard(volumeScale), pitch);
         var n = voice.ShotCount++;
         voice.Shots[n] = shot;
         voice.ShotSerials[n] = shot.Serial;
@@ -143,24 +161,47 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         source.BackendData = null;
     }
 
-    /// <summary>Mixes the next buffers of sound into the stream while it has room. Call once a frame.</summary>
-    public void Update()
+    private void HoldMain(AudioSource source, bool paused)
     {
-        // At most the stream's two buffers a frame: a device that plays faster than real time
-        // (ALSA's null device) would otherwise keep this loop going.
-        for (var i = 0; i < 2 && Rl.Raylib.IsAudioStreamProcessed(stream); i++)
+        lock (gate)
         {
-            mixer.Mix(buffer);
-            fixed (float* data = buffer)
-                Rl.Raylib.UpdateAudioStream(stream, data, BufferFrames);
+            if (source.BackendData is Voice { Main: { } main } voice && main.Plays(voice.MainSerial))
+                main.Paused = paused;
+        }
+    }
+
+    /// <summary>Called by the device's thread for the next <paramref name="frames"/> stereo frames of 32-bit floats.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
+    {
+        var output = new Span<float>(data, (int)frames * 2);
+        var audio = current;
+        if (audio == null)
+        {
+            output.Clear();
+            return;
+        }
+
+        try
+        {
+            lock (audio.gate)
+                audio.mixer.Mix(output);
+        }
+        catch (Exception e)
+        {
+            // An exception must not cross into the native caller: the sound goes quiet instead.
+            output.Clear();
+            Log.Warning($"The sound mix failed: {e.Message}");
         }
     }
 
     public void Dispose()
     {
-        mixer.StopAll();
         Rl.Raylib.StopAudioStream(stream);
         Rl.Raylib.UnloadAudioStream(stream);
+        current = null;
+        lock (gate)
+            mixer.StopAll();
         foreach (var clip in loaded)
             clip.BackendData = null;
         loaded.Clear();

@@ -31,12 +31,10 @@ public sealed class RaylibAudioTests
         source.Loop = true;
 
         source.Play();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Pause();
         Assert.False(source.IsPlaying);
         source.UnPause();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Volume = 0.3f;
         source.Mute = true;
@@ -85,12 +83,10 @@ public sealed class RaylibAudioTests
         source.Clip = new AudioClip("music", Path.Combine("content", "audio", "music.wav"), 30f);
 
         source.Play();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Pause();
         Assert.False(source.IsPlaying);
         source.UnPause();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Mute = true;
         source.Play();
@@ -101,7 +97,6 @@ public sealed class RaylibAudioTests
 
         source.Clip = new AudioClip("gone", Path.Combine("content", "audio", "gone.wav"), 30f);
         source.Play();
-        audio.Update();
         Assert.False(source.IsPlaying);
         Assert.True(Log.Contains("'gone' cannot be loaded"));
 
