@@ -32,26 +32,27 @@ public static class Effects
         return Finish(track, -12.6, 0.1);
     }
 
-    /// <summary>A tier shattering: a bright crack, ringing glass partials and a scatter of falling shards.</summary>
+    /// <summary>A tier shattering: a light tick of a crack, ringing glass partials and a quick scatter of shards, over in 0.3 s.</summary>
     public static Track Glass()
     {
-        var track = new Track(Rate, 0.9);
+        const double length = 0.3;
+        var track = new Track(Rate, length);
         var noise = new Noise(23);
 
-        // The crack: high-passed noise, gone within a few tens of milliseconds.
+        // The crack: a few milliseconds of high-passed noise, kept low so the ring carries the sound.
         double prev = 0, hp = 0;
-        track.Add(0, 0.12, t =>
+        track.Add(0, 0.04, t =>
         {
             var x = noise.Next();
             hp = 0.86 * (hp + x - prev);
             prev = x;
-            return 0.45 * hp * Dsp.Attack(t, 0.0006) * Dsp.Decay(t, 0.022);
+            return 0.14 * hp * Dsp.Attack(t, 0.0006) * Dsp.Decay(t, 0.008);
         });
 
         // The ring of the pane: a handful of inharmonic partials, the higher ones dying sooner.
         double[] freqs = [2350, 3170, 4410, 5230, 6680, 8120];
         double[] amps = [0.5, 0.42, 0.36, 0.27, 0.2, 0.14];
-        double[] taus = [0.3, 0.24, 0.18, 0.14, 0.1, 0.075];
+        double[] taus = [0.1, 0.085, 0.07, 0.055, 0.045, 0.035];
         for (var k = 0; k < freqs.Length; k++)
         {
             var f = freqs[k];
@@ -61,21 +62,21 @@ public static class Effects
 
             // Staggered onsets keep the partials from all peaking together in the first millisecond.
             var onset = noise.Range(0.0015, 0.006);
-            track.Add(0, 0.9, t => a * Dsp.SinCycles(start + (f * t)) * Dsp.Attack(t, onset) * Dsp.Decay(t, tau) * Dsp.Release(t, 0.9, 0.3));
+            track.Add(0, length, t => a * Dsp.SinCycles(start + (f * t)) * Dsp.Attack(t, onset) * Dsp.Decay(t, tau) * Dsp.Release(t, length, 0.1));
         }
 
         // Shards: little pings at scattered times, quieter as they fall.
-        for (var k = 0; k < 12; k++)
+        for (var k = 0; k < 8; k++)
         {
-            var at = 0.03 + (0.38 * k / 12.0) + noise.Range(0, 0.03);
+            var at = 0.02 + (0.16 * k / 8.0) + noise.Range(0, 0.02);
             var f = noise.Range(3200, 8800);
-            var a = 0.35 * (1 - (k / 14.0));
-            var tau = noise.Range(0.015, 0.035);
-            track.Add(at, 0.2, t => a * Dsp.SinCycles(f * t) * Dsp.Attack(t, 0.0008) * Dsp.Decay(t, tau));
+            var a = 0.3 * (1 - (k / 10.0));
+            var tau = noise.Range(0.01, 0.025);
+            track.Add(at, 0.1, t => a * Dsp.SinCycles(f * t) * Dsp.Attack(t, 0.0008) * Dsp.Decay(t, tau));
         }
 
         // A little weight under it, so it does not sound thin.
-        track.Add(0, 0.15, t => 0.25 * Dsp.SinCycles(190 * t) * Dsp.Attack(t, 0.002) * Dsp.Decay(t, 0.03));
+        track.Add(0, 0.12, t => 0.25 * Dsp.SinCycles(190 * t) * Dsp.Attack(t, 0.002) * Dsp.Decay(t, 0.03));
         return Finish(track, -12.4, 0.1);
     }
 

@@ -1,27 +1,50 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ringfall.Engine;
 using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// Plays the sources' sounds through Raylib's audio device. Each clip is loaded once
-/// (from its content file or its samples); each source plays it through sound aliases
-/// of its own, one for its voice and a few for one-shots, so sources and repeated
-/// one-shots mix instead of cutting each other off. A looping clip from a file (the
-/// music) is streamed instead, which Raylib repeats without a gap: a sound started
-/// again once a frame would leave a break, and a click, at every seam.
-/// <see cref="Update"/> feeds the streams and starts other looping voices again when they end.
+/// Plays the sources' sounds through the engine's <see cref="Mixer"/> into one Raylib audio
+/// stream. Raylib sums its own sounds without limiting, so a quick run of breaks clipped;
+/// here every sound goes through the mixer's per-clip voice cap and its limiter, the same
+/// code the tests render offline. Each clip is read once (its WAV file, or its samples).
+/// The device asks for the mix from its own thread, through a callback, whenever it needs
+/// more: fed once a frame instead, a slow frame of the game left gaps in the sound. The
+/// game's calls and the callback take turns on the mixer through one lock; no Raylib call
+/// is made while holding it, so the lock Raylib's audio thread holds around the callback
+/// cannot be waited on from inside ours.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
+    /// <summary>Output sample frames per second.</summary>
+    private const int Rate = 48000;
+
+    /// <summary>Frames of each of the stream's two buffers, about 10 ms: how far ahead of the device the mix runs.</summary>
+    private const int BufferFrames = 480;
+
+    /// <summary>The backend the device's callback mixes for; there is one sound device.</summary>
+    private static RaylibAudio? current;
+
     /// <summary>One-shots one source can sound at once; the oldest is cut for a new one.</summary>
     private const int MaxOneShots = 6;
 
     private readonly string contentRoot;
+    private readonly Mixer mixer = new(Rate, 48);
+    private readonly Lock gate = new();
     private readonly List<AudioClip> loaded = [];
-    private readonly List<Voice> voices = [];
+    private readonly Rl.AudioStream stream;
 
-    private RaylibAudio(string contentRoot) => this.contentRoot = contentRoot;
+    private RaylibAudio(string contentRoot)
+    {
+        this.contentRoot = contentRoot;
+        Rl.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = Rl.Raylib.LoadAudioStream(Rate, 32, 2);
+        current = this;
+        Rl.Raylib.SetAudioStreamCallback(stream, &Fill);
+        Rl.Raylib.PlayAudioStream(stream);
+    }
 
     /// <summary>
     /// Opens the sound device; null when there is none, and the game runs silent.
@@ -39,73 +62,38 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         var voice = VoiceOf(source);
-        StopMain(voice);
-        if (source.Clip is { ContentPath: not null } looped && source.Loop)
+        var sound = source.Clip == null ? null : SoundOf(source.Clip);
+        lock (gate)
         {
-            PlayStream(voice, looped);
-            return;
+            StopMain(voice);
+            if (sound == null)
+                return;
+            voice.Main = mixer.Start(sound.Samples, sound.Rate, sound.Channels, voice.Heard(1f), source.Pitch, source.Loop);
+            voice.MainSerial = voice.Main.Serial;
         }
-
-        if (source.Clip == null || !SoundOf(source.Clip, out var sound))
-            return;
-        voice.Main = Rl.Raylib.LoadSoundAlias(sound);
-        voice.HasMain = true;
-        Rl.Raylib.SetSoundVolume(voice.Main, voice.Heard(1f));
-        Rl.Raylib.PlaySound(voice.Main);
     }
 
     public void Stop(AudioSource source)
     {
         if (source.BackendData is not Voice voice)
             return;
-        StopMain(voice);
-        foreach (var shot in voice.OneShots)
-            Rl.Raylib.StopSound(shot.Sound);
-    }
-
-    public void Pause(AudioSource source)
-    {
-        if (source.BackendData is Voice { StreamPlaying: true } streamed)
+        lock (gate)
         {
-            Rl.Raylib.PauseMusicStream(streamed.Stream);
-            streamed.StreamPlaying = false;
-            streamed.StreamPaused = true;
-            return;
-        }
-
-        if (source.BackendData is Voice { HasMain: true } voice && IsPlaying(source))
-        {
-            Rl.Raylib.PauseSound(voice.Main);
-            voice.Paused = true;
+            StopMain(voice);
+            for (var i = 0; i < voice.ShotCount; i++)
+                Mixer.Stop(voice.Shots[i], voice.ShotSerials[i]);
+            voice.ShotCount = 0;
         }
     }
 
-    public void UnPause(AudioSource source)
-    {
-        if (source.BackendData is Voice { StreamPaused: true } streamed)
-        {
-            Rl.Raylib.ResumeMusicStream(streamed.Stream);
-            streamed.StreamPlaying = true;
-            streamed.StreamPaused = false;
-            return;
-        }
+    public void Pause(AudioSource source) => HoldMain(source, true);
 
-        if (source.BackendData is Voice { HasMain: true, Paused: true } voice)
-        {
-            Rl.Raylib.ResumeSound(voice.Main);
-            voice.Paused = false;
-        }
-    }
+    public void UnPause(AudioSource source) => HoldMain(source, false);
 
     public bool IsPlaying(AudioSource source)
     {
-        if (source.BackendData is Voice { StreamPlaying: true })
-            return true;
-        if (source.BackendData is not Voice { HasMain: true, Paused: false } voice)
-            return false;
-
-        // Between the end of a loop and its restart the voice still counts as playing.
-        return source.Loop || Rl.Raylib.IsSoundPlaying(voice.Main);
+        lock (gate)
+            return source.BackendData is Voice { Main: { } main } voice && main.Plays(voice.MainSerial) && !main.Paused;
     }
 
     public void SetVolume(AudioSource source, float volume, bool mute)
@@ -113,245 +101,178 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         var voice = VoiceOf(source);
         voice.Volume = volume;
         voice.Muted = mute;
-        if (voice.HasMain)
-            Rl.Raylib.SetSoundVolume(voice.Main, voice.Heard(1f));
-        if (voice.HasStream)
-            Rl.Raylib.SetMusicVolume(voice.Stream, voice.Heard(1f));
-        foreach (var shot in voice.OneShots)
-            Rl.Raylib.SetSoundVolume(shot.Sound, voice.Heard(shot.Scale));
+        lock (gate)
+        {
+            if (voice.Main is { } main && main.Plays(voice.MainSerial))
+                main.Gain = voice.Heard(1f);
+            for (var i = 0; i < voice.ShotCount; i++)
+            {
+                if (voice.Shots[i].Plays(voice.ShotSerials[i]))
+                    voice.Shots[i].Gain = voice.Heard(voice.ShotScales[i]);
+            }
+        }
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        if (!SoundOf(clip, out var sound))
+        if (SoundOf(clip) is not { } sound)
             return;
         var voice = VoiceOf(source);
-        var shots = voice.OneShots;
+        lock (gate)
+            StartOneShot(voice, sound, volumeScale, source.Pitch);
+    }
 
-        // Reuse a finished alias of the same clip; else make one, cutting the oldest when full.
-        var slot = -1;
-        for (var i = 0; i < shots.Count; i++)
+    private void StartOneShot(Voice voice, Sampled sound, float volumeScale, float pitch)
+    {
+        // Forget finished one-shots; when still full, cut the oldest.
+        var kept = 0;
+        for (var i = 0; i < voice.ShotCount; i++)
         {
-            if (shots[i].Clip == clip && !Rl.Raylib.IsSoundPlaying(shots[i].Sound))
-            {
-                slot = i;
-                break;
-            }
+            if (!voice.Shots[i].Plays(voice.ShotSerials[i]))
+                continue;
+            voice.Shots[kept] = voice.Shots[i];
+            voice.ShotSerials[kept] = voice.ShotSerials[i];
+            voice.ShotScales[kept] = voice.ShotScales[i];
+            kept++;
         }
 
-        if (slot < 0)
+        voice.ShotCount = kept;
+        if (kept == MaxOneShots)
         {
-            if (shots.Count >= MaxOneShots)
-            {
-                Rl.Raylib.UnloadSoundAlias(shots[0].Sound);
-                shots.RemoveAt(0);
-            }
-
-            shots.Add(new OneShot(clip, Rl.Raylib.LoadSoundAlias(sound)));
-            slot = shots.Count - 1;
+            Mixer.Stop(voice.Shots[0], voice.ShotSerials[0]);
+            Array.Copy(voice.Shots, 1, voice.Shots, 0, kept - 1);
+            Array.Copy(voice.ShotSerials, 1, voice.ShotSerials, 0, kept - 1);
+            Array.Copy(voice.ShotScales, 1, voice.ShotScales, 0, kept - 1);
+            voice.ShotCount = kept - 1;
         }
 
-        var shot = shots[slot];
-        shot.Scale = volumeScale;
-        Rl.Raylib.SetSoundVolume(shot.Sound, voice.Heard(volumeScale));
-        Rl.Raylib.PlaySound(shot.Sound);
+        var shot = mixer.Start(sound.Samples, sound.Rate, sound.Channels, voice.Heard(volumeScale), pitch);
+        var n = voice.ShotCount++;
+        voice.Shots[n] = shot;
+        voice.ShotSerials[n] = shot.Serial;
+        voice.ShotScales[n] = volumeScale;
     }
 
     public void Release(AudioSource source)
     {
-        if (source.BackendData is not Voice voice)
+        if (source.BackendData is not Voice)
             return;
-        StopMain(voice);
-        UnloadStream(voice);
-        foreach (var shot in voice.OneShots)
-            Rl.Raylib.UnloadSoundAlias(shot.Sound);
-        voice.OneShots.Clear();
-        voices.Remove(voice);
+        Stop(source);
         source.BackendData = null;
     }
 
-    /// <summary>Starts looping voices again that came to their end. Call once a frame.</summary>
-    public void Update()
+    private void HoldMain(AudioSource source, bool paused)
     {
-        for (var i = 0; i < voices.Count; i++)
+        lock (gate)
         {
-            var v = voices[i];
-            if (v.StreamPlaying)
-                Rl.Raylib.UpdateMusicStream(v.Stream);
-            if (v.HasMain && !v.Paused && v.Source.Loop && !Rl.Raylib.IsSoundPlaying(v.Main))
-                Rl.Raylib.PlaySound(v.Main);
+            if (source.BackendData is Voice { Main: { } main } voice && main.Plays(voice.MainSerial))
+                main.Paused = paused;
+        }
+    }
+
+    /// <summary>Called by the device's thread for the next <paramref name="frames"/> stereo frames of 32-bit floats.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
+    {
+        var output = new Span<float>(data, (int)frames * 2);
+        var audio = current;
+        if (audio == null)
+        {
+            output.Clear();
+            return;
+        }
+
+        try
+        {
+            lock (audio.gate)
+                audio.mixer.Mix(output);
+        }
+        catch (Exception e)
+        {
+            // An exception must not cross into the native caller: the sound goes quiet instead.
+            output.Clear();
+            Log.Warning($"The sound mix failed: {e.Message}");
         }
     }
 
     public void Dispose()
     {
-        foreach (var voice in voices)
-        {
-            StopMain(voice);
-            UnloadStream(voice);
-            foreach (var shot in voice.OneShots)
-                Rl.Raylib.UnloadSoundAlias(shot.Sound);
-        }
-
-        voices.Clear();
+        Rl.Raylib.StopAudioStream(stream);
+        Rl.Raylib.UnloadAudioStream(stream);
+        current = null;
+        lock (gate)
+            mixer.StopAll();
         foreach (var clip in loaded)
-        {
-            if (clip.BackendData is LoadedClip { Valid: true } c)
-                Rl.Raylib.UnloadSound(c.Sound);
             clip.BackendData = null;
-        }
-
         loaded.Clear();
         Rl.Raylib.CloseAudioDevice();
     }
 
-    private Voice VoiceOf(AudioSource source)
+    private static Voice VoiceOf(AudioSource source)
     {
         if (source.BackendData is Voice voice)
             return voice;
-        voice = new Voice(source) { Volume = source.Volume, Muted = source.Mute };
+        voice = new Voice { Volume = source.Volume, Muted = source.Mute };
         source.BackendData = voice;
-        voices.Add(voice);
         return voice;
-    }
-
-    /// <summary>Streams the clip's file from its start, repeating; the stream is kept while the voice plays the same clip.</summary>
-    private void PlayStream(Voice voice, AudioClip clip)
-    {
-        if (voice.StreamClip != clip)
-        {
-            UnloadStream(voice);
-            var path = Path.Combine(contentRoot, clip.ContentPath!);
-            var stream = File.Exists(path) ? Rl.Raylib.LoadMusicStream(path) : default;
-            if (!Rl.Raylib.IsMusicValid(stream))
-            {
-                Log.Warning($"The sound '{clip.Name}' cannot be streamed from {clip.ContentPath}; it stays silent.");
-                return;
-            }
-
-            stream.Looping = true;
-            voice.Stream = stream;
-            voice.StreamClip = clip;
-        }
-
-        Rl.Raylib.StopMusicStream(voice.Stream);
-        Rl.Raylib.SetMusicVolume(voice.Stream, voice.Heard(1f));
-        Rl.Raylib.PlayMusicStream(voice.Stream);
-        voice.StreamPlaying = true;
-        voice.StreamPaused = false;
-    }
-
-    private static void UnloadStream(Voice voice)
-    {
-        if (!voice.HasStream)
-            return;
-        Rl.Raylib.StopMusicStream(voice.Stream);
-        Rl.Raylib.UnloadMusicStream(voice.Stream);
-        voice.StreamClip = null;
-        voice.StreamPlaying = false;
-        voice.StreamPaused = false;
     }
 
     private static void StopMain(Voice voice)
     {
-        if (voice.StreamPlaying || voice.StreamPaused)
-        {
-            Rl.Raylib.StopMusicStream(voice.Stream);
-            voice.StreamPlaying = false;
-            voice.StreamPaused = false;
-        }
-
-        if (!voice.HasMain)
-            return;
-        Rl.Raylib.StopSound(voice.Main);
-        Rl.Raylib.UnloadSoundAlias(voice.Main);
-        voice.HasMain = false;
-        voice.Paused = false;
+        if (voice.Main is { } main)
+            Mixer.Stop(main, voice.MainSerial);
+        voice.Main = null;
     }
 
-    /// <summary>The clip's loaded sound; false (said once in the log) when it cannot be loaded.</summary>
-    private bool SoundOf(AudioClip clip, out Rl.Sound sound)
+    /// <summary>The clip's samples; null (said once in the log) when they cannot be read.</summary>
+    private Sampled? SoundOf(AudioClip clip)
     {
         if (clip.BackendData is not LoadedClip c)
         {
-            c = Load(clip);
+            c = new LoadedClip(Load(clip));
             clip.BackendData = c;
             loaded.Add(clip);
         }
 
-        sound = c.Sound;
-        return c.Valid;
+        return c.Sound;
     }
 
-    private LoadedClip Load(AudioClip clip)
+    private Sampled? Load(AudioClip clip)
     {
-        Rl.Sound sound = default;
         if (clip.Samples is { } samples)
+            return new Sampled(samples, clip.SampleRate, clip.Channels);
+        if (clip.ContentPath is { } relative
+            && WavReader.TryRead(Path.Combine(contentRoot, relative), out var read, out var rate, out var channels))
         {
-            fixed (float* data = samples)
-            {
-                var wave = new Rl.Wave
-                {
-                    SampleCount = (uint)(samples.Length / clip.Channels),
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 32,
-                    Channels = (uint)clip.Channels,
-                    Data = data,
-                };
-                sound = Rl.Raylib.LoadSoundFromWave(wave);
-            }
-        }
-        else if (clip.ContentPath is { } relative)
-        {
-            var path = Path.Combine(contentRoot, relative);
-            if (File.Exists(path))
-                sound = Rl.Raylib.LoadSound(path);
+            return new Sampled(read, rate, channels);
         }
 
-        var valid = Rl.Raylib.IsSoundValid(sound);
-        if (!valid)
-            Log.Warning($"The sound '{clip.Name}' cannot be loaded{(clip.ContentPath != null ? $" from {clip.ContentPath}" : "")}; it stays silent.");
-        return new LoadedClip(sound, valid);
+        Log.Warning($"The sound '{clip.Name}' cannot be loaded{(clip.ContentPath != null ? $" from {clip.ContentPath}" : "")}; it stays silent.");
+        return null;
     }
 
-    private sealed record LoadedClip(Rl.Sound Sound, bool Valid);
+    private sealed record Sampled(float[] Samples, int Rate, int Channels);
 
-    private sealed class OneShot(AudioClip clip, Rl.Sound sound)
+    private sealed record LoadedClip(Sampled? Sound);
+
+    /// <summary>What is kept for one source: its voice in the mixer and its one-shots'.</summary>
+    private sealed class Voice
     {
-        public AudioClip Clip { get; } = clip;
+        public MixerVoice? Main { get; set; }
 
-        public Rl.Sound Sound { get; } = sound;
-
-        public float Scale { get; set; } = 1f;
-    }
-
-    /// <summary>What is kept for one source.</summary>
-    private sealed class Voice(AudioSource source)
-    {
-        public AudioSource Source { get; } = source;
-
-        public Rl.Sound Main { get; set; }
-
-        public bool HasMain { get; set; }
-
-        public bool Paused { get; set; }
+        public long MainSerial { get; set; }
 
         public float Volume { get; set; } = 1f;
 
         public bool Muted { get; set; }
 
-        public List<OneShot> OneShots { get; } = [];
+        public MixerVoice[] Shots { get; } = new MixerVoice[MaxOneShots];
 
-        /// <summary>The stream of a looping file clip, kept while <see cref="StreamClip"/> is set.</summary>
-        public Rl.Music Stream { get; set; }
+        public long[] ShotSerials { get; } = new long[MaxOneShots];
 
-        public AudioClip? StreamClip { get; set; }
+        public float[] ShotScales { get; } = new float[MaxOneShots];
 
-        public bool HasStream => StreamClip != null;
-
-        public bool StreamPlaying { get; set; }
-
-        public bool StreamPaused { get; set; }
+        public int ShotCount { get; set; }
 
         public float Heard(float scale) => Muted ? 0f : Volume * scale;
     }

@@ -10,4 +10,5 @@ public enum AudioEventKind
 
 /// <summary>One request to the silent backend, stamped with the world's unscaled time.</summary>
 /// <param name="Volume">The volume the sound was started at (after mute, source volume and scale).</param>
-public readonly record struct AudioEvent(float Time, AudioEventKind Kind, AudioSource Source, AudioClip? Clip, float Volume);
+/// <param name="Pitch">The source's pitch the sound was started at.</param>
+public readonly record struct AudioEvent(float Time, AudioEventKind Kind, AudioSource Source, AudioClip? Clip, float Volume, float Pitch = 1f);

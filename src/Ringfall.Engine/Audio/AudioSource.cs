@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
 {
     private float volume = 1f;
     private bool mute;
+    private float pitch = 1f;
 
     /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
@@ -48,6 +49,16 @@ public sealed class AudioSource : Behaviour
             volume = v;
             PushVolume();
         }
+    }
+
+    /// <summary>
+    /// Playback speed of the sounds started from now on (2 is an octave up, 0.5 an octave down);
+    /// a sound already playing keeps the pitch it started at. Values are kept in [0.25, 4].
+    /// </summary>
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = Math.Clamp(value, 0.25f, 4f);
     }
 
     /// <summary>Whether the clip started by <see cref="Play"/> is sounding (one-shots do not count).</summary>

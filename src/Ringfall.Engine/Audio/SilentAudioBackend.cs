@@ -122,7 +122,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         if (events.Count == EventCapacity)
             events.RemoveRange(0, EventCapacity / 2);
-        events.Add(new AudioEvent(Now(source), kind, source, clip, volume));
+        events.Add(new AudioEvent(Now(source), kind, source, clip, volume, source.Pitch));
     }
 
     /// <summary>What the silent backend keeps for one source.</summary>

@@ -17,6 +17,9 @@ public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
     private const float SolidProbeLength = 1024f;
     private const string JumpTrigger = "Jump";
 
+    /// <summary>Whole tones the break rises at most through a combo.</summary>
+    public const int BreakPitchSteps = 4;
+
     // The landing probes are given no mask of their own, so they see every layer;
     // the ray never finds the ball itself because it starts inside its sphere.
     private const int DefaultLayers = LayerMask.AllLayers;
@@ -213,7 +216,10 @@ public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
             return;
         }
 
-        SoundManager.Instance.PlayAudio2(MusicName.hit_glass);
+        var perfect = !tier.isReward && !tier.turn && IsPerfect(tier, hit.Point);
+
+        // Each landing of a combo breaks a step higher; a plain landing starts again from the bottom.
+        SoundManager.Instance.PlayAudio2(MusicName.hit_glass, perfect ? BreakPitch(game.m_PerfectNum + 1) : 1f);
         if (tier.isReward)
         {
             tier.Clear();
@@ -221,7 +227,7 @@ public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
             return;
         }
 
-        if (!tier.turn && IsPerfect(tier, hit.Point))
+        if (perfect)
         {
             ShowEffect(PoolName.Partical_hitextrm, hit.Point);
             tier.Clear();
@@ -233,6 +239,9 @@ public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
         tier.Clear();
         game.NormalUp();
     }
+
+    /// <summary>The break's pitch <paramref name="steps"/> whole tones up, at most <see cref="BreakPitchSteps"/>.</summary>
+    public static float BreakPitch(int steps) => MathF.Pow(2f, Math.Clamp(steps, 0, BreakPitchSteps) / 6f);
 
     // A marker counts whether or not it is shown at the moment.
     private static bool IsPerfect(PlatformObj tier, Vector3 point)

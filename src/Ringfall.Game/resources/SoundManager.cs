@@ -84,7 +84,13 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>An effect on the second effect source, mixed with the ones still sounding there.</summary>
-    public void PlayAudio2(string name)
+    public void PlayAudio2(string name) => PlayAudio2(name, 1f);
+
+    /// <summary>
+    /// An effect on the second effect source at a pitch of its own (2 is an octave up); the
+    /// source's next effects play at their own pitch again.
+    /// </summary>
+    public void PlayAudio2(string name, float pitch)
     {
         if (musicMute)
             return;
@@ -92,7 +98,9 @@ public sealed class SoundManager : Behaviour
         if (clip == null || !btnAudioSource2.IsAlive())
             return;
         btnAudioSource2!.Clip = clip;
+        btnAudioSource2.Pitch = pitch;
         btnAudioSource2.PlayOneShot(clip);
+        btnAudioSource2.Pitch = 1f;
     }
 
     /// <summary>An effect at a point of the world, through a source of its own that goes when the clip ends.</summary>

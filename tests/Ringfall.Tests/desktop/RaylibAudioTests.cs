@@ -31,12 +31,10 @@ public sealed class RaylibAudioTests
         source.Loop = true;
 
         source.Play();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Pause();
         Assert.False(source.IsPlaying);
         source.UnPause();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Volume = 0.3f;
         source.Mute = true;
@@ -70,7 +68,7 @@ public sealed class RaylibAudioTests
     }
 
     [SkippableFact]
-    public void Looping_music_is_streamed_and_a_missing_file_is_said_and_stays_silent()
+    public void Looping_music_plays_and_pauses_in_the_mix_and_a_missing_file_is_said_and_stays_silent()
     {
         Skip.If(Device.Value is null, "no audio device could be opened");
         var audio = Device.Value!;
@@ -85,25 +83,22 @@ public sealed class RaylibAudioTests
         source.Clip = new AudioClip("music", Path.Combine("content", "audio", "music.wav"), 30f);
 
         source.Play();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Pause();
         Assert.False(source.IsPlaying);
         source.UnPause();
-        audio.Update();
         Assert.True(source.IsPlaying);
         source.Mute = true;
         source.Play();
         Assert.True(source.IsPlaying);
         source.Stop();
         Assert.False(source.IsPlaying);
-        Assert.False(Log.Contains("cannot be streamed"));
+        Assert.False(Log.Contains("cannot be loaded"));
 
         source.Clip = new AudioClip("gone", Path.Combine("content", "audio", "gone.wav"), 30f);
         source.Play();
-        audio.Update();
         Assert.False(source.IsPlaying);
-        Assert.True(Log.Contains("'gone' cannot be streamed"));
+        Assert.True(Log.Contains("'gone' cannot be loaded"));
 
         GameObject.Destroy(source.GameObject);
         world.ProcessDestroys();

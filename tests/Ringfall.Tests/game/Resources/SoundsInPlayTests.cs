@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Game;
 using Ringfall.Tests.Ball;
@@ -51,6 +52,47 @@ public sealed class SoundsInPlayTests
 
         Assert.True(level.Game.RunUntil(() => level.Play.m_tierList.Count < tiers, 2f), "the glass never broke");
         Assert.Equal(1, Started(level.Game, MusicName.hit_glass, SoundManager.btnAudioSource2));
+    }
+
+    [Fact]
+    public void EachPerfectLandingOfACombo_BreaksAWholeToneHigherAndAPlainLandingStartsAgainAtTheBottom()
+    {
+        using var level = new BallLevel();
+        level.HoldBall(2f);
+
+        // Perfect, perfect, plain (a turned tier is never perfect), perfect.
+        bool[] perfect = [true, true, false, true];
+        foreach (var onMarker in perfect)
+        {
+            var top = level.Top;
+            if (!onMarker)
+            {
+                top.Turn();
+                level.Game.Step(60);
+            }
+
+            var marker = top.pians[0].Transform.Position;
+            level.HoldBall(0.3f);
+            level.Ball.Transform.Position = new Vector3(marker.X, level.Ball.Transform.Position.Y, marker.Z);
+            level.Ball.OnContact(Tagged(top.GameObject, Ringfall.Game.Tag.HopPlatform));
+            level.Game.Step(30);
+            Assert.True(top.GameObject.IsDestroyed, "the tier did not break");
+        }
+
+        var pitches = new List<float>();
+        foreach (var e in Backend(level.Game).Events)
+        {
+            if (e.Clip?.Name == MusicName.hit_glass)
+                pitches.Add(e.Pitch);
+        }
+
+        var tone = MathF.Pow(2f, 1f / 6f);
+        Assert.Equal([tone, tone * tone, 1f, tone], pitches, (a, b) => MathF.Abs(a - b) < 1e-4f);
+
+        // The step stops rising past its cap, and the source's other effects keep their own pitch.
+        Assert.Equal(BallController.BreakPitch(BallController.BreakPitchSteps), BallController.BreakPitch(BallController.BreakPitchSteps + 5));
+        SoundManager.Instance.PlayAudio2(MusicName.hit_coin);
+        Assert.Equal(1f, Backend(level.Game).Events[^1].Pitch);
     }
 
     [Fact]
