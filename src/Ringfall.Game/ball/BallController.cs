@@ -44,6 +44,17 @@ public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
     public GameObject? shieldClone;
     private GameObject? spareShield;
 
+    /// <summary>The colour of the ball's body, which a death bursts into.</summary>
+    public Color BodyColor
+    {
+        get
+        {
+            var mesh = bodyObj.Transform.Find("Mesh");
+            var material = mesh?.GameObject.GetComponent<MeshRenderer>()?.Material;
+            return material?.Color.WithAlpha(1f) ?? Color.White;
+        }
+    }
+
     public void Update()
     {
         var dt = Time.DeltaTime;

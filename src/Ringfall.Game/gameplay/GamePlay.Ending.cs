@@ -19,6 +19,7 @@ public sealed partial class GamePlay
         this.col = col;
         TouchRotate.Instance.isDown = false;
         m_GameView.ShowOver();
+        ShowDeath();
         ballController!.GameObject.SetActive(false);
         AdsControl.Instance?.showAds();
     }

@@ -146,6 +146,7 @@ public sealed partial class GamePlay : Behaviour, IUpdate
         ]);
         PintaiLizi.Capacity = Math.Max(PintaiLizi.Capacity, SplashesListed);
         MakeWinBursts();
+        MakeDeathBurst();
         Tweens.Reserve(TweensAtOnce);
 
         var level = PlayerManager.Instance.CurrentLevel;
