@@ -146,7 +146,7 @@ public sealed partial class GamePlay : Behaviour, IUpdate
         ]);
         PintaiLizi.Capacity = Math.Max(PintaiLizi.Capacity, SplashesListed);
         MakeWinBursts();
-        MakeDeathBurst();
+        MakeMomentBursts();
         Tweens.Reserve(TweensAtOnce);
 
         var level = PlayerManager.Instance.CurrentLevel;

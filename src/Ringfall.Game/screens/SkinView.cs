@@ -104,6 +104,7 @@ public sealed class SkinView : Behaviour
             cars.SelectCar(id);
             MarkSelected(cars.currentCar.id);
             GamePlay.Instance.SpawnNormalLevelPlayer();
+        GamePlay.Instance.ShowNewBall();
         }
         else if (PlayerManager.Instance.Coins < SkinPrice)
         {
@@ -142,6 +143,7 @@ public sealed class SkinView : Behaviour
         }
 
         GamePlay.Instance.SpawnNormalLevelPlayer();
+        GamePlay.Instance.ShowNewBall();
 
         // Bought out of the goal's cage: the cage offers the next skin still locked instead.
         if (cars.nextCar != caged)
