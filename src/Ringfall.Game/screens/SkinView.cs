@@ -104,7 +104,6 @@ public sealed class SkinView : Behaviour
             cars.SelectCar(id);
             MarkSelected(cars.currentCar.id);
             GamePlay.Instance.SpawnNormalLevelPlayer();
-        GamePlay.Instance.ShowNewBall();
         }
         else if (PlayerManager.Instance.Coins < SkinPrice)
         {
