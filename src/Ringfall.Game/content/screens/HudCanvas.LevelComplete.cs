@@ -13,7 +13,7 @@ public static partial class HudCanvas
         const float height = 430f;
         const float column = 210f;
         var card = Node("LevelComplete", parent, Middle, new Vector2(width, height), new Vector2(0f, 420f));
-        Picture(card, Card.WithAlpha(0.9f), rounded: 0.3f);
+        Picture(card, Card.WithAlpha(1f), rounded: 0.3f);
         var group = card.AddComponent(new CanvasGroup { Interactable = false, BlocksRaycasts = false });
 
         var title = Node("Title", card.Transform, Top, new Vector2(width - 40f, 130f), new Vector2(0f, -95f));

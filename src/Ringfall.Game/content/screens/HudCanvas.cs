@@ -77,7 +77,7 @@ public static partial class HudCanvas
         BuildPausePopup(view, t);
         BuildSettings(view, t);
         BuildFocus(t);
-        view.coinCount = BuildCoinCount(view, t, coinIcon);
+        view.coinCount = BuildMoments(view, t, coinIcon);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);

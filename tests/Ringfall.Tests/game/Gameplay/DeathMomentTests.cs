@@ -22,9 +22,11 @@ public sealed class DeathMomentTests
 
         Assert.True(level.Game.RunUntil(() => !ball.GameObject.ActiveSelf, 2f), "the ball survived the spike");
 
-        // The card is up in the frame of the death, and the burst is there with it.
+        // The card is up in the frame of the death, still faint over the burst there with it.
         var burst = level.Play.deathBurst!;
-        Assert.True(level.Play.m_GameView.over.ActiveSelf);
+        var over = level.Play.m_GameView.over;
+        Assert.True(over.ActiveSelf);
+        Assert.True(over.GetComponent<CanvasGroup>()!.Alpha < 0.1f);
         Assert.True(burst.GameObject.ActiveSelf);
         Assert.True(burst.IsPlaying);
         Assert.True(Vector3.Distance(ball.Transform.Position, burst.Transform.Position) < 0.01f);
@@ -38,6 +40,8 @@ public sealed class DeathMomentTests
             fastest = MathF.Max(fastest, particle.Velocity.Length());
         Assert.True(reduced ? fastest < 0.5f : fastest > 2f, $"fastest chip {fastest}");
 
+        level.Game.RunSeconds(OverFade.FadeSeconds);
+        Assert.Equal(1f, over.GetComponent<CanvasGroup>()!.Alpha);
         level.Game.RunUntil(() => !burst.GameObject.ActiveSelf, 2f);
         Assert.False(burst.GameObject.ActiveSelf);
         Assert.False(level.Play.m_CameraShake.IsShaking);

@@ -7,9 +7,13 @@ public static partial class HudCanvas
 {
     private const int FlyingCoins = 8;
 
-    // Coins over everything else, hidden until a payment sends them to the counter's coin.
-    private static CoinCount BuildCoinCount(GameView view, Transform parent, GameObject coinIcon)
+    // The HUD's moments: the game-over panel's fade, and coins over everything else,
+    // hidden until a payment sends them to the counter's coin.
+    private static CoinCount BuildMoments(GameView view, Transform parent, GameObject coinIcon)
     {
+        var over = view.over;
+        over.AddComponent(new OverFade { group = over.GetComponent<CanvasGroup>() ?? over.AddComponent<CanvasGroup>() });
+
         var layer = Cover("CoinCount", parent);
         var coins = new RectTransform[FlyingCoins];
         for (var i = 0; i < coins.Length; i++)
