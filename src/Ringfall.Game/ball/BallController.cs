@@ -47,9 +47,33 @@ public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
     public GameObject? shieldClone;
     private GameObject? spareShield;
 
+    /// <summary>The colour of the ball's body, which a death bursts into.</summary>
+    public Color BodyColor
+    {
+        get
+        {
+            var mesh = bodyObj.Transform.Find("Mesh");
+            var material = mesh?.GameObject.GetComponent<MeshRenderer>()?.Material;
+            return material?.Color.WithAlpha(1f) ?? Color.White;
+        }
+    }
+
+    /// <summary>Seconds of a new ball's spin: one turn of the body, fast at first and settling.</summary>
+    public const float SpinSeconds = 0.6f;
+
+    // Seconds left of the spin; 0 while the body is at rest.
+    private float spinLeft;
+
+    /// <summary>Gives the body one quick turn about the upright axis.</summary>
+    public void Spin() => spinLeft = SpinSeconds;
+
+    public bool Spinning => spinLeft > 0f;
+
     public void Update()
     {
         var dt = Time.DeltaTime;
+        if (spinLeft > 0f)
+            TurnBody(dt);
         if (donghua)
         {
             donghuatimer += dt;
@@ -74,6 +98,15 @@ public sealed class BallController : Behaviour, IUpdate, IFixedUpdate
     }
 
     public void FixedUpdate() => jumping = false;
+
+    private void TurnBody(float dt)
+    {
+        spinLeft = MathF.Max(0f, spinLeft - dt);
+        var s = 1f - (spinLeft / SpinSeconds);
+        var eased = 1f - ((1f - s) * (1f - s) * (1f - s));
+        if (aniTransform != null)
+            aniTransform.Transform.LocalRotation = spinLeft > 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, eased * MathF.Tau) : Quaternion.Identity;
+    }
 
     protected override void OnCollisionEnter(Collision collision) => OnContact(collision.GameObject);
 

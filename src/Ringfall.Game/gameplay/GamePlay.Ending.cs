@@ -9,6 +9,10 @@ public sealed partial class GamePlay
     private readonly WaitForSeconds winWs = new(2.5f);
     private Action? rewardWon;
 
+    // The run score when the level opened and the coins banked since, for the win's banner.
+    private int levelStartScore;
+    private int levelCoins;
+
     // The number of the normal level whose win is stored; -1 until then.
     private int wonLevel = -1;
 
@@ -19,6 +23,7 @@ public sealed partial class GamePlay
         this.col = col;
         TouchRotate.Instance.isDown = false;
         m_GameView.ShowOver();
+        ShowDeath();
         ballController!.GameObject.SetActive(false);
         AdsControl.Instance?.showAds();
     }
@@ -82,6 +87,9 @@ public sealed partial class GamePlay
     /// </summary>
     public void ShowWinBurst()
     {
+        // A normal level's win shows its banner through the wait before the next level.
+        if (!m_Reward)
+            m_GameView.ShowLevelComplete(Global.score - levelStartScore, levelCoins);
         for (var i = 0; i < winBursts.Length; i++)
         {
             var burst = winBursts[i];

@@ -205,6 +205,7 @@ public sealed partial class GamePlay
     {
         PlayerManager.Instance.AddCoins(1);
         coinsInFlight++;
+        levelCoins++;
     }
 
     /// <summary>A flying coin reached the counter, banked when it took off: back to its pool, and the counter shows it.</summary>

@@ -146,6 +146,7 @@ public sealed partial class GamePlay : Behaviour, IUpdate
         ]);
         PintaiLizi.Capacity = Math.Max(PintaiLizi.Capacity, SplashesListed);
         MakeWinBursts();
+        MakeMomentBursts();
         Tweens.Reserve(TweensAtOnce);
 
         var level = PlayerManager.Instance.CurrentLevel;
@@ -154,6 +155,7 @@ public sealed partial class GamePlay : Behaviour, IUpdate
         // Each tier scores at most 2 and pays at most two coins.
         m_GameView.MakeNumberTexts(Global.score, PlayerManager.Instance.Coins, (2 * tier) + NumberSlack);
         targetPos = Transform.Position;
+        levelStartScore = Global.score;
         m_GameView.UpdateScore(Global.score);
     }
 

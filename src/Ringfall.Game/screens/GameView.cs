@@ -142,7 +142,11 @@ public sealed partial class GameView : Behaviour, IUpdate
     /// <summary>Fills the progress bar by the share of the tower already broken; <paramref name="f"/> is the share still standing.</summary>
     public void SetProgress(float f) => imgProgress.FillAmount = 1f - f;
 
-    public void UpdateCoins(int coinsNum) => txtCoins.Value = Number(coinsNum);
+    public void UpdateCoins(int coinsNum)
+    {
+        coinCount?.Stop();
+        txtCoins.Value = Number(coinsNum);
+    }
 
     /// <summary>Shows the run score with a short pulse.</summary>
     public void UpdateScore(int score)

@@ -65,6 +65,7 @@ public sealed class Sign : Behaviour
             return;
         var view = GamePlay.Instance.m_GameView;
         var pays = i == signNum && i <= 6;
+        var before = PlayerManager.Instance.Coins;
 
         // The coins, the count and the date are kept together or not at all: a sign-in
         // kept in part would pay again, or keep a date the clock has not reached.
@@ -77,8 +78,11 @@ public sealed class Sign : Behaviour
 
         if (pays)
             view.ShowMessage(Labels[i]);
+        var from = i < btnSigns.Length ? RectTransform.ScreenRectOf(btnSigns[i].Transform).Center : default;
         UpdatePanel();
         view.UpdateCoins(PlayerManager.Instance.Coins);
+        if (pays)
+            view.FlyCoinsToCounter(from, before, PlayerManager.Instance.Coins);
     }
 
     /// <summary>Records a sign-in now, in one commit: one more done, and the local date and time to the second.</summary>

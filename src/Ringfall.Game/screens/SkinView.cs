@@ -142,6 +142,7 @@ public sealed class SkinView : Behaviour
         }
 
         GamePlay.Instance.SpawnNormalLevelPlayer();
+        GamePlay.Instance.ShowNewBall();
 
         // Bought out of the goal's cage: the cage offers the next skin still locked instead.
         if (cars.nextCar != caged)

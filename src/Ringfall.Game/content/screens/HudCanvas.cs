@@ -66,6 +66,7 @@ public static partial class HudCanvas
 
         // Under every panel and pop-up: they cover the rate, share and privacy row too.
         BuildServices(view, t);
+        view.levelComplete = BuildLevelComplete(t);
         BuildOver(view, t);
         view.txtVideoNote = view.over.Transform.Find("Move/Note")?.GameObject.GetComponent<Text>();
         view.Skin = BuildShop(t);
@@ -76,6 +77,7 @@ public static partial class HudCanvas
         BuildPausePopup(view, t);
         BuildSettings(view, t);
         BuildFocus(t);
+        view.coinCount = BuildMoments(view, t, coinIcon);
 
         game.m_GameView = view;
         PlaceCoinTarget(game, coinIcon);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Game;
 
@@ -45,7 +46,6 @@ public sealed class SignTests
         level.Tap(sign.btnSigns[0]);
 
         Assert.Equal(80, level.Store.GetInt("STR_COINS", -1));
-        Assert.Equal("80", level.View.txtCoins.Value);
         Assert.Contains(level.View.GameObject.GetComponentsInChildren<HintAni>(), t => t.txtMessage.Value == "+50");
         Assert.Equal(1, level.Store.GetInt("SIGNNUM", -1));
         Assert.Equal(
@@ -53,6 +53,49 @@ public sealed class SignTests
             new[] { "Year_STR", "Month_STR", "Day_STR", "Hour_STR", "Minute_STR", "Second_STR" }.Select(k => level.Store.GetInt(k, -1)));
         Assert.True(sign.IsDestroyed);
         Assert.False(Global.canShowSign);
+        Assert.True(level.Game.RunUntil(() => level.View.txtCoins.Value == "80", 2f), "the counter never reached the new balance");
+    }
+
+    // The coins fly from the pressed day into the counter, which counts from the old balance
+    // to the new one as they land, rising all the way and never past it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSignInCoinsFlyIntoTheCounterWhichCountsUpToTheNewBalance(bool reduced)
+    {
+        using var level = new ShopLevel(ShopLevel.StoreWith(30), June20);
+        SetManager.Instance.ReducedMotion = reduced;
+        level.NextLevelAfterAWin();
+        var button = ShopLevel.Center(Panel(level).btnSigns[0]);
+        var counter = ShopLevel.Center(level.View.txtCoins);
+        var flight = level.View.coinCount!;
+
+        level.Tap(Panel(level).btnSigns[0]);
+        Assert.Equal(80, PlayerManager.Instance.Coins);
+        Assert.Equal("30", level.View.txtCoins.Value);
+        var first = flight.coins[0];
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.True(Vector2.Distance(ShopLevel.Center(first), button) < 20f);
+
+        var shown = new List<int>();
+        var nearest = float.MaxValue;
+        var frames = 0;
+        while (flight.Running && frames++ < 120)
+        {
+            level.Game.Step();
+            shown.Add(int.Parse(level.View.txtCoins.Value));
+            if (first.GameObject.ActiveSelf)
+                nearest = MathF.Min(nearest, Vector2.Distance(ShopLevel.Center(first), counter));
+        }
+
+        Assert.False(flight.Running);
+        Assert.InRange(frames / 60f, 0.9f, 1.2f);
+        Assert.True(nearest < 140f, $"the coin came no nearer than {nearest} to the counter");
+        Assert.Equal(80, shown[^1]);
+        Assert.Contains(shown, v => v > 30 && v < 80);
+        for (var i = 1; i < shown.Count; i++)
+            Assert.True(shown[i] >= shown[i - 1], $"the counter went back from {shown[i - 1]} to {shown[i]}");
+        Assert.All(flight.coins, c => Assert.False(c.GameObject.ActiveSelf));
     }
 
     // After a sign-in, the next one is due strictly more than 24 hours later; a missed day does not reset the row.
