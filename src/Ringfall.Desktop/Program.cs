@@ -9,7 +9,7 @@ if (DesktopCommandLine.Parse(args, Terminal.Out, Terminal.Error, out var options
 if (Installer.Run(options, Terminal.Out, Terminal.Error) is { } done)
     return done;
 StartTimeline.Mark("flags read");
-return new DesktopHost(options, world =>
+return new WindowRunner(options, world =>
 {
     StartTimeline.Mark("content");
     GameContent.Register(world);

@@ -95,7 +95,7 @@ internal sealed class FrameBench
         var tiers = TierCount();
         var start = Stopwatch.GetTimestamp();
         var a0 = GC.GetAllocatedBytesForCurrentThread();
-        host.Frame(options.FixedStep ? DesktopHost.FixedStepSeconds : Rl.Raylib.GetFrameTime());
+        host.Frame(options.FixedStep ? WindowRunner.FixedStepSeconds : Rl.Raylib.GetFrameTime());
         var a3 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var (a1, a2) = (beforeWorldBytes, afterWorldBytes);

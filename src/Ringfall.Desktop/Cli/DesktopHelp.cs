@@ -33,12 +33,12 @@ internal static class DesktopHelp
         (0, "the game ran and quit"),
         (StoppedOnError, "it stopped on an error (the log has it)"),
         (DesktopCommandLine.UsageError, "a wrong flag or value"),
-        (DesktopHost.NoDisplay, "no display to open the window on (on Linux, no X server)"),
+        (WindowRunner.NoDisplay, "no display to open the window on (on Linux, no X server)"),
         (Screenshot.CannotSave, "the --screenshot file cannot be written"),
         (MissingLibrary.ExitCode, "a native library is missing (Raylib, or one it needs)"),
         (DataFolderLock.FolderInUse, "another running game holds the data folder"),
         (Installer.CannotInstall, "--install cannot write its files"),
-        (DesktopHost.NoWindow, "the window cannot be opened (no OpenGL 3.3, no desktop session)"),
+        (WindowRunner.NoWindow, "the window cannot be opened (no OpenGL 3.3, no desktop session)"),
     ];
 
     /// <summary>What --version prints.</summary>

@@ -76,9 +76,8 @@ internal sealed class DesktopGame : GameHost
 
     protected override IAudioBackend CreateAudio()
     {
-#pragma warning disable RS0030 // Joined once, on the start-up's worker.
-        audio = audioOpening.GetAwaiter().GetResult();
-#pragma warning restore RS0030
+        // Joined once, on the start-up's worker.
+        audio = StartupJoin.Join(audioOpening);
         if (audio != null)
             return audio;
         Log.Info("No sound device: the game runs silent.");
@@ -94,20 +93,9 @@ internal sealed class DesktopGame : GameHost
     protected override void Dispose(bool disposing)
     {
         // A start that failed before the sound was joined still closes the device it opened.
-        if (audio == null)
-        {
-            try
-            {
-#pragma warning disable RS0030 // Joined once, as the game closes.
-                if (audioOpening.Wait(TimeSpan.FromSeconds(5)))
-                    audio = audioOpening.Result;
-#pragma warning restore RS0030
-            }
-            catch (AggregateException)
-            {
-                // It did not open: there is nothing to close.
-            }
-        }
+        // Joined once, as the game closes; one that did not open leaves nothing to close.
+        if (audio == null && StartupJoin.TryJoin(audioOpening, TimeSpan.FromSeconds(5), out var opened))
+            audio = opened;
 
         audio?.Dispose();
         store?.Dispose();

@@ -10,10 +10,10 @@ public sealed record DisplayReport(bool Usable, string Problem, bool HasDirectRe
 
 /// <summary>
 /// Opens the X display once through Xlib. Raylib's window creation kills the process
-/// when no X server answers, which .NET cannot catch, so on Linux the host asks Xlib first
+/// when no X server answers, which .NET cannot catch, so on Linux the window runner asks Xlib first
 /// (see <see cref="Expected"/>); on Windows and macOS no X server is looked for, and the
 /// window library's own failure is told instead (see <see cref="WindowOpening"/>).
-/// The host keeps that connection until its window is open: an X server whose last
+/// The window runner keeps that connection until its window is open: an X server whose last
 /// client leaves resets itself (Xvfb does, as does any server without a desktop on
 /// it), and the window's own connection would then wait 30 ms or more for the reset.
 /// </summary>
@@ -29,7 +29,7 @@ public static partial class DisplayProbe
     /// </summary>
     public static bool Expected(DesktopOs os) => os == DesktopOs.Linux;
 
-    /// <summary>What the host goes on when no X server is asked: the window library will say whether it can open a window.</summary>
+    /// <summary>What the window runner goes on when no X server is asked: the window library will say whether it can open a window.</summary>
     public static readonly DisplayReport LeftToWindowLibrary = new(true, "", true);
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Ringfall.Desktop;
 /// rasteriser instead, where multisampling costs 5 to 15 ms a frame:
 /// LIBGL_ALWAYS_SOFTWARE or GALLIUM_DRIVER=llvmpipe/softpipe, an X server without
 /// DRI2 or DRI3 (Xvfb, VNC servers), or no GPU render node under /dev/dri.
-/// RINGFALL_MSAA=0 or 1 overrides the guess. After the window opens the host logs
+/// RINGFALL_MSAA=0 or 1 overrides the guess. After the window opens the window runner logs
 /// the real GL_RENDERER so a wrong guess shows in the log.
 /// </summary>
 public static class GraphicsChoice

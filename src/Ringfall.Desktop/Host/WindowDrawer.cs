@@ -40,7 +40,7 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     /// <summary>
     /// The fonts, looked over and rasterised for the text of the world's first screen, with
-    /// no window needed: the host runs it on a worker while the window opens.
+    /// no window needed: the window runner runs it on a worker while the window opens.
     /// </summary>
     public static FontCache PrepareFonts(World? world)
     {

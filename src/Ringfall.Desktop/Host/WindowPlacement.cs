@@ -24,7 +24,7 @@ internal readonly record struct WindowPlacement(int Width, int Height, int? X, i
     private const int MaxSide = 32768;
 
     /// <summary>The window of a first start: the portrait size, placed by the window system.</summary>
-    public static WindowPlacement Default => new(DesktopHost.WindowWidth, DesktopHost.WindowHeight, null, null, false);
+    public static WindowPlacement Default => new(WindowRunner.WindowWidth, WindowRunner.WindowHeight, null, null, false);
 
     /// <summary>Reads the remembered window; what is missing or damaged is said in the log and the default taken.</summary>
     public static WindowPlacement Load(IPreferenceStore store)

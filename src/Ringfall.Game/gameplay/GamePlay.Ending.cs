@@ -78,7 +78,7 @@ public sealed partial class GamePlay
                 cars.SetNextCar();
         }
 
-        SceneManager.LoadScene(isLocked ? "Reward" : "Level");
+        SceneManager.LoadScene(isLocked ? LevelScenes.Reward : LevelScenes.Level);
     }
 
     /// <summary>

@@ -44,74 +44,31 @@ public class Player
         currentLevel = ClampLevel(PrefsStore.GetInt(CURRENT_LEVEL, 0));
     }
 
-    public int Coins
+    public int Coins { get => coins; set => WriteThrough(ref coins, STR_COINS, value); }
+
+    public int HighScore { get => highscore; set => WriteThrough(ref highscore, STR_SCORE, value); }
+
+    public bool RateShowed { get => rateShowed; set => WriteThrough(ref rateShowed, STR_SHOW_RATE, value); }
+
+    public int PlayGameNum { get => playGameNum; set => WriteThrough(ref playGameNum, STR_PLAY_GAME_NUM, value); }
+
+    public int OpenApplicationNum { get => openApplicationNum; set => WriteThrough(ref openApplicationNum, STR_OPEN_APPLICATION, value); }
+
+    public bool RemoveAds { get => removeAds; set => WriteThrough(ref removeAds, REMOVE_ADS, value); }
+
+    public int CurrentLevel { get => currentLevel; set => WriteThrough(ref currentLevel, CURRENT_LEVEL, ClampLevel(value)); }
+
+    /// <summary>Keeps the value in its field and writes it to the store under its key at once.</summary>
+    private static void WriteThrough(ref int field, string key, int value)
     {
-        get => coins;
-        set
-        {
-            coins = value;
-            PrefsStore.SetInt(STR_COINS, value);
-        }
+        field = value;
+        PrefsStore.SetInt(key, value);
     }
 
-    public int HighScore
+    private static void WriteThrough(ref bool field, string key, bool value)
     {
-        get => highscore;
-        set
-        {
-            highscore = value;
-            PrefsStore.SetInt(STR_SCORE, value);
-        }
-    }
-
-    public bool RateShowed
-    {
-        get => rateShowed;
-        set
-        {
-            rateShowed = value;
-            PrefsStore.SetBool(STR_SHOW_RATE, value);
-        }
-    }
-
-    public int PlayGameNum
-    {
-        get => playGameNum;
-        set
-        {
-            playGameNum = value;
-            PrefsStore.SetInt(STR_PLAY_GAME_NUM, value);
-        }
-    }
-
-    public int OpenApplicationNum
-    {
-        get => openApplicationNum;
-        set
-        {
-            openApplicationNum = value;
-            PrefsStore.SetInt(STR_OPEN_APPLICATION, value);
-        }
-    }
-
-    public bool RemoveAds
-    {
-        get => removeAds;
-        set
-        {
-            removeAds = value;
-            PrefsStore.SetBool(REMOVE_ADS, value);
-        }
-    }
-
-    public int CurrentLevel
-    {
-        get => currentLevel;
-        set
-        {
-            currentLevel = ClampLevel(value);
-            PrefsStore.SetInt(CURRENT_LEVEL, currentLevel);
-        }
+        field = value;
+        PrefsStore.SetBool(key, value);
     }
 
     /// <summary>A level number from a tampered save or a runaway count stays one the game can show.</summary>

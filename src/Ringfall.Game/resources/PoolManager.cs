@@ -8,8 +8,9 @@ public sealed class PoolManager
 {
     internal static PoolManager? instance;
 
-    // Where the configuration is authored; at run time it is loaded by the resource name "pool".
-    public const string PoolConfigPath = "content/pool";
+    // Where the configuration is authored, for whoever edits it; nothing reads this at run
+    // time, where the configuration is loaded by the resource name "pool".
+    public const string PoolConfigPath = "content/resources/PoolContent.cs";
 
     public Dictionary<string, ObjectPool> poolDict = [];
 

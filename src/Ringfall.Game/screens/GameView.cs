@@ -227,6 +227,7 @@ public sealed partial class GameView : Behaviour, IUpdate
     /// <summary>Closes the game-over panel; a running countdown goes on unseen.</summary>
     public void HideOver() => over.SetActive(false);
 
+    /// <summary>Opens the skin shop. Nothing in the code calls it: it stays available to a button wired in a scene.</summary>
     public void ShowSkin() => Skin.SetActive(true);
 
     /// <summary>The first touch of the level: the pre-game hints go and the game starts. Runs once.</summary>

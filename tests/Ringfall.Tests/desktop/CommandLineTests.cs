@@ -134,7 +134,7 @@ public class CommandLineTests
 
         // Each exit code the program gives, on a line of its own.
         var codes = r.Out[r.Out.IndexOf("Exit codes:", StringComparison.Ordinal)..].Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[1..];
-        var given = new[] { 0, 1, DesktopCommandLine.UsageError, DesktopHost.NoDisplay, Screenshot.CannotSave, MissingLibrary.ExitCode, DataFolderLock.FolderInUse, Installer.CannotInstall, DesktopHost.NoWindow };
+        var given = new[] { 0, 1, DesktopCommandLine.UsageError, WindowRunner.NoDisplay, Screenshot.CannotSave, MissingLibrary.ExitCode, DataFolderLock.FolderInUse, Installer.CannotInstall, WindowRunner.NoWindow };
         Assert.Equal(given.Order(), codes.Select(c => int.Parse(c.Split(' ')[0], CultureInfo.InvariantCulture)));
     }
 

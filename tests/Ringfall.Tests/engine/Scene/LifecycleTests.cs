@@ -207,7 +207,7 @@ public sealed class LifecycleTests : IDisposable
             (nameof(ILateUpdate.LateUpdate), typeof(ILateUpdate)),
             (nameof(IOnGUI.OnGUI), typeof(IOnGUI)),
         };
-        var assemblies = new[] { typeof(Component).Assembly, typeof(Ringfall.Game.GamePlay).Assembly, typeof(Ringfall.Desktop.DesktopHost).Assembly, typeof(LifecycleTests).Assembly };
+        var assemblies = new[] { typeof(Component).Assembly, typeof(Ringfall.Game.GamePlay).Assembly, typeof(Ringfall.Desktop.WindowRunner).Assembly, typeof(LifecycleTests).Assembly };
         var checkedTypes = 0;
         var missing = new List<string>();
         foreach (var type in assemblies.SelectMany(a => a.GetTypes()).Where(t => t.IsSubclassOf(typeof(Component))))

@@ -7,7 +7,7 @@ namespace Ringfall.Desktop;
 /// Runs the game in a Raylib window: checks the display, opens the window while the
 /// game starts on its desktop devices, then runs frames until the window closes.
 /// </summary>
-public sealed class DesktopHost
+public sealed class WindowRunner
 {
     /// <summary>The exit code when there is no display to open the window on.</summary>
     public const int NoDisplay = 3;
@@ -26,10 +26,11 @@ public sealed class DesktopHost
     private readonly Func<World, string>? describeState;
     private DesktopGame game = null!;
     private Task<byte[][]>? iconPainting;
+    private bool msaa;
 
     /// <param name="registerContent">Registers the game's scenes and content; position 0 is loaded first.</param>
     /// <param name="describeState">Tells where the game stands, for the line that ends an --autoplay run.</param>
-    public DesktopHost(DesktopOptions options, Action<World> registerContent, Func<World, string>? describeState = null)
+    public WindowRunner(DesktopOptions options, Action<World> registerContent, Func<World, string>? describeState = null)
     {
         // The picture's place is fixed now: a window library may change the working folder
         // as it opens (GLFW does, into a macOS bundle's Resources, unless told not to).
@@ -83,31 +84,62 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
-        // The probe's connection stays open until the window has its own (see DisplayProbe).
         var os = DesktopOsInfo.Current;
-        var display = DisplayProbe.Ask(os, Environment.GetEnvironmentVariable, out var probe);
-        using var probeConnection = probe;
+        using var probe = ProbeDisplay(os, out var display);
         if (!display.Usable)
-        {
-            Log.Error(display.Problem);
             return NoDisplay;
+        SetWindowFlags(os, display);
+        using var drawer = new WindowDrawer();
+        var starting = StartGameAside(drawer);
+        var fonts = PrepareFontsAfter(starting);
+        var opened = OpenWindow(fonts);
+        probe?.Dispose();
+        try
+        {
+            return JoinStart(starting, opened, os) ?? RunOpenWindow(drawer, fonts);
         }
+        finally
+        {
+            CloseWindow(opened, starting);
+        }
+    }
 
-        StartTimeline.Mark("display probed");
+    /// <summary>
+    /// Asks the display, saying what is wrong when it cannot be used. The probe's connection
+    /// stays open until the window has its own (see DisplayProbe).
+    /// </summary>
+    private static IDisposable? ProbeDisplay(DesktopOs os, out DisplayReport display)
+    {
+        display = DisplayProbe.Ask(os, Environment.GetEnvironmentVariable, out var probe);
+        if (!display.Usable)
+            Log.Error(display.Problem);
+        else
+            StartTimeline.Mark("display probed");
+        return probe;
+    }
+
+    private (int Width, int Height) WindowSize => options.Size ?? (WindowWidth, WindowHeight);
+
+    private void SetWindowFlags(DesktopOs os, DisplayReport display)
+    {
         var gpu = os != DesktopOs.Linux || GraphicsChoice.HasRenderNode();
-        var msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, gpu);
+        msaa = GraphicsChoice.WantMultisampling(display, Environment.GetEnvironmentVariable, gpu);
         RaylibLog.Start();
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (msaa ? Rl.ConfigFlags.Msaa4xHint : 0));
         StartTimeline.Mark("raylib loaded");
+    }
 
-        // Opening the window and building the first scene each take a good share of
-        // the time to the first frame, and neither needs the other: the game is made and
-        // started (the store, the first scene) on a worker meanwhile. Until it is joined
-        // only the worker touches the world and the log; this thread only opens the
-        // window. The console is made ready (for the game's first lines) on another.
-        // Raylib is loaded first: without it nothing is started.
-        var (width, height) = options.Size ?? (WindowWidth, WindowHeight);
-        using var drawer = new WindowDrawer();
+    /// <summary>
+    /// Opening the window and building the first scene each take a good share of the time
+    /// to the first frame, and neither needs the other: the game is made and started (the
+    /// store, the first scene) on a worker meanwhile. Until it is joined only the worker
+    /// touches the world and the log; this thread only opens the window. The console is
+    /// made ready (for the game's first lines) on another. Raylib is loaded first: without
+    /// it nothing is started.
+    /// </summary>
+    private Task StartGameAside(WindowDrawer drawer)
+    {
+        var (width, height) = WindowSize;
         var starting = Task.Run(() =>
         {
             game = new DesktopGame(
@@ -126,29 +158,27 @@ public sealed class DesktopHost
             StartTimeline.Mark("game started");
         });
         _ = Task.Run(Terminal.Prepare);
+        return starting;
+    }
 
-        // Then the fonts are rasterised for the first screen's text, still before the window is up.
-        var fonts = starting.ContinueWith(
+    /// <summary>Then the fonts are rasterised for the first screen's text, still before the window is up.</summary>
+    private Task<FontCache> PrepareFontsAfter(Task starting) =>
+        starting.ContinueWith(
             done => WindowDrawer.PrepareFonts(done.IsCompletedSuccessfully && game.HasScenes ? game.World : null),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
+
+    private bool OpenWindow(Task fonts)
+    {
         StartTimeline.Mark("window opening");
+        var (width, height) = WindowSize;
         var opened = WindowOpening.Open(width, height, "Ringfall", line =>
         {
             // Raylib would crash on the window it did not get: the game's start and the fonts
             // are waited for (they own the log until then), the line is told and the process ends here.
-            try
-            {
-#pragma warning disable RS0030 // The process ends straight after: nothing else waits on this thread.
-                fonts.Wait();
-#pragma warning restore RS0030
-            }
-            catch (AggregateException)
-            {
-                // A start that failed changes nothing here: the window is what is told.
-            }
-
+            // A start that failed changes nothing here: the window is what is told.
+            StartupJoin.Settle(fonts);
             RaylibLog.Flush();
             Log.Error(line);
             Log.CloseFile();
@@ -158,83 +188,98 @@ public sealed class DesktopHost
         // for is checked while the window is still hidden, before anything is drawn in it.
         options.Size != null ? () => GlInfo.SizeProblem(width, height, GlInfo.LargestWindow()) : null);
         StartTimeline.Mark("window open");
-        probeConnection?.Dispose();
-        try
+        return opened;
+    }
+
+    /// <summary>Joins the started game; the exit code when the window cannot go on, else null.</summary>
+    private static int? JoinStart(Task starting, bool opened, DesktopOs os)
+    {
+        StartupJoin.Join(starting);
+        StartTimeline.Mark("game started joined");
+        RaylibLog.Flush();
+        if (WindowOpening.Refused is { } refused)
         {
-#pragma warning disable RS0030 // Joined once, before the first frame: the window needs the started game.
-            starting.GetAwaiter().GetResult();
-#pragma warning restore RS0030
-            StartTimeline.Mark("game started joined");
-            RaylibLog.Flush();
-            if (WindowOpening.Refused is { } refused)
-            {
-                Log.Error(refused);
-                return DesktopCommandLine.UsageError;
-            }
-
-            if (!opened)
-            {
-                Log.Error(WindowOpening.FailureLine(os, WindowOpening.GlfwReason(WindowOpening.Lines)));
-                return NoWindow;
-            }
-
-            Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-            Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-
-            // A size asked for is kept as it is, for benchmarks and players alike, and
-            // not remembered. The bench measures the portrait window of a first start,
-            // and leaves the save alone.
-            var keeper = options.Size != null ? null : WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
-            StartTimeline.Mark("window placed");
-            if (!game.HasScenes)
-            {
-                Log.Error("The game registered no scene: there is nothing to show.");
-                return 1;
-            }
-
-#pragma warning disable RS0030 // Joined once, before the first frame, as the start above.
-            drawer.Open(fonts.GetAwaiter().GetResult());
-#pragma warning restore RS0030
-            StartTimeline.Mark("drawer open");
-            drawer.LogTimeline = StartTimeline.Wanted(options.Debug, Environment.GetEnvironmentVariable);
-
-            // Frames of a fixed length need not wait for the clock: such a run goes as fast as it draws.
-            drawer.Unthrottled = options.FixedStep;
-
-            // What the first picture does not need waits until it is shown: the icon (whose
-            // painting takes a worker 50 ms, given to the window a frame or so later), and
-            // the line that says who draws.
-            void AfterFirstFrame()
-            {
-                iconPainting = Task.Run(WindowIcon.Paint);
-                var gl = GlInfo.Renderer();
-                Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
-                if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
-                    Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
-            }
-
-            if (options.Bench)
-            {
-                AfterFirstFrame();
-#pragma warning disable RS0030 // The bench runs its own frames: the icon is waited for before them.
-                iconPainting!.Wait();
-#pragma warning restore RS0030
-                SetIconWhenPainted();
-                return Result(new FrameBench(game, options).Run());
-            }
-
-            return Result(RunFrames(drawer, keeper, AfterFirstFrame));
-            int Result(int code) => drawer.Captured == false ? Screenshot.CannotSave : code;
+            Log.Error(refused);
+            return DesktopCommandLine.UsageError;
         }
-        finally
+
+        if (!opened)
         {
-            if (opened)
-                Rl.Raylib.CloseWindow();
-
-            // What the worker opened is closed once it is done, even when it failed (or failed to make the game).
-            if (starting.IsCompleted)
-                game?.Dispose();
+            Log.Error(WindowOpening.FailureLine(os, WindowOpening.GlfwReason(WindowOpening.Lines)));
+            return NoWindow;
         }
+
+        return null;
+    }
+
+    private int RunOpenWindow(WindowDrawer drawer, Task<FontCache> fonts)
+    {
+        var keeper = PlaceWindow();
+        if (!game.HasScenes)
+        {
+            Log.Error("The game registered no scene: there is nothing to show.");
+            return 1;
+        }
+
+        OpenDrawer(drawer, fonts);
+        var code = options.Bench ? RunBench() : RunFrames(drawer, keeper);
+        return drawer.Captured == false ? Screenshot.CannotSave : code;
+    }
+
+    private WindowKeeper? PlaceWindow()
+    {
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        Rl.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+
+        // A size asked for is kept as it is, for benchmarks and players alike, and
+        // not remembered. The bench measures the portrait window of a first start,
+        // and leaves the save alone.
+        var keeper = options.Size != null ? null : WindowKeeper.Apply(options.Bench ? new MemoryPreferenceStore() : game.Store);
+        StartTimeline.Mark("window placed");
+        return keeper;
+    }
+
+    private void OpenDrawer(WindowDrawer drawer, Task<FontCache> fonts)
+    {
+        drawer.Open(StartupJoin.Join(fonts));
+        StartTimeline.Mark("drawer open");
+        drawer.LogTimeline = StartTimeline.Wanted(options.Debug, Environment.GetEnvironmentVariable);
+
+        // Frames of a fixed length need not wait for the clock: such a run goes as fast as it draws.
+        drawer.Unthrottled = options.FixedStep;
+    }
+
+    /// <summary>
+    /// What the first picture does not need waits until it is shown: the icon (whose
+    /// painting takes a worker 50 ms, given to the window a frame or so later), and
+    /// the line that says who draws.
+    /// </summary>
+    private void AfterFirstFrame()
+    {
+        iconPainting = Task.Run(WindowIcon.Paint);
+        var gl = GlInfo.Renderer();
+        Log.Info($"Window open, GL renderer: {gl}; multisampling {(msaa ? "on" : "off")}; data folder {DataFolderPath}");
+        if (msaa && GraphicsChoice.IsSoftwareRenderer(gl))
+            Log.Warning("Multisampling is on under a software renderer; set RINGFALL_MSAA=0 to turn it off.");
+    }
+
+    /// <summary>The bench runs its own frames: the icon is waited for before them.</summary>
+    private int RunBench()
+    {
+        AfterFirstFrame();
+        StartupJoin.Join(iconPainting!);
+        SetIconWhenPainted();
+        return new FrameBench(game, options).Run();
+    }
+
+    private void CloseWindow(bool opened, Task starting)
+    {
+        if (opened)
+            Rl.Raylib.CloseWindow();
+
+        // What the worker opened is closed once it is done, even when it failed (or failed to make the game).
+        if (starting.IsCompleted)
+            game?.Dispose();
     }
 
     private void SetIconWhenPainted()
@@ -243,16 +288,12 @@ public sealed class DesktopHost
             return;
         iconPainting = null;
         if (painting.IsCompletedSuccessfully)
-        {
-#pragma warning disable RS0030 // Done already: nothing waits.
-            WindowIcon.Set(painting.Result);
-#pragma warning restore RS0030
-        }
+            WindowIcon.Set(StartupJoin.Join(painting));
         else
             Log.Warning($"The window icon could not be painted: {painting.Exception?.InnerException?.Message}");
     }
 
-    private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper, Action afterFirstFrame)
+    private int RunFrames(WindowDrawer drawer, WindowKeeper? keeper)
     {
         var frames = 0;
         while (!Rl.Raylib.WindowShouldClose() && !game.Platform.QuitRequested)
@@ -263,7 +304,7 @@ public sealed class DesktopHost
                 drawer.CaptureTo = options.Screenshot;
             game.Frame(options.FixedStep ? FixedStepSeconds : Rl.Raylib.GetFrameTime());
             if (frames == 1)
-                afterFirstFrame();
+                AfterFirstFrame();
             SetIconWhenPainted();
             keeper?.Frame();
             if (last)
@@ -271,7 +312,7 @@ public sealed class DesktopHost
         }
 
         if (frames == 0)
-            afterFirstFrame();
+            AfterFirstFrame();
         keeper?.Keep();
 
         // How the built-in player's run ended, with what the save file holds by then: with
