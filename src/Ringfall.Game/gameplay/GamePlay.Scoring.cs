@@ -17,6 +17,9 @@ public sealed partial class GamePlay
     // Coins banked as they took off whose flights have not reached the counter yet.
     private int coinsInFlight;
 
+    /// <summary>Coins already in the balance that have not reached the HUD's counter yet.</summary>
+    public int CoinsInFlight => coinsInFlight;
+
     /// <summary>Lifts the tower one tier and moves the level on to the next top tier or to the goal.</summary>
     public void Up()
     {
@@ -203,9 +206,10 @@ public sealed partial class GamePlay
     /// </summary>
     public void BankFlyingCoin()
     {
-        PlayerManager.Instance.AddCoins(1);
+        // Counted as flying first, so the counter, which hears of the new balance, holds it back until it lands.
         coinsInFlight++;
         levelCoins++;
+        PlayerManager.Instance.AddCoins(1);
     }
 
     /// <summary>A flying coin reached the counter, banked when it took off: back to its pool, and the counter shows it.</summary>

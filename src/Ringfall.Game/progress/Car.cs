@@ -17,6 +17,9 @@ public sealed class Car
     public int price;
     public int lockedNum;
 
+    // The catalogue's change signal, which a new lock flag raises; none for a skin outside it.
+    internal Action? lockChanged;
+
     // The skin's store keys, joined once: the goal's lock count is written in play.
     private readonly string lockedKey;
     private readonly string lockedNumKey;
@@ -49,6 +52,7 @@ public sealed class Car
         {
             locked = value;
             PrefsStore.SetBool(lockedKey, value);
+            lockChanged?.Invoke();
         }
     }
 

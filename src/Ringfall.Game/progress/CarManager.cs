@@ -44,7 +44,17 @@ public sealed class CarManager
         var current = Preferences.Store.GetInt(CURRENT_CAR, 0);
         currentCar = GetCarById(current) ?? cars[0];
         SetNextCar();
+
+        var raise = RaiseChanged;
+        for (var i = 0; i < cars.Count; i++)
+            cars[i].lockChanged = raise;
     }
+
+    /// <summary>
+    /// Raised after the selected skin or a skin's lock changed: the shop listens while it is
+    /// open and shows the catalogue again.
+    /// </summary>
+    public event Action? Changed;
 
     /// <summary>Built on first use, which loads every skin's lock state.</summary>
     public static CarManager Instance => instance ??= new CarManager();
@@ -54,6 +64,7 @@ public sealed class CarManager
     {
         Preferences.Store.SetInt(CURRENT_CAR, id);
         currentCar = cars[id];
+        RaiseChanged();
     }
 
     /// <summary>The locked skin with the smallest id from 1 on, or none (logged) when all are free.</summary>
@@ -74,6 +85,7 @@ public sealed class CarManager
     public Car GetNextCar()
     {
         currentCar = currentCar == null ? cars[0] : cars[(currentCar.id + 1) % cars.Count];
+        RaiseChanged();
         return currentCar;
     }
 
@@ -81,6 +93,7 @@ public sealed class CarManager
     public Car GetPreCar()
     {
         currentCar = currentCar == null ? cars[0] : cars[(currentCar.id + cars.Count - 1) % cars.Count];
+        RaiseChanged();
         return currentCar;
     }
 
@@ -122,6 +135,8 @@ public sealed class CarManager
         if (nextCar != null && !nextCar.Locked)
             SetNextCar();
     }
+
+    private void RaiseChanged() => Changed?.Invoke();
 
     public bool IsLastCar(Car car) => car.id == cars.Count - 1;
 

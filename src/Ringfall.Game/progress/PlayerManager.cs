@@ -16,8 +16,14 @@ public class PlayerManager
     /// <summary>Made on first use, which loads the record and counts this launch.</summary>
     public static PlayerManager Instance => instance ??= new PlayerManager();
 
-    /// <summary>Changes only through <see cref="AddCoins"/> and <see cref="GetCoins"/>.</summary>
+    /// <summary>Changes only through <see cref="AddCoins"/> and <see cref="GetCoins"/>, which raise <see cref="CoinsChanged"/>.</summary>
     public int Coins => player.Coins;
+
+    /// <summary>
+    /// Raised once the balance is stored anew: every screen that shows it listens while it is
+    /// on screen and reads <see cref="Coins"/>, rather than asking each frame.
+    /// </summary>
+    public event Action? CoinsChanged;
 
     public int HighScore
     {
@@ -56,7 +62,11 @@ public class PlayerManager
     }
 
     /// <summary>Adds to the balance as given and stores it; at the largest (or smallest) int it stays there rather than wrapping.</summary>
-    public void AddCoins(int num) => player.Coins = Saturating.Add(player.Coins, num);
+    public void AddCoins(int num)
+    {
+        player.Coins = Saturating.Add(player.Coins, num);
+        CoinsChanged?.Invoke();
+    }
 
     /// <summary>Spends the coins if the balance covers them; otherwise changes nothing and says false.</summary>
     public bool GetCoins(int num)
@@ -64,6 +74,7 @@ public class PlayerManager
         if (player.Coins < num)
             return false;
         player.Coins = Saturating.Subtract(player.Coins, num);
+        CoinsChanged?.Invoke();
         return true;
     }
 }

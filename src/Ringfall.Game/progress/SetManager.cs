@@ -22,6 +22,12 @@ public class SetManager
     /// <summary>Made on first use, which loads the settings.</summary>
     public static SetManager Instance => instance ??= new SetManager();
 
+    /// <summary>
+    /// Raised after a switch (sound, reduced motion, control type) is stored anew: the HUD and
+    /// the settings panel listen while they are on screen and read the values again.
+    /// </summary>
+    public event Action? Changed;
+
     public bool SoundMute
     {
         get => set.SoundMute;
@@ -29,6 +35,7 @@ public class SetManager
         {
             this.set.SoundMute = value;
             SetMetu(value);
+            Changed?.Invoke();
         }
     }
 
@@ -41,19 +48,28 @@ public class SetManager
 
             // The sound manager mutes its music, stops effects from starting and keeps its own key.
             SoundManager.Instance.MusicMute = value;
+            Changed?.Invoke();
         }
     }
 
     public int ControlType
     {
         get => set.ControlType;
-        set => this.set.ControlType = value;
+        set
+        {
+            this.set.ControlType = value;
+            Changed?.Invoke();
+        }
     }
 
     public bool ReducedMotion
     {
         get => set.ReducedMotion;
-        set => this.set.ReducedMotion = value;
+        set
+        {
+            this.set.ReducedMotion = value;
+            Changed?.Invoke();
+        }
     }
 
     /// <summary>

@@ -3,16 +3,27 @@ using Ringfall.Engine;
 
 namespace Ringfall.Game;
 
-/// <summary>Shows the player's coin balance on a panel while the panel is open, written again only when it changes.</summary>
-public sealed class CoinBalance : Behaviour, IUpdate
+/// <summary>
+/// Shows the player's coin balance on a panel while the panel is open. It listens to the
+/// balance only while it is on screen and reads it afresh when shown, so a balance changed
+/// while the panel was closed shows as it opens.
+/// </summary>
+public sealed class CoinBalance : Behaviour
 {
     public Text text = null!;
 
+    private readonly Action refresh;
     private int shown = int.MinValue;
 
-    protected override void OnEnable() => Refresh();
+    public CoinBalance() => refresh = Refresh;
 
-    public void Update() => Refresh();
+    protected override void OnEnable()
+    {
+        PlayerManager.Instance.CoinsChanged += refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => PlayerManager.Instance.CoinsChanged -= refresh;
 
     private void Refresh()
     {

@@ -92,6 +92,12 @@ public sealed partial class GameView : Behaviour, IUpdate
 
     private readonly Action hideSkinButton;
     private readonly Action hideBestScore;
+    private readonly Action coinsChanged;
+    private readonly Action settingsChanged;
+
+    // What the coin counter was last set to, so a new balance that leaves it as it is
+    // (a coin banked as it takes off) does not cut short the count of a sign-in.
+    private int coinsOnCounter;
 
     public GameView()
     {
@@ -99,6 +105,8 @@ public sealed partial class GameView : Behaviour, IUpdate
         videoLifeCallback = OnVideoLifeEnded;
         hideSkinButton = () => btnSkin.GameObject.SetActive(false);
         hideBestScore = () => txtBestScore.GameObject.SetActive(false);
+        coinsChanged = OnCoinsChanged;
+        settingsChanged = OnSettingsChanged;
     }
 
     /// <summary>Fills the level information; levels are zero-based in storage and one-based on screen.</summary>
@@ -108,6 +116,7 @@ public sealed partial class GameView : Behaviour, IUpdate
         for (var i = 0; i < numberTexts.Length; i++)
             numberTexts[i] ??= i.ToString(CultureInfo.InvariantCulture);
         txtCoins.Value = Number(coins);
+        coinsOnCounter = coins;
         txtScore.Value = Number(score);
         imgProgress.FillAmount = 0f;
         txtCurrentLevel.Value = Number(currentLevel + 1);
@@ -145,7 +154,26 @@ public sealed partial class GameView : Behaviour, IUpdate
     public void UpdateCoins(int coinsNum)
     {
         coinCount?.Stop();
+        coinsOnCounter = coinsNum;
         txtCoins.Value = Number(coinsNum);
+    }
+
+    // The counter shows the balance less the coins still flying to it; each lands on it in turn.
+    private void OnCoinsChanged()
+    {
+        var game = GamePlay.Instance;
+        var coins = PlayerManager.Instance.Coins - (game.IsAlive() ? game.CoinsInFlight : 0);
+        if (coins != coinsOnCounter)
+            UpdateCoins(coins);
+    }
+
+    // The sound switch follows the mute wherever it was changed (the key, the settings panel);
+    // the start hint's pulse follows reduced motion.
+    private void OnSettingsChanged()
+    {
+        ShowSoundState();
+        if (Motion.Reduced != motionApplied)
+            ApplyMotion();
     }
 
     /// <summary>Shows the run score with a short pulse.</summary>
@@ -317,7 +345,6 @@ public sealed partial class GameView : Behaviour, IUpdate
         SetManager.Instance.MusicMute = !sound.MusicMute;
         if (!sound.MusicMute && !sound.isBGMPlaying())
             sound.PlayBGM();
-        ShowSoundState();
     }
 
     /// <summary>The switch shows the speaker with waves while sound is on, crossed out while it is off.</summary>
@@ -366,8 +393,16 @@ public sealed partial class GameView : Behaviour, IUpdate
 
     protected override void OnEnable()
     {
+        PlayerManager.Instance.CoinsChanged += coinsChanged;
+        SetManager.Instance.Changed += settingsChanged;
         if (enabledOnce)
+        {
+            // Back on screen: what changed while the HUD was away shows now.
+            OnCoinsChanged();
+            OnSettingsChanged();
             return;
+        }
+
         enabledOnce = true;
 
         // A scene opens with no pop-up and no pause card, so nothing holds the game
@@ -417,6 +452,12 @@ public sealed partial class GameView : Behaviour, IUpdate
 
         if (Global.canShowSign)
             m_Sign?.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerManager.Instance.CoinsChanged -= coinsChanged;
+        SetManager.Instance.Changed -= settingsChanged;
     }
 
     public void Update()

@@ -7,7 +7,7 @@ namespace Ringfall.Game;
 /// control type, each stored at once. It stops game time while it is open and gives it
 /// back as the pause card leaves it. Every reference is wired by the scene.
 /// </summary>
-public sealed class SettingsView : Behaviour, IUpdate
+public sealed class SettingsView : Behaviour
 {
     public const string On = "ON";
     public const string Off = "OFF";
@@ -30,7 +30,10 @@ public sealed class SettingsView : Behaviour, IUpdate
     public Text txtMotion = null!;
     public Text txtControl = null!;
 
+    private readonly Action showValues;
     private bool listening;
+
+    public SettingsView() => showValues = ShowValues;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -53,21 +56,17 @@ public sealed class SettingsView : Behaviour, IUpdate
     public void OnbtnSoundClick()
     {
         view.OnbtnSoundClick();
-        ShowValues();
     }
 
     public void OnbtnMotionClick()
     {
         SetManager.Instance.ReducedMotion = !SetManager.Instance.ReducedMotion;
-        view.ApplyMotion();
-        ShowValues();
     }
 
     public void OnbtnControlClick()
     {
         var set = SetManager.Instance;
         set.ControlType = set.ControlType == Set.CONTROL_FINE_DRAG ? Set.CONTROL_DRAG : Set.CONTROL_FINE_DRAG;
-        ShowValues();
     }
 
     /// <summary>Writes the current settings into the panel's value texts.</summary>
@@ -105,6 +104,13 @@ public sealed class SettingsView : Behaviour, IUpdate
         btnClose.OnClick.AddListener(Close);
     }
 
-    // M mutes while the panel is open too; the texts follow.
-    public void Update() => ShowValues();
+    // While open, the values follow the settings wherever they change (M mutes with the
+    // panel open too); closed, the panel listens to nothing and Open shows them afresh.
+    protected override void OnEnable()
+    {
+        SetManager.Instance.Changed += showValues;
+        ShowValues();
+    }
+
+    protected override void OnDisable() => SetManager.Instance.Changed -= showValues;
 }

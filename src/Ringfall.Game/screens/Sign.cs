@@ -80,7 +80,6 @@ public sealed class Sign : Behaviour
             view.ShowMessage(Labels[i]);
         var from = i < btnSigns.Length ? RectTransform.ScreenRectOf(btnSigns[i].Transform).Center : default;
         UpdatePanel();
-        view.UpdateCoins(PlayerManager.Instance.Coins);
         if (pays)
             view.FlyCoinsToCounter(from, before, PlayerManager.Instance.Coins);
     }

@@ -32,9 +32,14 @@ public sealed class SkinView : Behaviour
     public GameObject go = null!;
 
     private readonly Action hideMessage;
+    private readonly Action catalogueChanged;
     private int currentid;
 
-    public SkinView() => hideMessage = () => Message.SetActive(false);
+    public SkinView()
+    {
+        hideMessage = () => Message.SetActive(false);
+        catalogueChanged = UpdateInfo;
+    }
 
     /// <summary>The skin waiting for the purchase to be confirmed.</summary>
     public int PendingId => currentid;
@@ -102,7 +107,6 @@ public sealed class SkinView : Behaviour
         if (!car.Locked)
         {
             cars.SelectCar(id);
-            MarkSelected(cars.currentCar.id);
             GamePlay.Instance.SpawnNormalLevelPlayer();
         }
         else if (PlayerManager.Instance.Coins < SkinPrice)
@@ -148,8 +152,6 @@ public sealed class SkinView : Behaviour
         if (cars.nextCar != caged)
             GamePlay.Instance.m_LastPlatformObj.Recage();
 
-        // The coin counter shows what is left at once, not at the next level.
-        GamePlay.Instance.m_GameView.UpdateCoins(PlayerManager.Instance.Coins);
         EventRecord.Instance?.EventSet("buySkin", currentid.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -170,6 +172,13 @@ public sealed class SkinView : Behaviour
         btnUnLocked.OnClick.AddListener(OnbtnUnlockedClick);
         btnCancel.OnClick.AddListener(OnbtnCancelClick);
     }
+
+    // While open, the shop follows the catalogue: the marker moves with the selected skin
+    // and a skin set free shows its own look. Closed, it listens to nothing; Show reads the
+    // catalogue afresh.
+    protected override void OnEnable() => CarManager.Instance.Changed += catalogueChanged;
+
+    protected override void OnDisable() => CarManager.Instance.Changed -= catalogueChanged;
 
     // The marker is a child of the button it marks, so it moves with the button when the grid scrolls.
     private void MarkSelected(int id)
