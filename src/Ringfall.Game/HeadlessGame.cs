@@ -53,7 +53,6 @@ public sealed class HeadlessGame : GameHost
 {
     private readonly HeadlessOptions options;
     private readonly float frameTime;
-    private Vector2 pointer;
 
     public HeadlessGame(HeadlessOptions? options = null)
         : this(options ?? new HeadlessOptions(), 0)
@@ -80,10 +79,14 @@ public sealed class HeadlessGame : GameHost
         frameTime = options.FrameTime;
         Log.EchoToConsole = !options.Quiet;
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
+        Input = new ScriptedInput(World.Ui);
         Start();
     }
 
     public Vector2 ScreenSize { get; }
+
+    /// <summary>The game's input device: what a test scripts on it reaches the game in the next frame, as a player's input would.</summary>
+    public ScriptedInput Input { get; }
 
     protected override IPreferenceStore CreateStore() => options.Store ?? new MemoryPreferenceStore();
 
@@ -98,8 +101,7 @@ public sealed class HeadlessGame : GameHost
         return platform;
     }
 
-    // Pointer events are queued straight into the world by the methods below.
-    protected override IInputDevice CreateInput() => NoDevice.Instance;
+    protected override IInputDevice CreateInput() => Input;
 
     protected override IFrameDrawer CreateDrawer() => NoDevice.Instance;
 
@@ -123,8 +125,8 @@ public sealed class HeadlessGame : GameHost
             Frame(frameTime);
     }
 
-    /// <summary>Advances one frame of the given length instead of the fixed frame time (a stall, when long).</summary>
-    public void StepFrame(float seconds) => World.Frame(seconds);
+    /// <summary>Advances one host frame of the given length instead of the fixed frame time (a stall, when long).</summary>
+    public void StepFrame(float seconds) => Frame(seconds);
 
     /// <summary>Advances whole frames until at least the given seconds of real time passed.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameTime));
@@ -143,19 +145,14 @@ public sealed class HeadlessGame : GameHost
         return condition();
     }
 
-    public void PointerDown(Vector2 screen)
-    {
-        pointer = screen;
-        World.Ui.QueuePointer(PointerAction.Down, screen);
-    }
+    /// <summary>Presses the finger at a point before the next frame.</summary>
+    public void PointerDown(Vector2 screen) => Input.PointerDown(screen);
 
-    public void PointerMove(Vector2 screen)
-    {
-        pointer = screen;
-        World.Ui.QueuePointer(PointerAction.Move, screen);
-    }
+    /// <summary>Moves the finger to a point before the next frame.</summary>
+    public void PointerMove(Vector2 screen) => Input.PointerMove(screen);
 
-    public void PointerUp() => World.Ui.QueuePointer(PointerAction.Up, pointer);
+    /// <summary>Lifts the finger where it last was before the next frame.</summary>
+    public void PointerUp() => Input.PointerUp();
 
     /// <summary>Presses, then moves by the offset over the given frames, stepping each, then releases.</summary>
     public void Drag(Vector2 from, Vector2 offset, int frames)
@@ -182,19 +179,19 @@ public sealed class HeadlessGame : GameHost
     }
 
     /// <summary>Presses back (Esc on the desktop) before the next frame.</summary>
-    public void PressBack() => AppInput.Report(AppAction.Back);
+    public void PressBack() => Input.Press(AppAction.Back);
 
     /// <summary>Presses pause (P on the desktop) before the next frame.</summary>
-    public void PressPause() => AppInput.Report(AppAction.Pause);
+    public void PressPause() => Input.Press(AppAction.Pause);
 
     /// <summary>Presses mute (M on the desktop) before the next frame.</summary>
-    public void PressMute() => AppInput.Report(AppAction.Mute);
+    public void PressMute() => Input.Press(AppAction.Mute);
 
     /// <summary>Presses the settings key (S on the desktop) before the next frame.</summary>
-    public void PressSettings() => AppInput.Report(AppAction.Settings);
+    public void PressSettings() => Input.Press(AppAction.Settings);
 
     /// <summary>The window loses the focus before the next frame.</summary>
-    public void LoseFocus() => AppInput.Report(AppAction.FocusLost);
+    public void LoseFocus() => Input.Press(AppAction.FocusLost);
 
     public GameObject? Find(string name) => World.FindObject(name);
 

@@ -5,7 +5,7 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// Reads the input once a frame: the left mouse button is the finger (down, moves while
-/// held, up: <see cref="DesktopPointer"/>), the left and right arrow keys are the turn axis, the wheel
+/// held, up: <see cref="DesktopPointer"/>), the left and right arrow keys are the input axis, the wheel
 /// scrolls, Esc is back, P is pause, M is mute, S opens the settings (the keys that type those letters
 /// in the keyboard's layout), the arrow keys and Enter walk and
 /// press the buttons (left and right only while a panel is up; the game decides), a gamepad plays as
@@ -61,7 +61,7 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
         if (OnlyWindowSize)
             return;
         mouse.Poll(world.Ui);
-        Poll();
+        Poll(world.Input);
     }
 
     /// <summary>Closes the mouse's own connection to the display.</summary>
@@ -69,18 +69,18 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
 
     private bool focused = true;
 
-    /// <summary>Reads this frame's keys, gamepad, wheel and window state.</summary>
-    private void Poll()
+    /// <summary>Reads this frame's keys, gamepad, wheel and window state into the world's input.</summary>
+    private void Poll(InputState input)
     {
         var keys = Axis(Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Left), Rl.Raylib.IsKeyDown(Rl.KeyboardKey.Right));
-        TurnInput.Axis = Math.Clamp(keys + Gamepad.Poll(), -1f, 1f);
-        WheelInput.Delta = Rl.Raylib.GetMouseWheelMove();
-        var fullScreen = ReportKeyPresses();
+        input.SetAxis(keys + Gamepad.Poll(input));
+        input.AddWheel(Rl.Raylib.GetMouseWheelMove());
+        var fullScreen = ReportKeyPresses(input);
 
         // Only the change is an action: getting the focus back leaves the game paused.
         var nowFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
         if (focused && !nowFocused)
-            AppInput.Report(AppAction.FocusLost);
+            input.Report(AppAction.FocusLost);
         focused = nowFocused;
 
         if (fullScreen)
@@ -179,7 +179,7 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
     // Every key pressed and every character typed since the last frame, from Raylib's
     // queues, in the order they came: a quick tap that is down and up again between two
     // frames is never seen as held, but it is in the queues. Returns whether F11 was among them.
-    private bool ReportKeyPresses()
+    private bool ReportKeyPresses(InputState input)
     {
         var keys = 0;
         for (var code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
@@ -197,7 +197,7 @@ internal sealed class DesktopInput : IInputDevice, IDisposable
 
         var count = Actions(keysPressed.AsSpan(0, keys), charsTyped.AsSpan(0, chars), actions, out var fullScreen);
         for (var i = 0; i < count; i++)
-            AppInput.Report(actions[i]);
+            input.Report(actions[i]);
         return fullScreen;
     }
 }

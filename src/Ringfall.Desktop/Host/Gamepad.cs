@@ -27,15 +27,15 @@ internal static class Gamepad
         (Rl.GamepadButton.LeftFaceRight, AppAction.FocusRight),
     ];
 
-    /// <summary>Reports this frame's presses and returns the pad's turn axis; 0 with no pad.</summary>
-    public static float Poll()
+    /// <summary>Reports this frame's presses into the input and returns the pad's turn axis; 0 with no pad.</summary>
+    public static float Poll(InputState input)
     {
         if (!Rl.Raylib.IsGamepadAvailable(Pad))
             return 0f;
         foreach (var (button, action) in presses)
         {
             if (Rl.Raylib.IsGamepadButtonPressed(Pad, button))
-                AppInput.Report(action);
+                input.Report(action);
         }
 
         // The d-pad's sides turn as the shoulders do, so they play as the arrow keys.

@@ -29,7 +29,7 @@ public enum AppAction
 
     /// <summary>
     /// Move the focus to the next button on the left. The left arrow key and the d-pad also
-    /// turn the tower, so the game takes this only while something covers the play area.
+    /// move the input axis, so a game that plays on the axis may take this only at times.
     /// </summary>
     FocusLeft,
 

@@ -131,6 +131,7 @@ public abstract class GameHost : IDisposable
         World.Current = World;
         input ??= CreateInput();
         drawer ??= CreateDrawer();
+        World.Input.Clear();
         input.Poll(World);
 
         // A full-screen advert runs on real seconds; behind it the game gets frames of no time.
@@ -166,6 +167,10 @@ public abstract class GameHost : IDisposable
 /// <summary>Reads the player's input once a frame and hands it to the world.</summary>
 public interface IInputDevice
 {
+    /// <summary>
+    /// Queues this frame's pointer events on the world's UI and fills the world's
+    /// <see cref="World.Input"/>, which the host has just emptied.
+    /// </summary>
     void Poll(World world);
 }
 
@@ -175,7 +180,7 @@ public interface IFrameDrawer
     void Draw(World world);
 }
 
-/// <summary>A device that does nothing: input sent straight to the world, or no picture.</summary>
+/// <summary>A device that does nothing: no input, or no picture.</summary>
 public sealed class NoDevice : IInputDevice, IFrameDrawer
 {
     public static readonly NoDevice Instance = new();

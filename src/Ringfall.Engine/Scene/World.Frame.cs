@@ -8,7 +8,6 @@ public sealed partial class World
         using (MakeCurrent())
         {
             Clock.BeginFrame(unscaledSeconds);
-            AppInput.BeginFrame();
             RunPendingStarts();
             Ui.DispatchPointerEvents();
             RunPhysicsSteps();

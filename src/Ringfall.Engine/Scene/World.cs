@@ -76,6 +76,9 @@ public sealed partial class World
 
     public UiSystem Ui { get; }
 
+    /// <summary>This frame's axis, wheel and app actions, as the host's input device left them.</summary>
+    public InputState Input { get; } = new();
+
     public RenderRegistry Render { get; }
 
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();

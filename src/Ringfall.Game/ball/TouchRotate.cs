@@ -48,7 +48,8 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         // The key's press is noted even while time stands still, so a key pressed under
         // a pop-up does not start a drag when the pop-up goes.
-        var keyDown = TurnInput.Axis != 0f;
+        var axis = GameObject.World.Input.Axis;
+        var keyDown = axis != 0f;
         var keyPressed = keyDown && !keyWasDown;
         keyWasDown = keyDown;
         if (Time.TimeScale == 0f)
@@ -67,7 +68,7 @@ public sealed class TouchRotate : Behaviour, IPointerDownHandler, IPointerUpHand
         Vector2 pointer = default;
         if (keyDrag)
         {
-            inputX = Math.Clamp(TurnInput.Axis, -1f, 1f) * KeyPixelsPerFrame;
+            inputX = axis * KeyPixelsPerFrame;
         }
         else
         {

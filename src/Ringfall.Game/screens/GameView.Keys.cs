@@ -79,13 +79,15 @@ public sealed partial class GameView
 
     private void ReadAppActions()
     {
+        var input = GameObject.World.Input;
+
         // Under an advert only back means anything, and only to the advert. A lost window
         // focus still pauses the game, which is then paused when the advert goes.
         if (AdNetworks.Current.Page is { } advert)
         {
-            for (var i = 0; i < AppInput.Count; i++)
+            for (var i = 0; i < input.ActionCount; i++)
             {
-                switch (AppInput.Get(i))
+                switch (input.GetAction(i))
                 {
                     case AppAction.Back:
                         OnBackOverAdvert(advert);
@@ -99,9 +101,9 @@ public sealed partial class GameView
             return;
         }
 
-        for (var i = 0; i < AppInput.Count; i++)
+        for (var i = 0; i < input.ActionCount; i++)
         {
-            switch (AppInput.Get(i))
+            switch (input.GetAction(i))
             {
                 case AppAction.Back:
                     OnBack();

@@ -37,9 +37,10 @@ public sealed class PadFocus : Behaviour, IUpdate
     public void Update()
     {
         advert = AdNetworks.Current.Page;
-        for (var i = 0; i < AppInput.Count; i++)
+        var actions = GameObject.World.Input;
+        for (var i = 0; i < actions.ActionCount; i++)
         {
-            switch (AppInput.Get(i))
+            switch (actions.GetAction(i))
             {
                 case AppAction.FocusUp:
                     Move(new Vector2(0f, -1f));

@@ -112,7 +112,7 @@ public sealed class ScrollGrid : Behaviour, IPointerDownHandler, IDragHandler, I
     public void Update()
     {
         Layout();
-        var wheel = WheelInput.Delta;
+        var wheel = GameObject.World.Input.Wheel;
         if (wheel != 0f)
             ScrollBy(-wheel * WheelStep);
     }

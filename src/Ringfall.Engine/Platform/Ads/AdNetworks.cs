@@ -105,7 +105,7 @@ public sealed class AdNetworks
 
         Page?.Advance(seconds);
         if (Covering)
-            TurnInput.Axis = 0f;
+            World.Current.Input.SetAxis(0f);
     }
 
     internal void Track(AdLoad load)

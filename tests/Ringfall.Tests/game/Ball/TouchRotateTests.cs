@@ -128,9 +128,9 @@ public sealed class TouchRotateTests
         var target = level.Input.target.Transform;
         var before = target.LocalEulerAngles.Y;
 
-        TurnInput.Axis = 1f;
+        level.Game.Input.Axis = 1f;
         level.Game.Step(2);
-        TurnInput.Axis = 0f;
+        level.Game.Input.Axis = 0f;
         level.Game.Step();
 
         Assert.Equal(0f, DeltaDegrees(before - (2 * 8f * 0.7f), target.LocalEulerAngles.Y), 3);

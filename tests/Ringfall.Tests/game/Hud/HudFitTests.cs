@@ -73,9 +73,9 @@ public sealed class HudFitTests
     {
         using var level = new HudLevel(new HeadlessOptions { StartScene = LevelScenes.Level, ScreenWidth = width, ScreenHeight = height });
         var focus = level.View.GameObject.GetComponent<PadFocus>()!;
-        AppInput.Report(AppAction.Back);
+        level.Game.Input.Press(AppAction.Back);
         level.Game.Step();
-        AppInput.Report(AppAction.FocusRight);
+        level.Game.Input.Press(AppAction.FocusRight);
         level.Game.Step(2);
 
         var button = RectTransform.ScreenRectOf(focus.Focused!.Transform);

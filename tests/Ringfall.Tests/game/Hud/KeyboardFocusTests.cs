@@ -75,16 +75,16 @@ public sealed class KeyboardFocusTests
     // A tap of an arrow key as the desktop reports it: the press once, the axis while held (six frames).
     private static void Arrow(HudLevel level, int side)
     {
-        AppInput.Report(side > 0 ? AppAction.FocusRight : AppAction.FocusLeft);
-        TurnInput.Axis = side;
+        level.Game.Input.Press(side > 0 ? AppAction.FocusRight : AppAction.FocusLeft);
+        level.Game.Input.Axis = side;
         level.Game.Step(6);
-        TurnInput.Axis = 0f;
+        level.Game.Input.Axis = 0f;
         level.Game.Step();
     }
 
     private static void Press(HudLevel level, AppAction action)
     {
-        AppInput.Report(action);
+        level.Game.Input.Press(action);
         level.Game.Step();
     }
 }

@@ -13,9 +13,9 @@ public sealed class KeyboardPlayTests
         var view = level.View;
         var best = view.txtBestScore.Transform.LocalPosition;
 
-        TurnInput.Axis = -1f;
+        level.Game.Input.Axis = -1f;
         level.Game.Step(3);
-        TurnInput.Axis = 0f;
+        level.Game.Input.Axis = 0f;
         level.Game.RunSeconds(0.6f);
 
         Assert.True(view.hidebtnSkin);
@@ -58,7 +58,7 @@ public sealed class KeyboardPlayTests
         level.Game.Step();
         var turning = level.Play.m_RotateTransform.Transform;
         var yaw = turning.LocalEulerAngles.Y;
-        TurnInput.Axis = 1f;
+        level.Game.Input.Axis = 1f;
         level.Game.Step(10);
         Assert.Equal(yaw, turning.LocalEulerAngles.Y);
 
@@ -71,9 +71,9 @@ public sealed class KeyboardPlayTests
         level.Game.Step(5);
         Assert.Equal(yaw, turning.LocalEulerAngles.Y);
 
-        TurnInput.Axis = 0f;
+        level.Game.Input.Axis = 0f;
         level.Game.Step();
-        TurnInput.Axis = 1f;
+        level.Game.Input.Axis = 1f;
         level.Game.Step(5);
         Assert.NotEqual(yaw, turning.LocalEulerAngles.Y);
     }
@@ -85,7 +85,7 @@ public sealed class KeyboardPlayTests
         var view = level.View;
         level.Tap(view.btnOpenExit);
 
-        TurnInput.Axis = 1f;
+        level.Game.Input.Axis = 1f;
         level.Game.Step(3);
 
         Assert.False(view.hidebtnSkin);

@@ -143,7 +143,7 @@ public sealed class AdvertKeysTests
 
     private static void Press(AdsLevel level, AppAction action)
     {
-        AppInput.Report(action);
+        level.Game.Input.Press(action);
         level.Game.Step();
     }
 }

@@ -93,9 +93,9 @@ public sealed class FirstScreenButtonsTests
 
         // The gamepad's A (Enter) finds the close button first.
         game.Tap(Center(row.Find("Privacy")!));
-        AppInput.Report(AppAction.Confirm);
+        game.Input.Press(AppAction.Confirm);
         game.Step();
-        AppInput.Report(AppAction.Confirm);
+        game.Input.Press(AppAction.Confirm);
         game.Step();
         Assert.False(note.ActiveSelf);
     }

@@ -17,9 +17,9 @@ public sealed class GamepadPlayTests
         const int frames = 30;
         var byStick = Turn(level =>
         {
-            TurnInput.Axis = stick;
+            level.Game.Input.Axis = stick;
             level.Game.Step(frames);
-            TurnInput.Axis = 0f;
+            level.Game.Input.Axis = 0f;
             level.Game.Step();
         });
 
@@ -113,7 +113,7 @@ public sealed class GamepadPlayTests
 
     private static void Press(HudLevel level, AppAction action)
     {
-        AppInput.Report(action);
+        level.Game.Input.Press(action);
         level.Game.Step();
     }
 

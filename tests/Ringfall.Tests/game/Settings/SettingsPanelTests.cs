@@ -289,9 +289,9 @@ public sealed class SettingsPanelTests
         Assert.Equal(60f * 0.7f * share, Turned(yaw), 2);
 
         yaw = turning.LocalEulerAngles.Y;
-        TurnInput.Axis = -1f;
+        level.Game.Input.Axis = -1f;
         level.Game.Step(5);
-        TurnInput.Axis = 0f;
+        level.Game.Input.Axis = 0f;
         level.Game.Step();
         Assert.Equal(5f * 8f * 0.7f, Turned(yaw), 2);
 

@@ -66,9 +66,8 @@ public sealed class FirstDayTests : IDisposable
             // The last skin is at the foot of the grid: the wheel brings it into view.
             bought = CarManager.CarCount - 1;
             Assert.True(CarManager.Instance.cars[bought].Locked);
-            WheelInput.Delta = -20f;
+            game.Input.TurnWheel(-20f);
             game.Step();
-            WheelInput.Delta = 0f;
             game.Tap(ShopLevel.Center(shopView.btns[bought]));
             Assert.True(shopView.go.ActiveSelf);
             game.Tap(ShopLevel.Center(shopView.btnUnLocked));

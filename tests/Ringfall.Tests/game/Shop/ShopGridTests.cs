@@ -79,8 +79,7 @@ public sealed class ShopGridTests
 
     private static void Wheel(ShopLevel level, float notches)
     {
-        WheelInput.Delta = notches;
+        level.Game.Input.TurnWheel(notches);
         level.Game.Step();
-        WheelInput.Delta = 0f;
     }
 }
