@@ -1,4 +1,5 @@
 using Ringfall.Engine;
+using Ringfall.Game;
 using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
@@ -118,6 +119,7 @@ public sealed class DesktopHost
                     SeedLevels = options.Seed != null,
                     ScreenWidth = width,
                     ScreenHeight = height,
+                    ProductName = GameContent.ProductName,
                 },
                 DataFolderPath,
                 drawer,
