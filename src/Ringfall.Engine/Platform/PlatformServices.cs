@@ -4,7 +4,7 @@ namespace Ringfall.Engine;
 
 /// <summary>
 /// What the device offers the game outside the scene: quitting, opening addresses,
-/// the clipboard and the screen. The headless host uses this base, which records
+/// the clipboard, the screen, and how much of each frame's time the world gets. The headless host uses this base, which records
 /// what was asked; the desktop backend overrides it.
 /// </summary>
 public class PlatformServices
