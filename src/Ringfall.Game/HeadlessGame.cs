@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfall.Engine;
+using Ringfall.Services;
 
 namespace Ringfall.Game;
 
@@ -73,6 +74,7 @@ public sealed class HeadlessGame : GameHost
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             StartScene = options.StartScene,
+            ProductName = GameContent.ProductName,
         })
     {
         this.options = options;
@@ -94,9 +96,12 @@ public sealed class HeadlessGame : GameHost
 
     protected override IAudioBackend CreateAudio() => new SilentAudioBackend();
 
+    /// <summary>The platform services the game runs on, with its advert networks and bridge.</summary>
+    public new ServicesPlatform Platform => (ServicesPlatform)base.Platform;
+
     protected override PlatformServices CreatePlatform()
     {
-        var platform = new PlatformServices();
+        var platform = new ServicesPlatform();
         platform.Ads.ChooseReadiness(options.Adverts ?? AdReadiness.NothingReady);
         return platform;
     }

@@ -1,13 +1,11 @@
-using Ringfall.Engine;
+using Ringfall.Services;
 using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
 
 /// <summary>The platform services of the desktop window: its size, the system clipboard and the system's address opener.</summary>
-internal sealed class DesktopPlatform : PlatformServices
+internal sealed class DesktopPlatform : ServicesPlatform
 {
-    public override string ProductName => "Ringfall";
-
     public override int ScreenWidth => WindowScale.CurrentFramebuffer().Width;
 
     public override int ScreenHeight => WindowScale.CurrentFramebuffer().Height;

@@ -1,4 +1,5 @@
 using Ringfall.Engine;
+using Ringfall.Game;
 using Rl = Raylib_cs;
 
 namespace Ringfall.Desktop;
@@ -150,6 +151,7 @@ public sealed class WindowRunner
                     SeedLevels = options.Seed != null,
                     ScreenWidth = width,
                     ScreenHeight = height,
+                    ProductName = GameContent.ProductName,
                 },
                 DataFolderPath,
                 drawer,

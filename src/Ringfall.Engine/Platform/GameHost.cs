@@ -21,6 +21,9 @@ public sealed class GameHostOptions
 
     /// <summary>The scene loaded first; position 0 of the scene list when null.</summary>
     public string? StartScene { get; init; }
+
+    /// <summary>The product's name, which the game shows and shares.</summary>
+    public string ProductName { get; init; } = "";
 }
 
 /// <summary>
@@ -30,12 +33,13 @@ public sealed class GameHostOptions
 /// </summary>
 /// <remarks>
 /// Start-up, in order: reset every process-wide singleton and static; make the world
-/// current; the platform services and the device clock; the preference store; the
-/// random seed; the screen size; the game's content; the sound; the first scene.
-/// One frame: input, the adverts' real-time step, the before-frame hook, the world's frame
-/// (of no time while an advert covers the game), the after-frame hook,
-/// the sound's own update, then drawing. The input and drawing devices are made on
-/// the first frame, so start-up may run on another thread while a window opens.
+/// current; the platform services (with the product's name) and the device clock; the
+/// preference store; the random seed; the screen size; the game's content; the sound;
+/// the first scene. One frame: input, the platform's answer to how much of the frame's
+/// real time the world gets (<see cref="PlatformServices.WorldSeconds"/>, where the
+/// platform's own services run on the real time), the before-frame hook, the world's
+/// frame of that time, the after-frame hook, the sound's own update, then drawing.
+/// The input and drawing devices are made on the first frame, so start-up may run on another thread while a window opens.
 /// </remarks>
 public abstract class GameHost : IDisposable
 {
@@ -96,6 +100,7 @@ public abstract class GameHost : IDisposable
         // game's static calls between frames reach it.
         World.Current = World;
         Platform = CreatePlatform();
+        Platform.ProductName = options.ProductName;
         World.Platform = Platform;
         Clock = CreateClock();
         Platform.Clock = Clock;
@@ -134,10 +139,9 @@ public abstract class GameHost : IDisposable
         World.Input.Clear();
         input.Poll(World);
 
-        // A full-screen advert runs on real seconds; behind it the game gets frames of no time.
-        Platform.Ads.Tick(seconds);
+        var worldSeconds = Platform.WorldSeconds(seconds);
         BeforeFrame?.Invoke();
-        World.Frame(Platform.Ads.Covering ? 0f : seconds);
+        World.Frame(worldSeconds);
         AfterFrame?.Invoke();
         Audio.Update();
         drawer.Draw(World);

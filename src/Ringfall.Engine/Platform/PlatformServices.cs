@@ -4,16 +4,15 @@ namespace Ringfall.Engine;
 
 /// <summary>
 /// What the device offers the game outside the scene: quitting, opening addresses,
-/// the clipboard and the screen. The headless host uses this base, which records
+/// the clipboard, the screen, and how much of each frame's time the world gets. The headless host uses this base, which records
 /// what was asked; the desktop backend overrides it.
 /// </summary>
 public class PlatformServices
 {
     private static readonly string[] allowedSchemes = ["http", "https"];
 
-    public PlatformServices() => Bridge = new HostClasses(this);
-
-    public virtual string ProductName => "Ringfall";
+    /// <summary>The product's name, as the host's options give it.</summary>
+    public string ProductName { get; set; } = "";
 
     public virtual int ScreenWidth => 1080;
 
@@ -77,22 +76,22 @@ public class PlatformServices
 
     public IClock Clock { get; set; } = new SystemClock();
 
-    /// <summary>The simulated ad networks, drawn in the game's own UI.</summary>
-    public AdNetworks Ads { get; } = new();
-
-    /// <summary>The host activity's classes, reached through the object bridge.</summary>
-    public HostClasses Bridge { get; }
+    /// <summary>
+    /// How many seconds the world gets of a frame of the given real seconds; asked once a
+    /// frame after input, before the world's frame. All of them here; a platform whose own
+    /// services cover the game (a full-screen page) runs them on the real seconds and gives
+    /// the world less.
+    /// </summary>
+    public virtual float WorldSeconds(float realSeconds) => realSeconds;
 
     public virtual void Quit() => QuitRequested = true;
 
     public virtual void SetClipboard(string text) => Clipboard = text;
 
     /// <summary>
-    /// Opens an absolute address of an allowed scheme. An address in the store's own
-    /// scheme is meant for the store app, which a desktop does not have: where the host
-    /// activity knows the store's web page for it, that page is opened instead (the
-    /// activity's store views come here too). Any other allowed address is passed on
-    /// exactly as given; the rest is refused with a log line. The address itself is
+    /// Opens an absolute address of an allowed scheme, as <see cref="AddressToOpen"/> turns
+    /// it (an address in the store's own scheme may become the store's web page). Any
+    /// other allowed address is passed on exactly as given; the rest is refused with a log line. The address itself is
     /// never logged (it carries the app's identifiers) and never put into a shell command.
     /// </summary>
     public bool OpenUrl(string url)
@@ -104,11 +103,14 @@ public class PlatformServices
             return false;
         }
 
-        var address = Bridge.Activity.WebPageOf(url) ?? url;
+        var address = AddressToOpen(url);
         OpenedUrls.Add(address);
         Launch(address);
         return true;
     }
+
+    /// <summary>The address handed to the system for a checked one; the same address here.</summary>
+    protected virtual string AddressToOpen(string url) => url;
 
     /// <summary>Hands a checked address to the system; the headless host does nothing.</summary>
     protected virtual void Launch(string url)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ringfall.Engine;
+using Ringfall.Services;
 
 namespace Ringfall.Game;
 

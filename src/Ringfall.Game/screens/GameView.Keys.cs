@@ -1,4 +1,5 @@
 using Ringfall.Engine;
+using Ringfall.Services;
 
 namespace Ringfall.Game;
 

@@ -1,4 +1,5 @@
 using Ringfall.Engine;
+using Ringfall.Services;
 
 namespace Ringfall.Game;
 
@@ -26,10 +27,10 @@ public sealed class ShareToast : Behaviour, IUpdate
     /// <summary>Shares the game; when the host put the share on the clipboard, says so.</summary>
     public void OnbtnShareClick()
     {
-        var activity = GameObject.World.Platform.Bridge.Activity;
-        var copied = activity.SharesCopied;
+        var intents = ServicesPlatform.Of(GameObject.World).Bridge.Intents;
+        var copied = intents.SharesCopied;
         AppManager.ShareOther();
-        if (activity.SharesCopied != copied)
+        if (intents.SharesCopied != copied)
             Show(CopiedText);
     }
 

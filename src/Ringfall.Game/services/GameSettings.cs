@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Ringfall.Engine;
+using Ringfall.Services;
 
 namespace Ringfall.Game;
 

@@ -1,4 +1,5 @@
 using Ringfall.Engine;
+using Ringfall.Services;
 
 namespace Ringfall.Game;
 
@@ -100,8 +101,8 @@ public static class NativeBridge
 
     private static BridgeObject Activity()
     {
-        using var host = new BridgeClass(DesktopActivity.ClassName);
-        return host.GetStatic<BridgeObject>(DesktopActivity.ActivityField)
+        using var host = new BridgeClass(IntentHandler.ClassName);
+        return host.GetStatic<BridgeObject>(IntentHandler.ActivityField)
             ?? throw new BridgeException("The host has no running activity.");
     }
 

@@ -1,10 +1,11 @@
 using Ringfall.Engine;
+using Ringfall.Services;
 
 namespace Ringfall.Game;
 
 /// <summary>
 /// Puts the platform services' settings into a world: the package identifier, the
-/// store's scheme and web address for the host activity, the simulated networks'
+/// store's scheme and web address for the intent handler, the simulated networks'
 /// readiness (unless the host chose its own) and the adverts' look.
 /// </summary>
 public static class ServicesContent
@@ -15,11 +16,11 @@ public static class ServicesContent
         if (settings.PackageName.Length > 0)
             AppManager.SetPackage(settings.PackageName);
 
-        var platform = world.Platform;
+        var platform = ServicesPlatform.Of(world);
         if (platform.AllowStoreScheme(settings.StoreScheme))
-            platform.Bridge.Activity.StoreScheme = settings.StoreScheme;
+            platform.Bridge.Intents.StoreScheme = settings.StoreScheme;
 
-        platform.Bridge.Activity.StoreWebAddress = settings.StoreWebAddress;
+        platform.Bridge.Intents.StoreWebAddress = settings.StoreWebAddress;
         platform.Ads.OfferReadiness(settings.Adverts);
         platform.Ads.Art = new AdvertArt();
     }

@@ -7,9 +7,10 @@ public sealed class AdNetworksTests
 {
     private static (World World, AdNetworks Ads) Networks(AdReadiness readiness)
     {
-        var world = new World();
-        world.Platform.Ads.ChooseReadiness(readiness);
-        return (world, world.Platform.Ads);
+        var platform = new ServicesPlatform();
+        var world = new World { Platform = platform };
+        platform.Ads.ChooseReadiness(readiness);
+        return (world, platform.Ads);
     }
 
     [Fact]

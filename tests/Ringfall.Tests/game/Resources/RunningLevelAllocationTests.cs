@@ -51,7 +51,7 @@ public sealed class RunningLevelAllocationTests
 
         using var game = NewGame(Adverts);
         var run = Play(game, adverts: true);
-        var ads = game.World.Platform.Ads;
+        var ads = game.Platform.Ads;
         Assert.True(run.Complete, $"the run did not get through a reward level: {run}");
         Assert.True(run.Breaks > 0 && run.Presses > 0 && run.FreedFrames > 0, $"the run missed a part of play: {run}");
         Assert.True(
@@ -115,7 +115,7 @@ public sealed class RunningLevelAllocationTests
             var goal = play.m_LastPlatformObj;
             var pressed = goal.turn;
             var freed = goal.rig is { IsKinematic: false };
-            var ads = game.World.Platform.Ads;
+            var ads = game.Platform.Ads;
             var interstitials = ads.ShownCount(AdKind.Interstitial);
             var over = play.m_GameView.IsAlive() && play.m_GameView.showOver;
             var videos = ads.ShownCount(AdKind.RewardedVideo);

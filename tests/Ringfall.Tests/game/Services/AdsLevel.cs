@@ -30,8 +30,12 @@ internal sealed class AdsLevel : IDisposable
         return store;
     }
 
-    /// <summary>The adverts' readiness the game ships with, read from its settings file as the game reads it.</summary>
-    public static AdReadiness Shipped => GameSettings.Current.Adverts;
+    /// <summary>
+    /// The adverts' readiness the game ships with, read from its settings file as the game
+    /// reads it: afresh, since the settings a test put in place outlive it until the next game starts.
+    /// </summary>
+    public static AdReadiness Shipped =>
+        GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", GameSettings.FileName), Environment.GetEnvironmentVariable).Adverts;
 
     public IPreferenceStore Store { get; }
 

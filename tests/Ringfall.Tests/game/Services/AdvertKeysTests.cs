@@ -52,7 +52,7 @@ public sealed class AdvertKeysTests
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(Player.STR_OPEN_APPLICATION, 2);
-        using var level = new AdsLevel(GameSettings.Current.Adverts, store);
+        using var level = new AdsLevel(AdsLevel.Shipped, store);
         Assert.True(level.Game.RunUntil(() => level.Facade.GetRewardAvailable(), 30f), "no video came with the shipped settings");
         level.Game.Tap(HudLevel.PlayArea);
         var offer = level.View.m_TryOn!.GetComponent<TryOn>()!;
@@ -131,7 +131,7 @@ public sealed class AdvertKeysTests
     // some seconds later, once the interstitial has loaded, the third, which shows it.
     private static AdsLevel InterstitialAtAGameOver()
     {
-        var level = new AdsLevel(GameSettings.Current.Adverts, AdsLevel.StoreWithCounter(1));
+        var level = new AdsLevel(AdsLevel.Shipped, AdsLevel.StoreWithCounter(1));
         level.Game.Tap(HudLevel.PlayArea);
         level.Game.RunSeconds(5f);
         GamePlay.Instance.GameOver(new GameObject("Spike"));

@@ -30,7 +30,7 @@ public sealed class FirstScreenButtonsTests
         Assert.DoesNotContain(DrawnTexts(level.Game), t => t.Text == Copied);
 
         // A share the host could not carry out says nothing.
-        level.Game.Platform.Bridge.Register(DesktopActivity.ClassName, new NoActivity());
+        level.Game.Platform.Bridge.Register(IntentHandler.ClassName, new NoActivity());
         level.Tap(share);
         Assert.DoesNotContain(DrawnTexts(level.Game), t => t.Text == Copied);
     }

@@ -18,7 +18,7 @@ public sealed class NativeBridgeTests
     {
         using var game = new HeadlessGame();
         var bridge = game.Platform.Bridge;
-        bridge.Activity.InstalledPackages.Add(StorePages.StorePackage);
+        bridge.Intents.InstalledPackages.Add(StorePages.StorePackage);
 
         NativeBridge.OpenGooglePlay("org.example.p");
         string[] intent =
@@ -34,7 +34,7 @@ public sealed class NativeBridgeTests
             "startActivity",
         ];
         Assert.Equal(intent, bridge.Calls);
-        var started = Assert.Single(bridge.Activity.Started);
+        var started = Assert.Single(bridge.Intents.Started);
         Assert.Equal("android.intent.action.VIEW", started.Action);
         Assert.Equal("market://details?id=org.example.p", started.Data);
         Assert.Equal(StorePages.StorePackage, started.Package);
@@ -42,7 +42,7 @@ public sealed class NativeBridgeTests
         // The desktop's activity carries the view out as the store's web page.
         Assert.Equal(["https://play.google.com/store/apps/details?id=org.example.p"], game.Platform.OpenedUrls);
 
-        bridge.Activity.InstalledPackages.Clear();
+        bridge.Intents.InstalledPackages.Clear();
         bridge.Calls.Clear();
         game.Platform.OpenedUrls.Clear();
         NativeBridge.OpenGooglePlay("org.example.p");
@@ -55,7 +55,7 @@ public sealed class NativeBridgeTests
     [Fact]
     public void RatingBeforeAnyPackageIsSetUsesTestAndThePublisherSearchHasAnEmptyName()
     {
-        var world = new World();
+        var world = new World { Platform = new ServicesPlatform() };
         using var scope = world.MakeCurrent();
         StaticRegistry.ResetAll();
         world.Platform.AllowStoreScheme("market");
@@ -71,7 +71,7 @@ public sealed class NativeBridgeTests
         using var game = new HeadlessGame();
         AppManager.ShareOther();
 
-        var chooser = Assert.Single(game.Platform.Bridge.Activity.Started);
+        var chooser = Assert.Single(game.Platform.Bridge.Intents.Started);
         Assert.Equal("Share Games", chooser.Title);
         var share = chooser.Inner!;
         Assert.Equal("text/plain", share.Type);
@@ -100,7 +100,7 @@ public sealed class NativeBridgeTests
         Assert.False(NativeBridge.ChecakPacakge("org.example.absent"));
         Assert.DoesNotContain(game.LogLines, line => line.StartsWith("exception", StringComparison.Ordinal));
 
-        game.Platform.Bridge.Register(DesktopActivity.ClassName, new BrokenActivity());
+        game.Platform.Bridge.Register(IntentHandler.ClassName, new BrokenActivity());
         Assert.False(NativeBridge.ChecakPacakge("org.example.absent"));
         Assert.Contains("exception: no activity is running", game.LogLines);
 

@@ -1,4 +1,4 @@
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>How a video advert of network B ended.</summary>
 public enum ShowResult

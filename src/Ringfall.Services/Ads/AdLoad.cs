@@ -1,4 +1,4 @@
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>The kinds of advert the simulated networks serve.</summary>
 public enum AdKind

@@ -1,4 +1,4 @@
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>An intent made through the bridge: an action with its data, type, extras and flags.</summary>
 public sealed class HostIntent : IHostObject

@@ -1,24 +1,27 @@
-namespace Ringfall.Engine;
+using Ringfall.Engine;
+
+namespace Ringfall.Services;
 
 /// <summary>
-/// The host activity on the desktop, which carries out the intents it is given as a
-/// phone would, with what a desktop has: a store view opens the store's web page of
+/// The desktop's handler of the intents the game starts through the bridge: it stands
+/// where the game expects the host activity and carries out each intent with what a
+/// desktop has: a store view opens the store's web page of
 /// the package in the browser, the publisher search opens the store's web search, a
 /// share puts the subject and text on the clipboard. It reports no package as
 /// installed, so the game's store links take their fallback through the platform,
 /// which opens the same web pages for the store's addresses.
 /// </summary>
-public sealed class DesktopActivity : IHostObject
+public sealed class IntentHandler : IHostObject
 {
-    /// <summary>The class whose static field <see cref="ActivityField"/> is the running activity.</summary>
+    /// <summary>The bridge class the game asks for the running activity (its static field <see cref="ActivityField"/>): this handler.</summary>
     public const string ClassName = "ringfall.host.GameActivity";
 
     public const string ActivityField = "currentActivity";
 
-    private readonly PlatformServices platform;
+    private readonly ServicesPlatform platform;
     private readonly PackageManager packages;
 
-    internal DesktopActivity(PlatformServices platform)
+    internal IntentHandler(ServicesPlatform platform)
     {
         this.platform = platform;
         packages = new PackageManager(this);
@@ -99,21 +102,21 @@ public sealed class DesktopActivity : IHostObject
         };
     }
 
-    private sealed class PackageManager(DesktopActivity activity) : IHostObject
+    private sealed class PackageManager(IntentHandler handler) : IHostObject
     {
         public object? Call(string method, object?[] args) => method switch
         {
-            "getLaunchIntentForPackage" => activity.InstalledPackages.Contains(HostIntent.Arg<string>(method, args, 0)) ? new HostIntent() : null,
+            "getLaunchIntentForPackage" => handler.InstalledPackages.Contains(HostIntent.Arg<string>(method, args, 0)) ? new HostIntent() : null,
             _ => throw new BridgeException("The package manager has no method " + method + "."),
         };
     }
 
-    private sealed class ActivityClass(DesktopActivity activity) : IHostClass
+    private sealed class ActivityClass(IntentHandler handler) : IHostClass
     {
         public object? Construct(object?[] args) => throw new BridgeException("The activity is made by the host, not by the game.");
 
         public object? GetStatic(string field) =>
-            field == ActivityField ? activity : throw new BridgeException(ClassName + " has no field " + field + ".");
+            field == ActivityField ? handler : throw new BridgeException(ClassName + " has no field " + field + ".");
 
         public object? CallStatic(string method, object?[] args) => throw new BridgeException(ClassName + " has no static method " + method + ".");
     }

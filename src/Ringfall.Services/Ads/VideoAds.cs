@@ -1,4 +1,4 @@
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>
 /// Network B, the video network: a default placement (the fallback advert) and named

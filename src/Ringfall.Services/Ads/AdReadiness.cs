@@ -1,4 +1,4 @@
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>How one kind of advert loads: after how many real seconds, and how often a load fills.</summary>
 public sealed class AdFill

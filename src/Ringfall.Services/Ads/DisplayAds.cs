@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>An ad request of network A; the default one asks for anything.</summary>
 public sealed class AdRequest
@@ -131,8 +132,8 @@ public sealed class BannerView
     public bool OnScreen => strip.IsAlive() && strip!.ActiveInHierarchy;
 
     /// <summary>Where the strip is on the screen, in pixels from the top-left; empty while it is not.</summary>
-    public Rect ScreenRect => OnScreen && strip!.Transform.ChildList.Count > 0
-        ? RectTransform.ScreenRectOf(strip.Transform.ChildList[0])
+    public Rect ScreenRect => OnScreen && strip!.Transform.ChildCount > 0
+        ? RectTransform.ScreenRectOf(strip.Transform.GetChild(0))
         : default;
 
     public void LoadAd(AdRequest request)
@@ -173,9 +174,8 @@ public sealed class BannerView
                 graphic.RaycastTarget = false;
         }
 
-        var children = transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-            LetPressesThrough(children[i]);
+        for (var i = 0; i < transform.ChildCount; i++)
+            LetPressesThrough(transform.GetChild(i));
     }
 
     private void Refresh()

@@ -1,4 +1,4 @@
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>A class on the host's side of the bridge.</summary>
 public interface IHostClass
@@ -18,26 +18,26 @@ public interface IHostObject
 
 /// <summary>
 /// The classes the bridge reaches, by name. On the desktop they are our own stand-ins
-/// for the host activity, its intents and addresses (<see cref="DesktopActivity"/>).
+/// for the host activity, its intents and addresses (<see cref="IntentHandler"/>).
 /// Every call across the bridge is noted in order, for tests to read.
 /// </summary>
 public sealed class HostClasses
 {
     private readonly Dictionary<string, IHostClass> classes = new(StringComparer.Ordinal);
 
-    public HostClasses(PlatformServices platform)
+    public HostClasses(ServicesPlatform platform)
     {
-        Activity = new DesktopActivity(platform);
+        Intents = new IntentHandler(platform);
         Register(IntentClass.Name, new IntentClass());
         Register(HostAddressClass.Name, new HostAddressClass());
-        Register(DesktopActivity.ClassName, Activity.Class);
+        Register(IntentHandler.ClassName, Intents.Class);
     }
 
     /// <summary>The bridge of the world whose frame is running.</summary>
-    public static HostClasses Current => World.Current.Platform.Bridge;
+    public static HostClasses Current => ServicesPlatform.Current.Bridge;
 
-    /// <summary>The host activity that carries out intents.</summary>
-    public DesktopActivity Activity { get; }
+    /// <summary>What carries out the intents, in the host activity's place.</summary>
+    public IntentHandler Intents { get; }
 
     /// <summary>Every call across the bridge, oldest first: "new C", "static C.m" and method names.</summary>
     public List<string> Calls { get; } = [];

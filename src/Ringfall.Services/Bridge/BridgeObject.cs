@@ -1,4 +1,4 @@
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>An error raised on the far side of the object bridge; callers catch it.</summary>
 public sealed class BridgeException(string message) : Exception(message);

@@ -1,4 +1,6 @@
-namespace Ringfall.Engine;
+using Ringfall.Engine;
+
+namespace Ringfall.Services;
 
 /// <summary>
 /// A full-screen advert on the screen: an interstitial that can be closed after its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>The working parts of a full-screen advert, which the network drives.</summary>
 public sealed class AdvertParts

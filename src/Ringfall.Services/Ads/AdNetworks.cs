@@ -1,16 +1,17 @@
 using System.Numerics;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Services;
 
 /// <summary>
 /// Our two simulated ad networks of one game: network A's banner and interstitials,
 /// network B's videos. Their adverts are drawn as overlays in the game's own UI, above
-/// everything else. Loads, waits and videos run on real seconds handed in by the host
-/// once a frame; outcomes are delivered on the main thread at the start of the frame
+/// everything else. Loads, waits and videos run on real seconds handed in once a frame
+/// by <see cref="ServicesPlatform.WorldSeconds"/>; outcomes are delivered on the main thread at the start of the frame
 /// after the advert closed, as a real client posts them.
 /// </summary>
 /// <remarks>
-/// While a full-screen advert covers the game the host gives the world frames of no
+/// While a full-screen advert covers the game the platform gives the world frames of no
 /// time, so nothing of the game moves or counts down, whatever the time scale says;
 /// the advert's page catches every pointer, a press held when it opened is let go and
 /// the keyboard's turn is held at 0. A pause that sets the time scale is untouched and
@@ -49,7 +50,7 @@ public sealed class AdNetworks
     private bool[] stripTaken = [];
 
     /// <summary>The networks of the world whose frame is running.</summary>
-    public static AdNetworks Current => World.Current.Platform.Ads;
+    public static AdNetworks Current => ServicesPlatform.Current.Ads;
 
     public AdReadiness Readiness { get; private set; } = AdReadiness.NothingReady;
 
@@ -83,8 +84,8 @@ public sealed class AdNetworks
 
     /// <summary>
     /// One frame of real time: outcomes of adverts closed last frame are delivered,
-    /// loads count down, and the advert on the screen runs. Called by the host after
-    /// reading input and before the world's frame.
+    /// loads count down, and the advert on the screen runs. Called when the host asks the
+    /// platform for the world's time of a frame, after reading input and before the world's frame.
     /// </summary>
     public void Tick(float seconds)
     {
