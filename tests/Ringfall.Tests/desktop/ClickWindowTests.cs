@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>Clicks on the real window whose press and release come together, as a touchpad's tap sends them.</summary>
+[Collection(nameof(ClickWindowTests))]
 public sealed class ClickWindowTests(ITestOutputHelper output) : IDisposable
 {
     // The speaker button on the HUD's top row, in the 540 x 960 window: each click turns the sound off or on, and the save says which.

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The real window counts a key tapped faster than a frame: down and up again between two polls.</summary>
+[Collection(nameof(KeyTapWindowTests))]
 public sealed class KeyTapWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-keytap-").FullName;

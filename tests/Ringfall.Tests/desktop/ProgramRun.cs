@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Ringfall.Tests.Desktop;
@@ -41,6 +43,18 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     public static ProgramRun StartExecutable(string? display, string executable, string[] args, string workingFolder, Action<string>? onLine = null)
         => Run(executable, args, workingFolder, display, onLine);
 
+    // The environment this test run was started with, taken as the assembly loads: an
+    // in-process test that sets a variable for a moment (RINGFALL_AUDIO, to open a sound
+    // device) must not hand it to a program that a window test starts beside it.
+    private static readonly Dictionary<string, string> startEnvironment = [];
+
+    [ModuleInitializer]
+    internal static void TakeStartEnvironment()
+    {
+        foreach (DictionaryEntry variable in Environment.GetEnvironmentVariables())
+            startEnvironment[(string)variable.Key] = variable.Value as string ?? "";
+    }
+
     private static ProgramRun Run(string file, string[] args, string workingFolder, string? display, Action<string>? onLine, (string Name, string Value)[]? environment = null)
     {
         var info = new ProcessStartInfo(file)
@@ -52,6 +66,9 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
         };
         foreach (var a in args)
             info.ArgumentList.Add(a);
+        info.Environment.Clear();
+        foreach (var (name, value) in startEnvironment)
+            info.Environment[name] = value;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("RINGFALL_DATA_DIR");
         if (display == null)
