@@ -50,7 +50,7 @@ public sealed class ClickWindowTests(ITestOutputHelper output) : IDisposable
     private static void ClickTheSpeaker(string display, string data, List<string> seen)
     {
         // The title stands for a second before the level with its HUD opens.
-        Thread.Sleep(2000);
+        Assert.True(ProgramRun.WaitForTheLevel(data), "the level never opened");
         var window = Xdotool(display, "search", "--name", "^Ringfall$").Split('\n')[0];
         Xdotool(display, "mousemove", "--window", window, SpeakerX.ToString(System.Globalization.CultureInfo.InvariantCulture), SpeakerY.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Thread.Sleep(300);

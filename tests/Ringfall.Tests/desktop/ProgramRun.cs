@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Microsoft.Data.Sqlite;
+using Ringfall.Game;
 
 namespace Ringfall.Tests.Desktop;
 
@@ -20,6 +22,45 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     {
         var at = fileLine.IndexOf("] ", StringComparison.Ordinal);
         return at < 0 ? fileLine : fileLine[(at + 2)..];
+    }
+
+    /// <summary>
+    /// Waits, up to a minute, until the game in <paramref name="dataFolder"/> has opened its
+    /// level (the first level start counts towards an advert in the save), and half a second
+    /// more for its HUD. The title stands for a second of game time, and a machine too busy
+    /// for 15 frames a second stretches that second.
+    /// </summary>
+    public static bool WaitForTheLevel(string dataFolder)
+    {
+        var waited = Stopwatch.StartNew();
+        while (SavedValue(dataFolder, AdsControl.AdsCounterKey) == null)
+        {
+            if (waited.Elapsed > TimeSpan.FromMinutes(1))
+                return false;
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(500);
+        return true;
+    }
+
+    /// <summary>What the save in <paramref name="dataFolder"/> holds under <paramref name="key"/>, read beside the running game; null when it holds nothing there yet.</summary>
+    public static string? SavedValue(string dataFolder, string key)
+    {
+        try
+        {
+            using var connection = new SqliteConnection($"Data Source={Path.Combine(dataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM prefs WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            return command.ExecuteScalar()?.ToString();
+        }
+        catch (SqliteException)
+        {
+            // Not made yet, or its table not yet.
+            return null;
+        }
     }
 
     /// <summary>
