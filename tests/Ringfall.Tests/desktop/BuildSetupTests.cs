@@ -8,6 +8,7 @@ namespace Ringfall.Tests.Desktop;
 /// The build as anyone gets it: the repository's project files cloned under a path that
 /// itself has a src folder in it (a ~/src/ringfall layout), restored once.
 /// </summary>
+[Collection(nameof(BuildSetupTests))]
 public sealed class BuildSetupTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] projectFileEndings = [".csproj", ".props", ".targets", ".sln", "global.json", "BannedSymbols.txt", ".editorconfig"];

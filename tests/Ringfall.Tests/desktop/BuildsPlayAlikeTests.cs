@@ -10,6 +10,7 @@ namespace Ringfall.Tests.Desktop;
 /// built-in player exactly as the program run by the JIT does: one seed, frames of one
 /// length, the same player, and the same final state to the last digit.
 /// </summary>
+[Collection(nameof(BuildsPlayAlikeTests))]
 public sealed partial class BuildsPlayAlikeTests(ITestOutputHelper output) : IDisposable
 {
     // Three normal levels and their locks, the skin they free, its reward level and the start of the next.
@@ -20,35 +21,48 @@ public sealed partial class BuildsPlayAlikeTests(ITestOutputHelper output) : IDi
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     [SkippableFact]
-    public void The_trimmed_and_the_native_program_end_a_seeded_autoplay_run_on_the_same_state_as_the_jit_one()
+    public async Task The_trimmed_and_the_native_program_end_a_seeded_autoplay_run_on_the_same_state_as_the_jit_one()
     {
         using var display = TestDisplay.Find();
         Skip.If(display.Name == null, $"the builds are compared in their window, which needs a display ({display.How})");
 
-        var jit = FinalState(ProgramRun.Start(display.Name, Args("jit")));
-
-        // A run that went nowhere would compare nothing: this one wins levels and scores.
-        var played = PlayedRegex().Match(jit);
-        Assert.True(played.Success, jit);
-        Assert.True(int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) >= 3, $"the built-in player won fewer than two levels: {jit}");
-        Assert.True(int.Parse(played.Groups[2].Value, CultureInfo.InvariantCulture) > 0, $"the built-in player scored nothing: {jit}");
-
-        // The window's own keys are left out of such a run: P (pause) and Esc (back) pressed
-        // in the trimmed program's window change nothing.
-        var trimmed = Publish("trimmed", "-p:PublishAot=false", "-p:PublishTrimmed=true");
-        Skip.If(trimmed.Missing != null, trimmed.Missing);
-        string? pressed = null;
-        var disturbed = ProgramRun.StartExecutable(display.Name, trimmed.Program!, Args("trimmed"), scratch, line =>
+        // Making the two programs takes most of the test's time: both are published, each into
+        // build folders of its own, while the JIT-run program plays.
+        var trimmedPublish = Task.Run(() => Publish("trimmed", "-p:PublishAot=false", "-p:PublishTrimmed=true"));
+        var nativePublish = Task.Run(() => Publish("native", "-p:PublishAot=true"));
+        try
         {
-            if (line.StartsWith("First frame shown", StringComparison.Ordinal))
-                pressed = PressKeys(display.Name, "p", "Escape");
-        });
-        output.WriteLine(pressed ?? "(xdotool is not installed: no key was pressed in the window)");
-        Assert.Equal(jit, FinalState(disturbed));
+            var jit = FinalState(ProgramRun.Start(display.Name, Args("jit")));
 
-        var native = Publish("native", "-p:PublishAot=true");
-        Skip.If(native.Missing != null, $"the trimmed program plays as the JIT one does; the native one cannot be made here: {native.Missing}");
-        Assert.Equal(jit, FinalState(Run(display.Name, native.Program!, "native")));
+            // A run that went nowhere would compare nothing: this one wins levels and scores.
+            var played = PlayedRegex().Match(jit);
+            Assert.True(played.Success, jit);
+            Assert.True(int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) >= 3, $"the built-in player won fewer than two levels: {jit}");
+            Assert.True(int.Parse(played.Groups[2].Value, CultureInfo.InvariantCulture) > 0, $"the built-in player scored nothing: {jit}");
+
+            // The window's own keys are left out of such a run: P (pause) and Esc (back) pressed
+            // in the trimmed program's window change nothing.
+            var trimmed = await trimmedPublish;
+            Skip.If(trimmed.Missing != null, trimmed.Missing);
+            string? pressed = null;
+            var disturbed = ProgramRun.StartExecutable(display.Name, trimmed.Program!, Args("trimmed"), scratch, line =>
+            {
+                if (line.StartsWith("First frame shown", StringComparison.Ordinal))
+                    pressed = PressKeys(display.Name, "p", "Escape");
+            });
+            output.WriteLine(pressed ?? "(xdotool is not installed: no key was pressed in the window)");
+            Assert.Equal(jit, FinalState(disturbed));
+
+            var native = await nativePublish;
+            Skip.If(native.Missing != null, $"the trimmed program plays as the JIT one does; the native one cannot be made here: {native.Missing}");
+            Assert.Equal(jit, FinalState(Run(display.Name, native.Program!, "native")));
+        }
+        finally
+        {
+            // A check that failed or skipped early leaves a publish writing into the scratch
+            // folder that Dispose removes: it ends first.
+            await Task.WhenAny(Task.WhenAll(trimmedPublish, nativePublish));
+        }
     }
 
     private string[] Args(string name) =>

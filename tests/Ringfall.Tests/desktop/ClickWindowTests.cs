@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>Clicks on the real window whose press and release come together, as a touchpad's tap sends them.</summary>
+[Collection(nameof(ClickWindowTests))]
 public sealed class ClickWindowTests(ITestOutputHelper output) : IDisposable
 {
     // The speaker button on the HUD's top row, in the 540 x 960 window: each click turns the sound off or on, and the save says which.
@@ -49,7 +50,7 @@ public sealed class ClickWindowTests(ITestOutputHelper output) : IDisposable
     private static void ClickTheSpeaker(string display, string data, List<string> seen)
     {
         // The title stands for a second before the level with its HUD opens.
-        Thread.Sleep(2000);
+        Assert.True(ProgramRun.WaitForTheLevel(data), "the level never opened");
         var window = Xdotool(display, "search", "--name", "^Ringfall$").Split('\n')[0];
         Xdotool(display, "mousemove", "--window", window, SpeakerX.ToString(System.Globalization.CultureInfo.InvariantCulture), SpeakerY.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Thread.Sleep(300);

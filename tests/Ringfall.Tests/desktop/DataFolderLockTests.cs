@@ -83,7 +83,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_second_game_on_a_held_folder_says_so_and_exits_with_its_own_code_leaving_the_save_alone()
+    public async Task A_second_game_on_a_held_folder_says_so_and_exits_with_its_own_code_leaving_the_save_alone()
     {
         using (var save = SqlitePreferenceStore.Open(folder.Path))
             save.SetInt("STR_SCORE", 107);
@@ -96,9 +96,9 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.True(game.WaitForExit(60_000), "the second game did not exit");
 
         Assert.Equal(DataFolderLock.FolderInUse, game.ExitCode);
-        var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single((await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(folder.Path, line);
-        Assert.Equal("", stdout.Result);
+        Assert.Equal("", await stdout);
         Assert.False(File.Exists(Path.Combine(folder.Path, "ringfall.log")));
         using var after = SqlitePreferenceStore.Open(folder.Path);
         Assert.Equal(107, after.GetInt("STR_SCORE", 0));

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The real window on a display with a scale factor, and under a keyboard layout other than US.</summary>
+[Collection(nameof(DisplayScaleWindowTests))]
 public sealed class DisplayScaleWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-scale-").FullName;

@@ -25,12 +25,12 @@ public sealed class GlassContrastWindowTests(ITestOutputHelper output) : IDispos
     [SkippableFact]
     public void Glass_stands_out_from_the_solid_part_of_the_ring_in_every_theme()
     {
-        using var display = TestDisplay.Find();
-        Skip.If(display.Name == null, $"the glass test needs a display ({display.How})");
+        using (var display = TestDisplay.Find())
+            Skip.If(display.Name == null, $"the glass test needs a display ({display.How})");
 
         var themes = ThemeContent.Count;
         var shots = new PngImage[themes];
-        Parallel.For(0, themes, new ParallelOptions { MaxDegreeOfParallelism = 4 }, id => shots[id] = Shot(display.Name, id));
+        Parallel.For(0, themes, new ParallelOptions { MaxDegreeOfParallelism = 4 }, id => shots[id] = Shot(id));
 
         var failures = new List<string>();
         for (var id = 0; id < themes; id++)
@@ -49,13 +49,17 @@ public sealed class GlassContrastWindowTests(ITestOutputHelper output) : IDispos
         Assert.True(failures.Count == 0, "glass against solid is under 3:1 in " + string.Join(", ", failures));
     }
 
-    private PngImage Shot(string display, int theme)
+    private PngImage Shot(int theme)
     {
+        // Each window on a display of its own: a window that opens takes the focus from the
+        // others on its display, and one that loses it pauses under its card.
+        using var display = TestDisplay.Find();
+        Assert.True(display.Name != null, $"no display for theme {theme} ({display.How})");
         var folder = Path.Combine(scratch, "theme" + theme);
         using (var store = SqlitePreferenceStore.Open(folder))
             Choose(store, theme);
         var path = Path.Combine(scratch, $"theme{theme}.png");
-        var run = ProgramRun.Start(display, ["--frames", Frames.ToString(), "--fixed-step", "--seed", Seed.ToString(), "--screenshot", path, "--data-dir", folder]);
+        var run = ProgramRun.Start(display.Name, ["--frames", Frames.ToString(), "--fixed-step", "--seed", Seed.ToString(), "--screenshot", path, "--data-dir", folder]);
         Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
         var image = PngImage.Read(path);
         Assert.Equal((Width, Height), (image.Width, image.Height));

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The real window counts a key tapped faster than a frame: down and up again between two polls.</summary>
+[Collection(nameof(KeyTapWindowTests))]
 public sealed class KeyTapWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-keytap-").FullName;
@@ -31,13 +32,14 @@ public sealed class KeyTapWindowTests(ITestOutputHelper output) : IDisposable
         {
             if (sent != null || !line.StartsWith("First frame shown", StringComparison.Ordinal))
                 return;
-            Thread.Sleep(2500);
+            if (!ProgramRun.WaitForTheLevel(dataDir))
+                return;
             sent = ExternalTool.Run(display, "xdotool", "search", "--sync", "--name", "^Ringfall$", "windowfocus", "--sync", "key", "--delay", "0", "m") ?? "";
         });
 
         output.WriteLine(run.Stdout + run.Stderr);
         Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
-        Assert.True(sent != null, "the window never showed its first frame");
+        Assert.True(sent != null, "the window never showed its level");
         using var store = SqlitePreferenceStore.Open(dataDir);
         Assert.Equal("true", store.GetString(SoundManager.STR_MUTE, "false"));
     }

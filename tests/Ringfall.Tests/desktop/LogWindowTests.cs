@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The real program's log: where it is kept, what it holds of Raylib's lines, and what reaches the console.</summary>
+[Collection(nameof(LogWindowTests))]
 public sealed class LogWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-log-").FullName;

@@ -9,6 +9,7 @@ namespace Ringfall.Tests.Desktop;
 /// each holds: that system's native libraries, a windowed Windows program with its icon, a
 /// complete macOS bundle whose code is signed, and a clear refusal where Raylib has no library.
 /// </summary>
+[Collection(OwnProcesses.PublishingTheRepository)]
 public sealed class OtherSystemsPublishTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dist = Path.Combine(Directory.CreateTempSubdirectory("ringfall-publish-").FullName, "dist");

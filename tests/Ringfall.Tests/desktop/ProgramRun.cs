@@ -1,5 +1,9 @@
+using System.Collections;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
+using Microsoft.Data.Sqlite;
+using Ringfall.Game;
 
 namespace Ringfall.Tests.Desktop;
 
@@ -18,6 +22,45 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     {
         var at = fileLine.IndexOf("] ", StringComparison.Ordinal);
         return at < 0 ? fileLine : fileLine[(at + 2)..];
+    }
+
+    /// <summary>
+    /// Waits, up to a minute, until the game in <paramref name="dataFolder"/> has opened its
+    /// level (the first level start counts towards an advert in the save), and half a second
+    /// more for its HUD. The title stands for a second of game time, and a machine too busy
+    /// for 15 frames a second stretches that second.
+    /// </summary>
+    public static bool WaitForTheLevel(string dataFolder)
+    {
+        var waited = Stopwatch.StartNew();
+        while (SavedValue(dataFolder, AdsControl.AdsCounterKey) == null)
+        {
+            if (waited.Elapsed > TimeSpan.FromMinutes(1))
+                return false;
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(500);
+        return true;
+    }
+
+    /// <summary>What the save in <paramref name="dataFolder"/> holds under <paramref name="key"/>, read beside the running game; null when it holds nothing there yet.</summary>
+    public static string? SavedValue(string dataFolder, string key)
+    {
+        try
+        {
+            using var connection = new SqliteConnection($"Data Source={Path.Combine(dataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM prefs WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            return command.ExecuteScalar()?.ToString();
+        }
+        catch (SqliteException)
+        {
+            // Not made yet, or its table not yet.
+            return null;
+        }
     }
 
     /// <summary>
@@ -41,6 +84,18 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     public static ProgramRun StartExecutable(string? display, string executable, string[] args, string workingFolder, Action<string>? onLine = null)
         => Run(executable, args, workingFolder, display, onLine);
 
+    // The environment this test run was started with, taken as the assembly loads: an
+    // in-process test that sets a variable for a moment (RINGFALL_AUDIO, to open a sound
+    // device) must not hand it to a program that a window test starts beside it.
+    private static readonly Dictionary<string, string> startEnvironment = [];
+
+    [ModuleInitializer]
+    internal static void TakeStartEnvironment()
+    {
+        foreach (DictionaryEntry variable in Environment.GetEnvironmentVariables())
+            startEnvironment[(string)variable.Key] = variable.Value as string ?? "";
+    }
+
     private static ProgramRun Run(string file, string[] args, string workingFolder, string? display, Action<string>? onLine, (string Name, string Value)[]? environment = null)
     {
         var info = new ProcessStartInfo(file)
@@ -52,6 +107,9 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
         };
         foreach (var a in args)
             info.ArgumentList.Add(a);
+        info.Environment.Clear();
+        foreach (var (name, value) in startEnvironment)
+            info.Environment[name] = value;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("RINGFALL_DATA_DIR");
         if (display == null)

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The packaged build, made as the README says, started from a folder of its own as a player would.</summary>
+[Collection(OwnProcesses.PublishingTheRepository)]
 public sealed class PublishedProgramTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-publish-").FullName;

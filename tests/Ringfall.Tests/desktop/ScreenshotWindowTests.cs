@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The real program asked for a picture it cannot save.</summary>
+[Collection(nameof(ScreenshotWindowTests))]
 public sealed class ScreenshotWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-shot-").FullName;

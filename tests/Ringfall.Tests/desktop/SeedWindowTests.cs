@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>--seed makes the tower reproducible in the real window.</summary>
+[Collection(nameof(SeedWindowTests))]
 public sealed class SeedWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-seed-").FullName;

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The real program run from an install with one shipped file broken.</summary>
+[Collection(nameof(ShippedContentWindowTests))]
 public sealed class ShippedContentWindowTests(ITestOutputHelper output)
 {
     private const string Vertex = "shaders/lit.vs";

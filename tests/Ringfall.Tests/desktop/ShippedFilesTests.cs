@@ -58,8 +58,16 @@ public sealed class ShippedFilesTests : IDisposable
         // Each type stands for one size; a "@2x" type holds twice its points.
         var sizes = new Dictionary<string, int>
         {
-            ["icp4"] = 16, ["ic11"] = 32, ["icp5"] = 32, ["ic12"] = 64, ["icp6"] = 64,
-            ["ic07"] = 128, ["ic13"] = 256, ["ic08"] = 256, ["ic14"] = 512, ["ic09"] = 512,
+            ["icp4"] = 16,
+            ["ic11"] = 32,
+            ["icp5"] = 32,
+            ["ic12"] = 64,
+            ["icp6"] = 64,
+            ["ic07"] = 128,
+            ["ic13"] = 256,
+            ["ic08"] = 256,
+            ["ic14"] = 512,
+            ["ic09"] = 512,
         };
         foreach (var (tag, image) in entries)
         {

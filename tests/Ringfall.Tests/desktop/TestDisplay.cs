@@ -6,16 +6,27 @@ namespace Ringfall.Tests.Desktop;
 /// <summary>
 /// An X display for the window tests: the session's own when it answers, else a
 /// virtual one started with Xvfb on a free number (and stopped again), else none.
+/// The window tests run side by side, and windows on one display take each other's
+/// focus and clicks, so the session's display is held by one test at a time; a
+/// virtual display is its test's alone.
 /// </summary>
 internal sealed class TestDisplay : IDisposable
 {
-    private readonly Process? xvfb;
+    private static readonly SemaphoreSlim sessionDisplayTurn = new(1, 1);
 
-    private TestDisplay(string? name, Process? server, string how)
+    // Display numbers handed out in this run: two tests starting Xvfb at once must not
+    // both pick a number before either server has claimed it.
+    private static readonly HashSet<int> numbersGiven = [];
+
+    private readonly Process? xvfb;
+    private readonly bool holdsSessionDisplay;
+
+    private TestDisplay(string? name, Process? server, string how, bool sessionDisplay = false)
     {
         Name = name;
         xvfb = server;
         How = how;
+        holdsSessionDisplay = sessionDisplay;
     }
 
     /// <summary>The DISPLAY value to run under, or null when there is none.</summary>
@@ -28,7 +39,11 @@ internal sealed class TestDisplay : IDisposable
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(own) && DisplayProbe.Check(own).Usable)
-            return new TestDisplay(own, null, $"the session's display {own}");
+        {
+            sessionDisplayTurn.Wait();
+            return new TestDisplay(own, null, $"the session's display {own}", sessionDisplay: true);
+        }
+
         return StartXvfb();
     }
 
@@ -64,10 +79,13 @@ internal sealed class TestDisplay : IDisposable
     /// <summary>A display number that no X server has claimed.</summary>
     public static string FreeDisplayName()
     {
-        for (var n = 90 + Random.Shared.Next(400); ; n++)
+        lock (numbersGiven)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                return ":" + n;
+            for (var n = 90 + Random.Shared.Next(400); ; n++)
+            {
+                if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}") && numbersGiven.Add(n))
+                    return ":" + n;
+            }
         }
     }
 
@@ -75,6 +93,8 @@ internal sealed class TestDisplay : IDisposable
     {
         if (xvfb != null)
             Stop(xvfb);
+        if (holdsSessionDisplay)
+            sessionDisplayTurn.Release();
     }
 
     private static void Stop(Process server)

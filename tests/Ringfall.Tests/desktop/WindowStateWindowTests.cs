@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>The real window opens at the size the save remembers, fitted to the screen, and the save keeps the size chosen.</summary>
+[Collection(nameof(WindowStateWindowTests))]
 public sealed class WindowStateWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-placement-").FullName;

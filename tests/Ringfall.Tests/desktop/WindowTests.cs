@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Desktop;
 
 /// <summary>Starts the real built program, as a player would, and looks at what it did.</summary>
+[Collection(nameof(WindowTests))]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string scratch = Directory.CreateTempSubdirectory("ringfall-window-").FullName;

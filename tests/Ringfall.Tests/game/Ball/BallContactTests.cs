@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ringfall.Engine;
-using Engine = Ringfall.Engine;
 using Ringfall.Game;
+using Engine = Ringfall.Engine;
 
 namespace Ringfall.Tests.Ball;
 

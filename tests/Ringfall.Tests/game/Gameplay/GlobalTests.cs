@@ -3,23 +3,8 @@ using Ringfall.Game;
 
 namespace Ringfall.Tests.Gameplay;
 
-public sealed class GlobalTests : IDisposable
+public sealed class GlobalTests : FreshWorld
 {
-    private readonly World world = new();
-
-    public GlobalTests()
-    {
-        StaticRegistry.ResetAll();
-        World.Current = world;
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose()
-    {
-        StaticRegistry.ResetAll();
-        Log.Clear();
-    }
-
     [Fact]
     public void OnlyTheFirstGlobalOfTheRunSurvivesLaterScenes()
     {

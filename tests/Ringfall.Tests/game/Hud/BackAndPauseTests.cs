@@ -1,5 +1,6 @@
 using Ringfall.Engine;
 using Ringfall.Game;
+using static Ringfall.Tests.PlayerSteps;
 
 namespace Ringfall.Tests.Hud;
 
@@ -13,32 +14,25 @@ public sealed class BackAndPauseTests
         var view = level.View;
         level.Game.Tap(HudLevel.PlayArea);
         level.Tap(view.btnOpenRestart);
-        level.Game.PressPause();
-        level.Game.Step();
-        Assert.True(view.PauseTanChuang.ActiveSelf);
+        level.Game.Pause();
+        level.AssertPaused();
 
-        level.Game.PressBack();
-        level.Game.Step();
+        level.Game.Back();
         Assert.False(view.PauseTanChuang.ActiveSelf);
         Assert.True(view.RestartTanChuang.ActiveSelf);
-        Assert.Equal(0f, Time.TimeScale);
+        AssertFrozen();
 
         // As its cancel button: the level goes on, score and all.
         Global.score = 5;
-        level.Game.PressBack();
-        level.Game.Step();
-        Assert.False(view.RestartTanChuang.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        level.Game.Back();
+        level.AssertPlaying();
         Assert.Equal(5, Global.score);
 
-        level.Game.PressBack();
-        level.Game.Step();
+        level.Game.Back();
         Assert.True(view.ExitTanChuang.ActiveSelf);
-        Assert.Equal(0f, Time.TimeScale);
-        level.Game.PressBack();
-        level.Game.Step();
-        Assert.False(view.ExitTanChuang.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        AssertFrozen();
+        level.Game.Back();
+        level.AssertPlaying();
         Assert.False(level.Game.World.Platform.QuitRequested);
     }
 
@@ -48,8 +42,7 @@ public sealed class BackAndPauseTests
         using var level = new HudLevel();
         var view = level.View;
         level.Die();
-        level.Game.PressBack();
-        level.Game.Step();
+        level.Game.Back();
         var left = view.timer;
 
         level.Game.RunSeconds(2f);
@@ -72,34 +65,26 @@ public sealed class BackAndPauseTests
         level.Game.Tap(HudLevel.PlayArea);
         level.Game.RunSeconds(0.3f);
         if (how == "pause")
-            level.Game.PressPause();
+            level.Game.Pause();
         else
-            level.Game.LoseFocus();
-        level.Game.Step();
+            level.Game.FocusLost();
         var ball = level.Ball.Transform.Position;
 
         // A second focus loss keeps it paused; nothing but the player resumes.
         level.Game.LoseFocus();
         level.Game.RunSeconds(1f);
-        Assert.True(view.PauseTanChuang.ActiveSelf);
-        Assert.Equal(0f, Time.TimeScale);
+        level.AssertPaused();
         Assert.Equal(ball, level.Ball.Transform.Position);
 
         // The card's button, P and Esc each resume.
         level.Tap(view.btnResume);
+        level.AssertPlaying();
+        level.Game.Pause();
+        level.Game.Pause();
         Assert.False(view.PauseTanChuang.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
-        level.Game.PressPause();
-        level.Game.Step();
-        level.Game.PressPause();
-        level.Game.Step();
-        Assert.False(view.PauseTanChuang.ActiveSelf);
-        level.Game.PressPause();
-        level.Game.Step();
-        level.Game.PressBack();
-        level.Game.Step();
-        Assert.False(view.PauseTanChuang.ActiveSelf);
-        Assert.False(view.ExitTanChuang.ActiveSelf);
+        level.Game.Pause();
+        level.Game.Back();
+        level.AssertPlaying();
         Assert.NotEqual(ball, level.Ball.Transform.Position);
     }
 
@@ -109,20 +94,16 @@ public sealed class BackAndPauseTests
         using var level = new HudLevel();
         var view = level.View;
         level.Tap(view.btnOpenExit);
-        level.Game.LoseFocus();
-        level.Game.Step();
-        level.Game.PressPause();
-        level.Game.Step();
+        level.Game.FocusLost();
+        level.Game.Pause();
         Assert.True(view.ExitTanChuang.ActiveSelf);
-        Assert.Equal(0f, Time.TimeScale);
+        AssertFrozen();
 
-        level.Game.PressPause();
-        level.Game.Step();
+        level.Game.Pause();
         view.OnbtnCloseExit();
-        Assert.Equal(0f, Time.TimeScale);
-        level.Game.PressPause();
-        level.Game.Step();
-        Assert.Equal(1f, Time.TimeScale);
+        AssertFrozen();
+        level.Game.Pause();
+        AssertRunning();
     }
 
     [Fact]
@@ -135,16 +116,14 @@ public sealed class BackAndPauseTests
         level.Game.Step();
         Assert.True(consent.consentObj.ActiveSelf);
 
-        level.Game.PressBack();
-        level.Game.Step();
+        level.Game.Back();
         Assert.False(consent.consentObj.ActiveSelf);
         Assert.False(view.ExitTanChuang.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        AssertRunning();
 
         // Opened without its close button the panel waits for an answer: back leaves it, and offers nothing else.
         consent.ShowConsent(true, false);
-        level.Game.PressBack();
-        level.Game.Step();
+        level.Game.Back();
         Assert.True(consent.consentObj.ActiveSelf);
         Assert.False(view.ExitTanChuang.ActiveSelf);
     }
@@ -154,15 +133,13 @@ public sealed class BackAndPauseTests
     {
         using var level = new HudLevel(LevelScenes.Reward);
         var view = level.View;
-        level.Game.PressBack();
-        level.Game.Step();
+        level.Game.Back();
         Assert.False(view.ExitTanChuang.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        AssertRunning();
 
-        level.Game.PressPause();
-        level.Game.Step();
-        Assert.Equal(0f, Time.TimeScale);
+        level.Game.Pause();
+        AssertFrozen();
         level.Tap(view.btnResume);
-        Assert.Equal(1f, Time.TimeScale);
+        AssertRunning();
     }
 }

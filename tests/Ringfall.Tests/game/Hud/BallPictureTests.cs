@@ -5,19 +5,8 @@ using Ringfall.Game;
 namespace Ringfall.Tests.Hud;
 
 /// <summary>The pictures of the skins' balls that the shop, the offers, the game-over panel and the skin button show.</summary>
-public sealed class BallPictureTests : IDisposable
+public sealed class BallPictureTests : FreshWorld
 {
-    private readonly World world;
-
-    public BallPictureTests()
-    {
-        StaticRegistry.ResetAll();
-        world = new World();
-        World.Current = world;
-    }
-
-    public void Dispose() => StaticRegistry.ResetAll();
-
     [Fact]
     public void TheBallIsPaintedFromItsTemplatesMeshesWithoutTheBallComingAlive()
     {

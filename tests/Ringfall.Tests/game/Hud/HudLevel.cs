@@ -45,5 +45,21 @@ internal sealed class HudLevel : IDisposable
 
     public void Tap(Component element) => Game.Tap(Center(element));
 
+    /// <summary>The pause card is up and the world stands still under it.</summary>
+    public void AssertPaused()
+    {
+        Assert.True(View.PauseTanChuang.ActiveSelf, "the pause card is not up");
+        PlayerSteps.AssertFrozen("under the pause card");
+    }
+
+    /// <summary>No pop-up is open and the world runs.</summary>
+    public void AssertPlaying()
+    {
+        Assert.False(View.PauseTanChuang.ActiveSelf, "the pause card is up");
+        Assert.False(View.ExitTanChuang.ActiveSelf, "the quit pop-up is up");
+        Assert.False(View.RestartTanChuang.ActiveSelf, "the restart pop-up is up");
+        PlayerSteps.AssertRunning("with no pop-up open");
+    }
+
     public void Dispose() => Game.Dispose();
 }

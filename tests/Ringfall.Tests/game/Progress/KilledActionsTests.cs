@@ -11,11 +11,8 @@ namespace Ringfall.Tests.Progress;
 /// paid twice and nothing is had for free. The long run (200 kills an action) is
 /// <c>dotnet Ringfall.Tests.dll kill-run</c>.
 /// </summary>
-public sealed class KilledActionsTests(ITestOutputHelper output) : IDisposable
+public sealed class KilledActionsTests : IDisposable
 {
-    // Enough kills to find a torn save of an action written key by key, few enough for every build.
-    private const int Kills = 12;
-
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -51,6 +48,18 @@ public sealed class KilledActionsTests(ITestOutputHelper output) : IDisposable
         using var saved = SqlitePreferenceStore.Open(folder.Path);
         Assert.Equal(9, saved.GetInt("STR_COINS", 0));
     }
+}
+
+/// <summary>
+/// The kills: each action played by children of this test program, on saves of their own,
+/// which the parent opens once they are dead; nothing of the engine runs in this process,
+/// so the campaigns run beside the in-process tests.
+/// </summary>
+[Collection(nameof(KilledMidActionTests))]
+public sealed class KilledMidActionTests(ITestOutputHelper output)
+{
+    // Enough kills to find a torn save of an action written key by key, few enough for every build.
+    private const int Kills = 12;
 
     [Theory]
     [MemberData(nameof(AllActions))]

@@ -45,56 +45,56 @@ internal sealed class SaveActions
         switch (action)
         {
             case SignIn:
-            {
-                store.SetInt("STR_COINS", SeedCoins);
-                using var game = new HeadlessGame(new HeadlessOptions { Store = store, Clock = new FixedClock(June20), StartScene = LevelScenes.Level });
-                Global.canShowSign = true;
-                game.LoadScene(LevelScenes.Level);
-                game.Step();
-                var sign = GamePlay.Instance.m_GameView.m_Sign!.GetComponent<Sign>()!;
-                ready();
-                game.Tap(ShopLevel.Center(sign.btnSigns[0]));
-                break;
-            }
+                {
+                    store.SetInt("STR_COINS", SeedCoins);
+                    using var game = new HeadlessGame(new HeadlessOptions { Store = store, Clock = new FixedClock(June20), StartScene = LevelScenes.Level });
+                    Global.canShowSign = true;
+                    game.LoadScene(LevelScenes.Level);
+                    game.Step();
+                    var sign = GamePlay.Instance.m_GameView.m_Sign!.GetComponent<Sign>()!;
+                    ready();
+                    game.Tap(ShopLevel.Center(sign.btnSigns[0]));
+                    break;
+                }
 
             case Purchase:
-            {
-                store.SetInt("STR_COINS", SeedCoins);
-                store.SetString(Car.STR_LOCKED + BoughtSkin, "true");
-                store.SetInt(CarManager.CURRENT_CAR, 0);
-                using var game = new HeadlessGame(new HeadlessOptions { Store = store, StartScene = LevelScenes.Level });
-                var view = GamePlay.Instance.m_GameView;
-                var shop = view.Skin.GetComponent<SkinView>()!;
-                game.Tap(ShopLevel.Center(view.btnSkin));
-                game.Tap(ShopLevel.Center(shop.btns[BoughtSkin]));
-                ready();
-                game.Tap(ShopLevel.Center(shop.btnUnLocked));
-                break;
-            }
+                {
+                    store.SetInt("STR_COINS", SeedCoins);
+                    store.SetString(Car.STR_LOCKED + BoughtSkin, "true");
+                    store.SetInt(CarManager.CURRENT_CAR, 0);
+                    using var game = new HeadlessGame(new HeadlessOptions { Store = store, StartScene = LevelScenes.Level });
+                    var view = GamePlay.Instance.m_GameView;
+                    var shop = view.Skin.GetComponent<SkinView>()!;
+                    game.Tap(ShopLevel.Center(view.btnSkin));
+                    game.Tap(ShopLevel.Center(shop.btns[BoughtSkin]));
+                    ready();
+                    game.Tap(ShopLevel.Center(shop.btnUnLocked));
+                    break;
+                }
 
             case Win:
-            {
-                // The last lock of skin 1: the press frees it and wins the level.
-                store.SetInt(Player.CURRENT_LEVEL, 0);
-                store.SetString(Car.STR_LOCKED + 1, "true");
-                store.SetInt(Car.STR_LOCKED_NUM + 1, 1);
-                using var level = new GoalLevel(store);
-                level.ClearTower();
-                ready();
-                level.DropOnButton();
-                level.RunToNextLoad();
-                break;
-            }
+                {
+                    // The last lock of skin 1: the press frees it and wins the level.
+                    store.SetInt(Player.CURRENT_LEVEL, 0);
+                    store.SetString(Car.STR_LOCKED + 1, "true");
+                    store.SetInt(Car.STR_LOCKED_NUM + 1, 1);
+                    using var level = new GoalLevel(store);
+                    level.ClearTower();
+                    ready();
+                    level.DropOnButton();
+                    level.RunToNextLoad();
+                    break;
+                }
 
             case RewardCoins:
-            {
-                store.SetInt("STR_COINS", 7);
-                using var game = new HeadlessGame(new HeadlessOptions { Store = store, StartScene = LevelScenes.Reward, Autoplay = true });
-                var loads = game.World.Scenes.LoadCount;
-                ready();
-                game.RunUntil(() => game.World.Scenes.LoadCount > loads, 10f);
-                break;
-            }
+                {
+                    store.SetInt("STR_COINS", 7);
+                    using var game = new HeadlessGame(new HeadlessOptions { Store = store, StartScene = LevelScenes.Reward, Autoplay = true });
+                    var loads = game.World.Scenes.LoadCount;
+                    ready();
+                    game.RunUntil(() => game.World.Scenes.LoadCount > loads, 10f);
+                    break;
+                }
 
             default:
                 throw new ArgumentException("no such action: " + action, nameof(action));
@@ -107,38 +107,38 @@ internal sealed class SaveActions
         switch (action)
         {
             case SignIn:
-            {
-                // Before: the seeded coins alone.
-                var all = true;
-                var none = saved.GetInt("STR_COINS", -1) == SeedCoins;
-                foreach (var (key, after) in signInKeys)
                 {
-                    all &= saved.GetInt(key, int.MinValue) == after;
-                    if (key != "STR_COINS")
-                        none &= !saved.HasKey(key);
+                    // Before: the seeded coins alone.
+                    var all = true;
+                    var none = saved.GetInt("STR_COINS", -1) == SeedCoins;
+                    foreach (var (key, after) in signInKeys)
+                    {
+                        all &= saved.GetInt(key, int.MinValue) == after;
+                        if (key != "STR_COINS")
+                            none &= !saved.HasKey(key);
+                    }
+
+                    return Of(all, none);
                 }
 
-                return Of(all, none);
-            }
-
             case Purchase:
-            {
-                var state = Describe(saved.GetString(Car.STR_LOCKED + BoughtSkin, "?"), saved.GetInt(CarManager.CURRENT_CAR, -1), saved.GetInt("STR_COINS", -1));
-                return Of(state == Describe("false", BoughtSkin, SeedCoins - SkinView.SkinPrice), state == Describe("true", 0, SeedCoins));
-            }
+                {
+                    var state = Describe(saved.GetString(Car.STR_LOCKED + BoughtSkin, "?"), saved.GetInt(CarManager.CURRENT_CAR, -1), saved.GetInt("STR_COINS", -1));
+                    return Of(state == Describe("false", BoughtSkin, SeedCoins - SkinView.SkinPrice), state == Describe("true", 0, SeedCoins));
+                }
 
             case Win:
-            {
-                var state = Describe(saved.GetString(Car.STR_LOCKED + 1, "?"), saved.GetInt(Car.STR_LOCKED_NUM + 1, -1), saved.GetInt(Player.CURRENT_LEVEL, -1));
-                return Of(state == Describe("false", 0, 1), state == Describe("true", 1, 0));
-            }
+                {
+                    var state = Describe(saved.GetString(Car.STR_LOCKED + 1, "?"), saved.GetInt(Car.STR_LOCKED_NUM + 1, -1), saved.GetInt(Player.CURRENT_LEVEL, -1));
+                    return Of(state == Describe("false", 0, 1), state == Describe("true", 1, 0));
+                }
 
             default:
-            {
-                // Two coins a ring, one from each ball: an odd number banked is a ring kept in part.
-                var banked = saved.GetInt("STR_COINS", -1) - 7;
-                return banked < 0 || banked % 2 != 0 ? Kept.Torn : banked == 0 ? Kept.None : Kept.All;
-            }
+                {
+                    // Two coins a ring, one from each ball: an odd number banked is a ring kept in part.
+                    var banked = saved.GetInt("STR_COINS", -1) - 7;
+                    return banked < 0 || banked % 2 != 0 ? Kept.Torn : banked == 0 ? Kept.None : Kept.All;
+                }
         }
     }
 

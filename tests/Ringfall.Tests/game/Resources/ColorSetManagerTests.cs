@@ -3,18 +3,8 @@ using Ringfall.Game;
 
 namespace Ringfall.Tests.Resources;
 
-public sealed class ColorSetManagerTests : IDisposable
+public sealed class ColorSetManagerTests : FreshWorld
 {
-    private readonly World world = new();
-
-    public ColorSetManagerTests()
-    {
-        StaticRegistry.ResetAll();
-        World.Current = world;
-    }
-
-    public void Dispose() => StaticRegistry.ResetAll();
-
     private static AmbientColorSet Theme(int ballId, float shade) => new()
     {
         ballId = ballId,

@@ -5,7 +5,7 @@ using Ringfall.Game;
 
 namespace Ringfall.Tests.Resources;
 
-public sealed class PoolContentTests : IDisposable
+public sealed class PoolContentTests : FreshWorld
 {
     private const float Frame = 1f / 60;
 
@@ -14,22 +14,10 @@ public sealed class PoolContentTests : IDisposable
     // The floating texts run only once the HUD starts them (see the HUD's tests).
     private static readonly string[] StartedByTheHud = [PoolName.Message, PoolName.Score];
 
-    private readonly World world = new();
-
     public PoolContentTests()
     {
-        StaticRegistry.ResetAll();
-        World.Current = world;
-        Log.EchoToConsole = false;
-        Log.Clear();
         ThemeContent.Register(world);
         PoolContent.Register(world);
-    }
-
-    public void Dispose()
-    {
-        StaticRegistry.ResetAll();
-        Log.Clear();
     }
 
     private static PoolManager Pools => PoolManager.Instance;

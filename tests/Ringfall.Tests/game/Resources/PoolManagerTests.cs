@@ -4,24 +4,9 @@ using Ringfall.Game;
 
 namespace Ringfall.Tests.Resources;
 
-public sealed class PoolManagerTests : IDisposable
+public sealed class PoolManagerTests : FreshWorld
 {
-    private readonly World world = new();
     private int built;
-
-    public PoolManagerTests()
-    {
-        StaticRegistry.ResetAll();
-        World.Current = world;
-        Log.EchoToConsole = false;
-        Log.Clear();
-    }
-
-    public void Dispose()
-    {
-        StaticRegistry.ResetAll();
-        Log.Clear();
-    }
 
     private ObjectPool Pool(string name, int? maxCount = null)
     {

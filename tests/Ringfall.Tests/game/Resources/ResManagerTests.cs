@@ -3,18 +3,8 @@ using Ringfall.Game;
 
 namespace Ringfall.Tests.Resources;
 
-public sealed class ResManagerTests : IDisposable
+public sealed class ResManagerTests : FreshWorld
 {
-    private readonly World world = new();
-
-    public ResManagerTests()
-    {
-        StaticRegistry.ResetAll();
-        World.Current = world;
-    }
-
-    public void Dispose() => StaticRegistry.ResetAll();
-
     [Fact]
     public void LoadsOnceAndKeepsReturningTheSameObject()
     {

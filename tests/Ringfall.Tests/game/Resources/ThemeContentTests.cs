@@ -3,20 +3,15 @@ using Ringfall.Game;
 
 namespace Ringfall.Tests.Resources;
 
-public sealed class ThemeContentTests : IDisposable
+public sealed class ThemeContentTests : FreshWorld
 {
-    private readonly World world = new();
     private readonly AmbientColorSetList themes;
 
     public ThemeContentTests()
     {
-        StaticRegistry.ResetAll();
-        World.Current = world;
         ThemeContent.Register(world);
         themes = ColorSetManager.Instance.objectPoolList;
     }
-
-    public void Dispose() => StaticRegistry.ResetAll();
 
     [Fact]
     public void EverySkinHasACompleteThemeAtItsPosition()

@@ -17,8 +17,7 @@ public sealed class ObstacleStashTests : IDisposable
     [Fact]
     public void ABrokenRingsObstaclesFillTheNextRingAsIfNewlyMade()
     {
-        fx.Play.m_Spawn = new SpawnLevel6(1, 2, false, false, false, true);
-        var first = FilledLockedRing(out var seed);
+        var first = fx.LockedRingWithCoins(out var seed);
         var spike = TowerFixture.Built(first.GameObject, fx.Play.ZhangAiWu)[0];
         var button = TowerFixture.Built(first.GameObject, fx.Play.AnNui)[0].GetComponentInChildren<AnNuiObj>()!;
         fx.Frames(60);
@@ -128,21 +127,5 @@ public sealed class ObstacleStashTests : IDisposable
         for (var i = 0; i < obj.Transform.ChildCount; i++)
             n += Under(obj.Transform.GetChild(i).GameObject, template);
         return n;
-    }
-
-    private PlatformObj FilledLockedRing(out int seed)
-    {
-        for (seed = 0; seed < 200; seed++)
-        {
-            var ring = fx.Ring(FixtureRing.Make());
-            Rng.InitState(seed);
-            ring.Spawn();
-            if (ring.locked && TowerFixture.Built(ring.GameObject, fx.Play.CoinObj).Count > 0)
-                return ring;
-            GameObject.Destroy(ring.GameObject);
-            fx.Frames(1);
-        }
-
-        throw new InvalidOperationException("No seed gave a locked ring with coins.");
     }
 }

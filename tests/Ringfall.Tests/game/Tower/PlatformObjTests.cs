@@ -85,7 +85,7 @@ public sealed class PlatformObjTests : IDisposable
     [Fact]
     public void TurningALockedRingStripsItButKeepsButtonAndCoins()
     {
-        var ring = LockedRingWithCoins();
+        var ring = fx.LockedRingWithCoins(out _);
         var obstacles = new List<GameObject>(ring.SpwanGameObjects);
         Assert.Contains(obstacles, o => o.SourceTemplate == fx.Play.LockedObj);
         Assert.Contains(obstacles, o => o.SourceTemplate == fx.Play.ZhangAiWu);
@@ -104,7 +104,7 @@ public sealed class PlatformObjTests : IDisposable
     [Fact]
     public void PressingTheLockButtonUnlocksTheRingOnce()
     {
-        var ring = LockedRingWithCoins();
+        var ring = fx.LockedRingWithCoins(out _);
         var obstacles = new List<GameObject>(ring.SpwanGameObjects);
         var button = TowerFixture.Built(ring.GameObject, fx.Play.AnNui)[0].GetComponentInChildren<AnNuiObj>()!;
 
@@ -242,21 +242,4 @@ public sealed class PlatformObjTests : IDisposable
         Assert.False(o.ActiveInHierarchy);
         Assert.False(o.Transform.IsChildOf(ring.Transform));
     });
-
-    private PlatformObj LockedRingWithCoins()
-    {
-        fx.Play.m_Spawn = new SpawnLevel6(1, 2, false, false, false, true);
-        for (var seed = 0; seed < 200; seed++)
-        {
-            var ring = fx.Ring(FixtureRing.Make());
-            Rng.InitState(seed);
-            ring.Spawn();
-            if (ring.locked && TowerFixture.Built(ring.GameObject, fx.Play.CoinObj).Count > 0)
-                return ring;
-            GameObject.Destroy(ring.GameObject);
-            fx.Frames(1);
-        }
-
-        throw new InvalidOperationException("No seed gave a locked ring with coins.");
-    }
 }

@@ -9,17 +9,12 @@ namespace Ringfall.Tests.Tower;
 /// the level's settings without building a level of its own, a turning part, a ball
 /// at its start and counting stand-ins for the obstacle templates.
 /// </summary>
-internal sealed class TowerFixture : IDisposable
+internal sealed class TowerFixture : FreshWorld
 {
     public static readonly Vector3 BallStart = new(0f, 1.99f, -1.286f);
 
     public TowerFixture()
     {
-        StaticRegistry.ResetAll();
-        Log.EchoToConsole = false;
-        World = new World();
-        World.Current = World;
-
         // The controller's own lifecycle would build a whole level; here it only carries settings.
         var root = new GameObject("Tower");
         root.SetActive(false);
@@ -62,7 +57,7 @@ internal sealed class TowerFixture : IDisposable
         });
     }
 
-    public World World { get; }
+    public World World => world;
 
     /// <summary>Every ring template of the game, normal and reward.</summary>
     public static IEnumerable<string> RingNames()
@@ -77,12 +72,6 @@ internal sealed class TowerFixture : IDisposable
     public GameObject Rotate { get; }
 
     public AmbientColorSet Theme { get; }
-
-    public void Dispose()
-    {
-        StaticRegistry.ResetAll();
-        Log.Clear();
-    }
 
     /// <summary>Registers the game's tower templates and hands the real obstacle templates to the controller.</summary>
     public void UseGameTemplates()
@@ -99,6 +88,28 @@ internal sealed class TowerFixture : IDisposable
 
     public Template Load(string name) => World.Resources.Load<Template>(name)
         ?? throw new InvalidOperationException("No template " + name);
+
+    /// <summary>
+    /// A ring of the plain fixture template that the spawner (one or two spikes, locks on)
+    /// filled locked and with coins on it: the first of seeds 0, 1, 2, ... that does, and
+    /// that seed, to fill another ring the same way.
+    /// </summary>
+    public PlatformObj LockedRingWithCoins(out int seed)
+    {
+        Play.m_Spawn = new SpawnLevel6(1, 2, false, false, false, true);
+        for (seed = 0; seed < 200; seed++)
+        {
+            var ring = Ring(FixtureRing.Make());
+            Rng.InitState(seed);
+            ring.Spawn();
+            if (ring.locked && Built(ring.GameObject, Play.CoinObj).Count > 0)
+                return ring;
+            GameObject.Destroy(ring.GameObject);
+            Frames(1);
+        }
+
+        throw new InvalidOperationException("No seed gave a locked ring with coins.");
+    }
 
     public void Frames(int count, float dt = 1f / 60f)
     {
