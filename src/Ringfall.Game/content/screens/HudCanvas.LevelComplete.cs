@@ -12,7 +12,7 @@ public static partial class HudCanvas
         const float width = 840f;
         const float height = 430f;
         const float column = 210f;
-        var card = Node("LevelComplete", parent, Middle, new Vector2(width, height), new Vector2(0f, 420f));
+        var card = Readable(Node("LevelComplete", parent, Middle, new Vector2(width, height), new Vector2(0f, 420f)));
         Picture(card, Card.WithAlpha(1f), rounded: 0.3f);
         var group = card.AddComponent(new CanvasGroup { Interactable = false, BlocksRaycasts = false });
 

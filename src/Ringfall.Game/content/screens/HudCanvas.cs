@@ -126,7 +126,7 @@ public static partial class HudCanvas
         const float width = 250f;
         const float height = 86f;
         var x = -(CornerMargin + CornerButton + 40f + (width * 0.5f));
-        var coins = Node("Coins", parent, TopRight, new Vector2(width, height), new Vector2(x, TopRowY));
+        var coins = Readable(Node("Coins", parent, TopRight, new Vector2(width, height), new Vector2(x, TopRowY)));
         Picture(coins, Plate, rounded: 1f);
         view.txtCoins = Label(coins, "0", 52f, Color.White);
 
@@ -151,7 +151,7 @@ public static partial class HudCanvas
         spawn.Transform.LocalPosition = new Vector3(300f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 420f, 0f);
         view.spawnPoint = spawn;
 
-        var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -545f));
+        var best = Readable(Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -545f)));
         Picture(best, Plate, rounded: 1f);
         view.txtBestScore = Label(best, "Best Score: 0", 42f, Color.White);
     }
@@ -165,7 +165,7 @@ public static partial class HudCanvas
         // The hint's pulse is the view's, which leaves it out under reduced motion.
         view.text = hint;
 
-        var skin = Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), BottomRowBottom + 98f));
+        var skin = Readable(Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), BottomRowBottom + 98f)));
         var plate = Picture(skin, new Color(1f, 1f, 1f, 0.94f), rounded: 0.35f, raycast: true);
         view.btnSkin = skin.AddComponent(new Button { TargetGraphic = plate });
         var ball = Node("Ball", skin.Transform, Top, new Vector2(116f), new Vector2(0f, -72f));
@@ -194,6 +194,14 @@ public static partial class HudCanvas
         var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * depth;
         var halfWidth = halfHeight * size.X / size.Y;
         target.LocalPosition = new Vector3(ndc.X * halfWidth, ndc.Y * halfHeight, depth);
+    }
+
+    // On a small window the element grows until its smallest text reads, and scrolls when
+    // it then outgrows the window.
+    private static GameObject Readable(GameObject obj)
+    {
+        obj.AddComponent<ReadableScale>();
+        return obj;
     }
 
     private static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
