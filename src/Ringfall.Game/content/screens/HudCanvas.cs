@@ -175,25 +175,15 @@ public static partial class HudCanvas
         Label(caption, "SKINS", 34f, Ink);
     }
 
-    // The coin counter sits at a fixed place on the screen, so its landing point is fixed
-    // in front of the camera: the same depth as before, under the icon's screen position.
+    // A ring's coins fly to a point in front of the camera kept under the counter's coin,
+    // at the depth the scene gave it, so they land on the coin at every window shape.
     private static void PlaceCoinTarget(GamePlay game, GameObject icon)
     {
         var target = game.CoinTarget?.Transform;
         var camera = target?.Parent?.GameObject.GetComponent<Camera>();
         if (target == null || camera == null)
             return;
-        var size = Canvas.DefaultReferenceSize;
-        var rect = icon.GetComponent<RectTransform>()!;
-        var coins = icon.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
-        var screen = new Vector2(
-            size.X + coins.AnchoredPosition.X + rect.AnchoredPosition.X,
-            -(coins.AnchoredPosition.Y + rect.AnchoredPosition.Y));
-        var ndc = new Vector2((screen.X / size.X * 2f) - 1f, 1f - (screen.Y / size.Y * 2f));
-        var depth = MathF.Max(target.LocalPosition.Z, 1f);
-        var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * depth;
-        var halfWidth = halfHeight * size.X / size.Y;
-        target.LocalPosition = new Vector3(ndc.X * halfWidth, ndc.Y * halfHeight, depth);
+        icon.AddComponent(new CoinLanding { icon = icon.Transform, target = target, camera = camera }).LateUpdate();
     }
 
     // On a small window the element grows until its smallest text reads, and scrolls when
