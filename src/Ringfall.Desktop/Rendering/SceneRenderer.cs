@@ -74,6 +74,14 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Raylib.ClearBackground(setup.Background);
         queue.Build(render, camera, width / (float)Math.Max(1, height));
 
+        // On a window wider than the game's picture the sky ends where the HUD's band does.
+        // The 3D view is cut to that band, so a camera shake never swings the sky's edge
+        // out over the bars beside it as a line of light.
+        var band = world.Ui.Area;
+        var cut = band.Width < width - 0.5f;
+        if (cut)
+            Rl.Raylib.BeginScissorMode((int)MathF.Round(band.X), 0, (int)MathF.Round(band.Width), height);
+
         Rl.Rlgl.SetClipPlanes(setup.Near, setup.Far);
         Rl.Raylib.BeginMode3D(setup.Camera);
         shader.SetFrame(setup.LightDirection, setup.LightColor, setup.Ambient, setup.Camera.Position);
@@ -116,6 +124,8 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthMask();
 
         Rl.Raylib.EndMode3D();
+        if (cut)
+            Rl.Raylib.EndScissorMode();
         meshes.EndFrame();
     }
 

@@ -80,6 +80,9 @@ public sealed class RectTransform : Component
         }
 
         var parent = FrameOf(transform.Parent, out scaleFactor, out ui);
-        return parent.Child(obj.GetComponent<RectTransform>(), transform);
+        var frame = parent.Child(obj.GetComponent<RectTransform>(), transform);
+        return obj.GetComponent<ReadableScale>() is { IsActiveAndEnabled: true } readable
+            ? readable.Apply(in frame, scaleFactor, ui.Area, ui.ScreenHeight)
+            : frame;
     }
 }

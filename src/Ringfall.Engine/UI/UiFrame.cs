@@ -47,6 +47,12 @@ internal readonly struct UiFrame(Vector2 origin, Vector2 scale, Vector2 min, Vec
             size);
     }
 
+    /// <summary>The same element with it and everything under it scaled by <paramref name="factor"/> about its pivot.</summary>
+    public UiFrame Grown(float factor) => new(Origin, Scale * factor, Min, Size);
+
+    /// <summary>The same element moved by an offset in canvas units.</summary>
+    public UiFrame Moved(Vector2 offset) => new(Origin + offset, Scale, Min, Size);
+
     /// <summary>The rectangle in screen pixels, y down from the top of the window, for a canvas whose left edge is <paramref name="left"/> pixels in.</summary>
     public Rect ToScreen(float scaleFactor, float left, float screenHeight)
     {

@@ -122,6 +122,7 @@ public sealed partial class UiSystem
         RectTransform? rect = null;
         CanvasGroup? group = null;
         Button? button = null;
+        ReadableScale? readable = null;
         Graphic? firstGraphic = null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -139,6 +140,9 @@ public sealed partial class UiSystem
                 case Button b:
                     button ??= b;
                     break;
+                case ReadableScale { IsActiveAndEnabled: true } r:
+                    readable ??= r;
+                    break;
                 case Graphic g:
                     firstGraphic ??= g;
                     break;
@@ -146,6 +150,8 @@ public sealed partial class UiSystem
         }
 
         var frame = isCanvasRoot ? parent : parent.Child(rect, obj.Transform);
+        if (readable != null)
+            frame = readable.Apply(in frame, inherited.ScaleFactor, Area, ScreenHeight);
         var pass = inherited;
         if (group != null)
             pass = new LayoutPass(pass.ScaleFactor, pass.Left, pass.ScreenHeight, pass.Alpha * group.Alpha, pass.BlocksRaycasts && group.BlocksRaycasts);

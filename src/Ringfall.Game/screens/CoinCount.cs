@@ -26,6 +26,7 @@ public sealed class CoinCount : Behaviour, IUpdate
     private Vector2 start;
     private Vector2 end;
     private float age;
+    private float lastAge;
     private int from;
     private int to;
     private bool calm;
@@ -41,6 +42,7 @@ public sealed class CoinCount : Behaviour, IUpdate
         from = oldCoins;
         to = newCoins;
         age = 0f;
+        lastAge = -1f;
         calm = Motion.Reduced;
         running = true;
         view.ShowCoinCount(from);
@@ -61,6 +63,7 @@ public sealed class CoinCount : Behaviour, IUpdate
     {
         if (!running)
             return;
+        lastAge = age;
         age += Time.DeltaTime;
         Place();
     }
@@ -74,11 +77,15 @@ public sealed class CoinCount : Behaviour, IUpdate
         {
             var coin = coins[i];
             var t = (age - (i * StaggerSeconds)) / FlightSeconds;
-            var flying = t >= 0f && t < 1f;
+
+            // The frame that ends a coin's flight shows it on the counter's coin, so it is
+            // seen to land there and not vanish just short of it.
+            var landing = t >= 1f && (lastAge - (i * StaggerSeconds)) / FlightSeconds < 1f;
+            var flying = (t >= 0f && t < 1f) || landing;
             if (coin.GameObject.ActiveSelf != flying)
                 coin.GameObject.SetActive(flying);
             if (flying)
-                PlaceCoin(coin, i, t);
+                PlaceCoin(coin, i, MathF.Min(t, 1f));
         }
 
         var counted = Math.Clamp((age - FlightSeconds) / CountSeconds, 0f, 1f);

@@ -88,7 +88,7 @@ public sealed class ScrollGrid : Behaviour, IPointerDownHandler, IDragHandler, I
     public void OnDrag(PointerEventData eventData)
     {
         // Screen y grows downwards: a finger moving up shows the rows further down.
-        var scale = GameObject.World.Ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
+        var scale = GameObject.World.Ui.ScaleFactorFor(Canvas.DefaultReferenceSize) * CardGrowth();
         ScrollBy(-eventData.Delta.Y / scale);
     }
 
@@ -120,8 +120,9 @@ public sealed class ScrollGrid : Behaviour, IPointerDownHandler, IDragHandler, I
     /// <summary>Lays the card and the cells out again when the window's shape changed.</summary>
     private void Layout()
     {
-        var ui = GameObject.World.Ui;
-        var screen = ui.CanvasSizeFor(Canvas.DefaultReferenceSize);
+        // On a small window the card grows so its texts read; the grid then fits the
+        // window as the grown card sees it.
+        var screen = GameObject.World.Ui.CanvasSizeFor(Canvas.DefaultReferenceSize) / CardGrowth();
         if (screen == laidOutFor || cells.Length == 0)
             return;
         laidOutFor = screen;
@@ -149,6 +150,9 @@ public sealed class ScrollGrid : Behaviour, IPointerDownHandler, IDragHandler, I
         Offset = Math.Clamp(Offset, 0f, MaxOffset);
         Place();
     }
+
+    private float CardGrowth() =>
+        card.GetComponent<ReadableScale>()?.FactorFor(GameObject.World.Ui.ScaleFactorFor(Canvas.DefaultReferenceSize)) ?? 1f;
 
     private float RowsHeight(int columnCount)
     {

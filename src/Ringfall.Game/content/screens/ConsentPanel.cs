@@ -35,6 +35,7 @@ internal static class ConsentPanel
 
         var card = Node("Card", panel.Transform, Middle, new Vector2(860f, 900f));
         card.AddComponent(new Image { Color = Card, RoundedCorners = 0.14f, RaycastTarget = true });
+        card.AddComponent<ReadableScale>();
         var c = card.Transform;
         Label(Node("Title", c, Top, new Vector2(780f, 100f), new Vector2(0f, -110f)), "YOUR PRIVACY", 64f, Color.White, true);
         string[] lines =

@@ -5,14 +5,22 @@ namespace Ringfall.Game;
 
 public static partial class HudCanvas
 {
-    // A dark card over the upper middle of the screen, clear of the goal platform below:
-    // the title in gold, and under it the level's score beside the coins it paid. Built hidden.
+    // Where the card's lower edge sits, as a fraction of the screen's height from its foot.
+    private const float BannerFoot = 0.67f;
+
+    // A dark card over the upper middle of the screen: the title in gold, and under it the
+    // level's score beside the coins it paid. Built hidden.
     private static LevelCompleteBanner BuildLevelComplete(Transform parent)
     {
         const float width = 840f;
         const float height = 430f;
         const float column = 210f;
-        var card = Node("LevelComplete", parent, Middle, new Vector2(width, height), new Vector2(0f, 420f));
+
+        // Through the goal's wait the ball hops above the goal platform, its top at about
+        // 36 % of the screen's height from the top whatever the window's shape; the card's
+        // lower edge stays above that, at 33 %, and a card grown on a small window grows upwards.
+        var card = Readable(Node("LevelComplete", parent, new Vector2(0.5f, BannerFoot), new Vector2(width, height)));
+        card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         Picture(card, Card.WithAlpha(1f), rounded: 0.3f);
         var group = card.AddComponent(new CanvasGroup { Interactable = false, BlocksRaycasts = false });
 

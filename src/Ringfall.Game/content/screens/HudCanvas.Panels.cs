@@ -21,7 +21,7 @@ public static partial class HudCanvas
         Picture(over, new Color(0f, 0f, 0f, 0.62f), raycast: true);
         view.over = over;
 
-        var card = Node("Move", over.Transform, Middle, new Vector2(840f, 1240f), new Vector2(0f, 20f));
+        var card = Readable(Node("Move", over.Transform, Middle, new Vector2(840f, 1240f), new Vector2(0f, 20f)));
         Picture(card, Card, rounded: 0.12f, raycast: true);
         var c = card.Transform;
 
@@ -95,7 +95,7 @@ public static partial class HudCanvas
     private static Transform Popup(GameObject popup, string title, string body)
     {
         Picture(popup, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var card = Node("Card", popup.Transform, Middle, new Vector2(760f, 540f));
+        var card = Readable(Node("Card", popup.Transform, Middle, new Vector2(760f, 540f)));
         Picture(card, Card, rounded: 0.18f, raycast: true);
         var heading = Node("Title", card.Transform, Top, new Vector2(700f, 100f), new Vector2(0f, -110f));
         Label(heading, title, 60f, Color.White);

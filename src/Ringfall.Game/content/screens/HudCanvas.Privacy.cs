@@ -23,7 +23,7 @@ public static partial class HudCanvas
     {
         var panel = Cover("PrivacyPanel", parent);
         Picture(panel, new Color(0f, 0f, 0f, 0.62f), raycast: true);
-        var card = Node("Card", panel.Transform, Middle, new Vector2(NoteWidth, NoteHeight));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(NoteWidth, NoteHeight)));
         Picture(card, Card, rounded: 0.1f, raycast: true);
         var c = card.Transform;
 

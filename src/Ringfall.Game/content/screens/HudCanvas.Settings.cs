@@ -21,7 +21,7 @@ public static partial class HudCanvas
     {
         var panel = Cover("SettingsPanel", parent);
         Picture(panel, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var card = Node("Card", panel.Transform, Middle, new Vector2(840f, 900f));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 900f)));
         Picture(card, Card, rounded: 0.12f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));

@@ -33,7 +33,7 @@ public static partial class HudCanvas
         var lockedLooks = new Sprite[count];
         shop.AddComponent(new SkinPictureFill { target = lockedLooks, locked = true });
 
-        var card = Node("Card", shop.Transform, Middle, new Vector2(1000f, 1760f));
+        var card = Readable(Node("Card", shop.Transform, Middle, new Vector2(1000f, 1760f)));
         Picture(card, Solid, rounded: CardCorner, raycast: true);
         var c = card.Transform;
 
@@ -186,7 +186,7 @@ public static partial class HudCanvas
     {
         var dialog = Cover("Confirm", parent);
         Picture(dialog, new Color(0f, 0f, 0f, 0.5f), raycast: true);
-        var card = Node("Card", dialog.Transform, Middle, new Vector2(760f, 860f));
+        var card = Readable(Node("Card", dialog.Transform, Middle, new Vector2(760f, 860f)));
         Picture(card, Solid, rounded: 0.14f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(700f, 100f), new Vector2(0f, -100f));
@@ -212,7 +212,7 @@ public static partial class HudCanvas
     // Where the notice comes to rest; it starts 362 units lower and vanishes on arrival.
     private static GameObject BuildNotice(Transform parent)
     {
-        var notice = Node("Message", parent, Middle, new Vector2(640f, 120f), new Vector2(0f, -260f));
+        var notice = Readable(Node("Message", parent, Middle, new Vector2(640f, 120f), new Vector2(0f, -260f)));
         Picture(notice, Warn, rounded: 1f);
         var text = Node("Text", notice.Transform, Middle, new Vector2(520f, 120f), new Vector2(40f, 0f));
         Label(text, "NOT ENOUGH COINS", 46f, Color.White);

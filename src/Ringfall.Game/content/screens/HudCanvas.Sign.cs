@@ -18,7 +18,7 @@ public static partial class HudCanvas
     {
         var panel = Cover("Sign", parent);
         Picture(panel, Backdrop, raycast: true);
-        var card = Node("Card", panel.Transform, Middle, new Vector2(940f, 1380f));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(940f, 1380f)));
         Picture(card, Solid, rounded: 0.1f, raycast: true);
         var c = card.Transform;
 

@@ -22,7 +22,7 @@ public static partial class HudCanvas
         if (PlayerManager.Instance.OpenApplicationNum != 1 && !Global.showTryOn)
             panel.AddComponent(new SkinPictureFill { target = pictures, onlyLocked = true }).Fill();
 
-        var card = Node("Card", panel.Transform, Middle, new Vector2(840f, 1180f), new Vector2(0f, 20f));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 1180f), new Vector2(0f, 20f)));
         Picture(card, Solid, rounded: 0.12f, raycast: true);
         var c = card.Transform;
 

@@ -127,7 +127,7 @@ public static partial class HudCanvas
         const float width = 250f;
         const float height = 86f;
         var x = -(CornerMargin + CornerButton + 40f + (width * 0.5f));
-        var coins = Node("Coins", parent, TopRight, new Vector2(width, height), new Vector2(x, TopRowY));
+        var coins = Readable(Node("Coins", parent, TopRight, new Vector2(width, height), new Vector2(x, TopRowY)));
         Picture(coins, Plate, rounded: 1f);
         view.txtCoins = Label(coins, "0", 52f, Color.White);
 
@@ -152,7 +152,7 @@ public static partial class HudCanvas
         spawn.Transform.LocalPosition = new Vector3(300f, (Canvas.DefaultReferenceSize.Y * 0.5f) - 420f, 0f);
         view.spawnPoint = spawn;
 
-        var best = Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -545f));
+        var best = Readable(Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -545f)));
         Picture(best, Plate, rounded: 1f);
         view.txtBestScore = Label(best, "Best Score: 0", 42f, Color.White);
     }
@@ -166,7 +166,7 @@ public static partial class HudCanvas
         // The hint's pulse is the view's, which leaves it out under reduced motion.
         view.text = hint;
 
-        var skin = Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), BottomRowBottom + 98f));
+        var skin = Readable(Node("btnSkin", parent, BottomRight, new Vector2(176f, 196f), new Vector2(-(CornerMargin + 88f), BottomRowBottom + 98f)));
         var plate = Picture(skin, new Color(1f, 1f, 1f, 0.94f), rounded: 0.35f, raycast: true);
         view.btnSkin = skin.AddComponent(new Button { TargetGraphic = plate });
         var ball = Node("Ball", skin.Transform, Top, new Vector2(116f), new Vector2(0f, -72f));
@@ -176,25 +176,23 @@ public static partial class HudCanvas
         Label(caption, "SKINS", 34f, Ink);
     }
 
-    // The coin counter sits at a fixed place on the screen, so its landing point is fixed
-    // in front of the camera: the same depth as before, under the icon's screen position.
+    // A ring's coins fly to a point in front of the camera kept under the counter's coin,
+    // at the depth the scene gave it, so they land on the coin at every window shape.
     private static void PlaceCoinTarget(GamePlay game, GameObject icon)
     {
         var target = game.CoinTarget?.Transform;
         var camera = target?.Parent?.GameObject.GetComponent<Camera>();
         if (target == null || camera == null)
             return;
-        var size = Canvas.DefaultReferenceSize;
-        var rect = icon.GetComponent<RectTransform>()!;
-        var coins = icon.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
-        var screen = new Vector2(
-            size.X + coins.AnchoredPosition.X + rect.AnchoredPosition.X,
-            -(coins.AnchoredPosition.Y + rect.AnchoredPosition.Y));
-        var ndc = new Vector2((screen.X / size.X * 2f) - 1f, 1f - (screen.Y / size.Y * 2f));
-        var depth = MathF.Max(target.LocalPosition.Z, 1f);
-        var halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * depth;
-        var halfWidth = halfHeight * size.X / size.Y;
-        target.LocalPosition = new Vector3(ndc.X * halfWidth, ndc.Y * halfHeight, depth);
+        icon.AddComponent(new CoinLanding { icon = icon.Transform, target = target, camera = camera }).LateUpdate();
+    }
+
+    // On a small window the element grows until its smallest text reads, and scrolls when
+    // it then outgrows the window.
+    private static GameObject Readable(GameObject obj)
+    {
+        obj.AddComponent<ReadableScale>();
+        return obj;
     }
 
     private static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)

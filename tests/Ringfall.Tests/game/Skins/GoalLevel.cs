@@ -13,10 +13,10 @@ internal sealed class GoalLevel : IDisposable
 {
     public static readonly Vector3 LockTarget = new(0f, 2f, -1f);
 
-    public GoalLevel(IPreferenceStore? store = null)
+    public GoalLevel(IPreferenceStore? store = null, int width = 540, int height = 960)
     {
         Store = store ?? new MemoryPreferenceStore();
-        Game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level, Store = Store });
+        Game = new HeadlessGame(new HeadlessOptions { StartScene = LevelScenes.Level, Store = Store, ScreenWidth = width, ScreenHeight = height });
     }
 
     public HeadlessGame Game { get; }
