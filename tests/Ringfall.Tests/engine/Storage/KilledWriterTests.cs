@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ringfall.Desktop;
 using Ringfall.Engine;
 
 namespace Ringfall.Tests.Storage;

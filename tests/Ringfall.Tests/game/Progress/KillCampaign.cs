@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ringfall.Desktop;
 using Ringfall.Engine;
 using Ringfall.Tests.Storage;
 

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Desktop;
 
 /// <summary>
 /// The desktop's preference store: one SQLite file holding a table of key, kind and value.

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Desktop;
 
 public sealed partial class SqlitePreferenceStore
 {
