@@ -14,8 +14,8 @@ public static class ChildProcessEntry
     {
         if (args.Length == 4 && args[0] == "write-then-hang")
         {
-            // Writes one key, says so, and waits to be killed without closing the store.
-            var store = SqlitePreferenceStore.Open(args[1]);
+            // Writes one key as the game does, says so, and waits to be killed without closing the store.
+            var store = WriteBehindStore.Open(args[1]);
             store.SetInt(args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
             Console.WriteLine("written");
             Console.Out.Flush();

@@ -64,7 +64,7 @@ public sealed partial class SqlitePreferenceStore
         if (failureLogged)
         {
             failureLogged = false;
-            Log.Info($"Saving preferences to {FilePath} works again; everything since the failure is saved.");
+            Report(LogLevel.Info, $"Saving preferences to {FilePath} works again; everything since the failure is saved.");
         }
     }
 
@@ -87,7 +87,7 @@ public sealed partial class SqlitePreferenceStore
         if (failureLogged)
             return;
         failureLogged = true;
-        Log.Warning($"Could not save {what} to {FilePath} ({reason}); the game keeps its progress in memory "
+        Report(LogLevel.Warning, $"Could not save {what} to {FilePath} ({reason}); the game keeps its progress in memory "
             + "and tries again every few seconds.");
     }
 }

@@ -28,9 +28,15 @@ public sealed class KilledActionsTests(ITestOutputHelper output) : IDisposable
     public void An_action_is_one_commit_of_the_save_file(string action)
     {
         Func<int>? commits = null;
-        using (var store = SqlitePreferenceStore.Open(folder.Path))
+        using (var store = WriteBehindStore.Open(folder.Path))
         {
-            SaveActions.Play(action, store, () => commits = Commits.Count(store));
+            SaveActions.Play(action, store, () =>
+            {
+                // What the game wrote while it was built is committed before the press is counted.
+                store.Flush();
+                commits = Commits.Count(store);
+            });
+            store.Flush();
             Assert.Equal(1, commits!());
         }
 
@@ -41,13 +47,15 @@ public sealed class KilledActionsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_reward_rings_two_coins_are_one_commit()
     {
-        using var store = SqlitePreferenceStore.Open(folder.Path);
+        using var store = WriteBehindStore.Open(folder.Path);
         store.SetInt("STR_COINS", 7);
         using var game = new HeadlessGame(new HeadlessOptions { Store = store, StartScene = LevelScenes.Reward });
+        store.Flush();
         var commits = Commits.Count(store);
 
         GamePlay.Instance.m_tierList[^1].Clear();
 
+        store.Flush();
         Assert.Equal(1, commits());
         using var saved = SqlitePreferenceStore.Open(folder.Path);
         Assert.Equal(9, saved.GetInt("STR_COINS", 0));
