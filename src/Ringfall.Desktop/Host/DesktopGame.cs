@@ -45,6 +45,9 @@ internal sealed class DesktopGame : GameHost
 
     public WindowDrawer Drawer => drawer;
 
+    /// <summary>Waits until the save's writer thread has put every write so far in the file.</summary>
+    public void FlushSave() => store?.Flush();
+
     /// <summary>
     /// Loads SQLite (its assemblies and native library, which take most of the store's
     /// opening) by opening a database in memory, so that the game's worker finds it
