@@ -36,6 +36,9 @@ public static class ChildProcessEntry
         if (args.Length == 1 && args[0] == "long-play")
             return Gameplay.LongPlayTests.PlayInChild();
 
+        if (args.Length == 1 && args[0] == Resources.TallTowerAllocationTests.ChildVerb)
+            return Resources.TallTowerAllocationTests.PlayInChild();
+
         if (args.Length == 3 && args[0] == Progress.KillCampaign.ChildVerb)
             return Progress.KillCampaign.PlayInChild(args[1], args[2]);
 
@@ -48,7 +51,7 @@ public static class ChildProcessEntry
             return 0;
         }
 
-        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR | long-play | act-then-hang ACTION DATA_DIR | kill-run [KILLS]");
+        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR | long-play | tall-towers | act-then-hang ACTION DATA_DIR | kill-run [KILLS]");
         return 2;
     }
 }
