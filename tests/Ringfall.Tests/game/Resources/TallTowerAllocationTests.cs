@@ -26,6 +26,22 @@ public sealed class TallTowerAllocationTests
     [Fact]
     public void No_frame_allocates_at_any_height_tier_breaks_and_the_first_four_digit_score_included()
     {
+        var lines = RunChild();
+        Assert.Equal(Heights.Length, lines.Count);
+        foreach (var line in lines)
+        {
+            // "TIERS FRAMES BREAKS HIGHEST-SCORE ALLOCATING [what allocated]"
+            var f = line.Split(' ', 6);
+            var (breaks, highest, allocating) = (int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), int.Parse(f[4], CultureInfo.InvariantCulture));
+            Assert.True(breaks > 100, $"too few tiers broke: {line}");
+            Assert.True(allocating == 0, $"frames allocated: {line}");
+            if (f[0] == "30")
+                Assert.True(highest >= 1000, $"the score never reached four digits: {line}");
+        }
+    }
+
+    private static List<string> RunChild()
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -41,18 +57,7 @@ public sealed class TallTowerAllocationTests
             lines.Add(line);
         Assert.True(child.WaitForExit(TimeSpan.FromMinutes(2)), "the tall towers were not played through");
         Assert.True(child.ExitCode == 0, $"the tall towers failed: {errors.Result}");
-
-        Assert.Equal(Heights.Length, lines.Count);
-        foreach (var line in lines)
-        {
-            // "TIERS FRAMES BREAKS HIGHEST-SCORE ALLOCATING [what allocated]"
-            var f = line.Split(' ', 6);
-            var (breaks, highest, allocating) = (int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), int.Parse(f[4], CultureInfo.InvariantCulture));
-            Assert.True(breaks > 100, $"too few tiers broke: {line}");
-            Assert.True(allocating == 0, $"frames allocated: {line}");
-            if (f[0] == "30")
-                Assert.True(highest >= 1000, $"the score never reached four digits: {line}");
-        }
+        return lines;
     }
 
     /// <summary>The child's side: one line per height.</summary>
