@@ -1,3 +1,4 @@
+using Ringfall.Desktop;
 using Ringfall.Engine;
 
 namespace Ringfall.Tests;
@@ -13,8 +14,8 @@ public static class ChildProcessEntry
     {
         if (args.Length == 4 && args[0] == "write-then-hang")
         {
-            // Writes one key, says so, and waits to be killed without closing the store.
-            var store = SqlitePreferenceStore.Open(args[1]);
+            // Writes one key as the game does, says so, and waits to be killed without closing the store.
+            var store = WriteBehindStore.Open(args[1]);
             store.SetInt(args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
             Console.WriteLine("written");
             Console.Out.Flush();
@@ -35,6 +36,9 @@ public static class ChildProcessEntry
         if (args.Length == 1 && args[0] == "long-play")
             return Gameplay.LongPlayTests.PlayInChild();
 
+        if (args.Length == 1 && args[0] == Resources.TallTowerAllocationTests.ChildVerb)
+            return Resources.TallTowerAllocationTests.PlayInChild();
+
         if (args.Length == 3 && args[0] == Progress.KillCampaign.ChildVerb)
             return Progress.KillCampaign.PlayInChild(args[1], args[2]);
 
@@ -47,7 +51,7 @@ public static class ChildProcessEntry
             return 0;
         }
 
-        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR | long-play | act-then-hang ACTION DATA_DIR | kill-run [KILLS]");
+        Console.Error.WriteLine("usage: write-then-hang DATA_DIR KEY INT | lock-then-hang DATA_DIR | long-play | tall-towers | act-then-hang ACTION DATA_DIR | kill-run [KILLS]");
         return 2;
     }
 }

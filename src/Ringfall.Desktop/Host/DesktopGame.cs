@@ -14,7 +14,7 @@ internal sealed class DesktopGame : GameHost
     private readonly WindowDrawer drawer;
     private readonly DesktopInput input;
     private readonly Task<RaylibAudio?> audioOpening;
-    private SqlitePreferenceStore? store;
+    private WriteBehindStore? store;
     private RaylibAudio? audio;
 
     public DesktopGame(GameHostOptions options, string dataFolder, WindowDrawer drawer, DesktopInput? input = null)
@@ -35,8 +35,8 @@ internal sealed class DesktopGame : GameHost
         this.dataFolder = dataFolder;
         this.drawer = drawer;
 
-        // A save that failed (a disk full for a moment) is tried again within seconds,
-        // not only at the next write.
+        // What the save's writer thread has to say (a save that failed, and that it works
+        // again) reaches the log here, on the game's thread.
         AfterFrame += () => store?.Poll();
 
         // Raylib's lines of the frame (a texture loaded, a sound that failed) join the log.
@@ -44,6 +44,9 @@ internal sealed class DesktopGame : GameHost
     }
 
     public WindowDrawer Drawer => drawer;
+
+    /// <summary>Waits until the save's writer thread has put every write so far in the file.</summary>
+    public void FlushSave() => store?.Flush();
 
     /// <summary>
     /// Loads SQLite (its assemblies and native library, which take most of the store's
@@ -67,7 +70,7 @@ internal sealed class DesktopGame : GameHost
     protected override IPreferenceStore CreateStore()
     {
         StartTimeline.Mark("store opening");
-        store = SqlitePreferenceStore.Open(dataFolder, Clock);
+        store = WriteBehindStore.Open(dataFolder, Clock);
         StartTimeline.Mark("store open");
         return store;
     }

@@ -321,6 +321,7 @@ public sealed class WindowRunner
         // --fixed-step and --seed, every build of the program ends the same run on the same line.
         if (options.Autoplay && describeState != null)
         {
+            game.FlushSave();
             var save = SaveDigest.Of(Path.Combine(DataFolderPath, SqlitePreferenceStore.DefaultFileName));
             var line = $"Final state after {frames} frames: {describeState(game.World)}, save {save}";
             Log.Info(line);

@@ -135,6 +135,10 @@ public sealed partial class GameView : Behaviour, IUpdate
         AddNumberTexts(score, most);
         AddNumberTexts(coins, most);
 
+        // One look-up now: the first that the process runs costs the runtime 88 bytes, and
+        // would otherwise fall on the landing that first makes the score four digits long.
+        levelNumberTexts.TryGetValue(numberTexts.Length, out _);
+
         // Floating texts and score flashes are parented under the HUD when first used.
         Transform.ReserveChildren(Transform.ChildCount + PoolSize(PoolName.Message) + PoolSize(PoolName.Score));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfall.Desktop;
 using Ringfall.Engine;
 using Ringfall.Game;
 using Xunit.Abstractions;

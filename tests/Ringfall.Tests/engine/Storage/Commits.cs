@@ -1,4 +1,5 @@
-using Ringfall.Engine;
+using Microsoft.Data.Sqlite;
+using Ringfall.Desktop;
 using SQLitePCL;
 
 namespace Ringfall.Tests.Storage;
@@ -6,14 +7,31 @@ namespace Ringfall.Tests.Storage;
 internal static class Commits
 {
     /// <summary>Counts the transactions the store's connection commits from now on.</summary>
-    public static Func<int> Count(SqlitePreferenceStore store)
+    public static Func<int> Count(SqlitePreferenceStore store) => Count(store.Connection!);
+
+    /// <summary>Counts the transactions the writer thread commits from now on (flush before reading it).</summary>
+    public static Func<int> Count(WriteBehindStore store) => Count(store.Connection!);
+
+    /// <summary>The threads the connection commits on from now on.</summary>
+    public static Func<int[]> Threads(SqliteConnection connection)
     {
-        var commits = 0;
-        raw.sqlite3_commit_hook(store.Connection!.Handle, _ =>
+        var threads = new List<int>();
+        raw.sqlite3_commit_hook(connection.Handle, _ =>
         {
-            commits++;
+            lock (threads)
+                threads.Add(Environment.CurrentManagedThreadId);
             return 0;
         }, null);
-        return () => commits;
+        return () =>
+        {
+            lock (threads)
+                return [.. threads];
+        };
+    }
+
+    private static Func<int> Count(SqliteConnection connection)
+    {
+        var threads = Threads(connection);
+        return () => threads().Length;
     }
 }

@@ -1,3 +1,4 @@
+using Ringfall.Desktop;
 using Ringfall.Engine;
 
 namespace Ringfall.Tests.Storage;

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Ringfall.Desktop;
 using Ringfall.Engine;
 
 namespace Ringfall.Tests.Storage;

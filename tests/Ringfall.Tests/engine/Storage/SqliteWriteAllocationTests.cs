@@ -1,10 +1,11 @@
+using Ringfall.Desktop;
 using Ringfall.Engine;
 
 namespace Ringfall.Tests.Storage;
 
 /// <summary>
 /// A running level writes the save on every coin and every new best score: those writes
-/// reach the file at once and allocate nothing.
+/// allocate nothing, whether the game's thread commits them or hands them to the writer.
 /// </summary>
 public sealed class SqliteWriteAllocationTests : IDisposable
 {
@@ -19,32 +20,36 @@ public sealed class SqliteWriteAllocationTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Writing_a_kept_key_of_each_kind_allocates_nothing_and_reaches_the_file(bool grouped)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Writing_a_kept_key_of_each_kind_allocates_nothing_and_reaches_the_file(bool grouped, bool writeBehind)
     {
         var path = folder.File(SqlitePreferenceStore.DefaultFileName);
-        using (var store = SqlitePreferenceStore.OpenFile(path))
+        IPreferenceStore opened = writeBehind ? WriteBehindStore.OpenFile(path, null, null) : SqlitePreferenceStore.OpenFile(path);
+        using (var store = (IDisposable)opened)
         {
             // The first writes make the keys; from then on each write replaces a row.
-            store.SetInt("Coins", 0);
-            store.SetFloat("Volume", 0f);
-            store.SetString("STR_LOCKED1", "true");
+            opened.SetInt("Coins", 0);
+            opened.SetFloat("Volume", 0f);
+            opened.SetString("STR_LOCKED1", "true");
+            opened.Flush();
 
             for (var i = 1; i <= 20; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 if (grouped)
-                    store.BeginGroup();
-                store.SetInt("Coins", i);
-                store.SetFloat("Volume", i / 4f);
-                store.SetString("STR_LOCKED1", i % 2 == 0 ? "true" : "false");
+                    opened.BeginGroup();
+                opened.SetInt("Coins", i);
+                opened.SetFloat("Volume", i / 4f);
+                opened.SetString("STR_LOCKED1", i % 2 == 0 ? "true" : "false");
                 if (grouped)
-                    store.EndGroup();
+                    opened.EndGroup();
                 Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             }
 
-            store.SetFloat("Missing", float.NaN);
+            opened.SetFloat("Missing", float.NaN);
         }
 
         using var reopened = SqlitePreferenceStore.OpenFile(path);

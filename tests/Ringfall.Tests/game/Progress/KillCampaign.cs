@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ringfall.Desktop;
 using Ringfall.Engine;
 using Ringfall.Tests.Storage;
 
@@ -23,7 +24,7 @@ internal static class KillCampaign
     public static int PlayInChild(string action, string dataFolder)
     {
         Log.EchoToConsole = false;
-        var store = SqlitePreferenceStore.Open(dataFolder);
+        var store = WriteBehindStore.Open(dataFolder);
         SaveActions.Play(action, store, static () =>
         {
             Console.WriteLine("ready");

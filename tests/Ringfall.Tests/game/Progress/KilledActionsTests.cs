@@ -1,3 +1,4 @@
+using Ringfall.Desktop;
 using Ringfall.Engine;
 using Ringfall.Game;
 using Ringfall.Tests.Storage;
@@ -24,9 +25,15 @@ public sealed class KilledActionsTests : IDisposable
     public void An_action_is_one_commit_of_the_save_file(string action)
     {
         Func<int>? commits = null;
-        using (var store = SqlitePreferenceStore.Open(folder.Path))
+        using (var store = WriteBehindStore.Open(folder.Path))
         {
-            SaveActions.Play(action, store, () => commits = Commits.Count(store));
+            SaveActions.Play(action, store, () =>
+            {
+                // What the game wrote while it was built is committed before the press is counted.
+                store.Flush();
+                commits = Commits.Count(store);
+            });
+            store.Flush();
             Assert.Equal(1, commits!());
         }
 
@@ -37,13 +44,15 @@ public sealed class KilledActionsTests : IDisposable
     [Fact]
     public void A_reward_rings_two_coins_are_one_commit()
     {
-        using var store = SqlitePreferenceStore.Open(folder.Path);
+        using var store = WriteBehindStore.Open(folder.Path);
         store.SetInt("STR_COINS", 7);
         using var game = new HeadlessGame(new HeadlessOptions { Store = store, StartScene = LevelScenes.Reward });
+        store.Flush();
         var commits = Commits.Count(store);
 
         GamePlay.Instance.m_tierList[^1].Clear();
 
+        store.Flush();
         Assert.Equal(1, commits());
         using var saved = SqlitePreferenceStore.Open(folder.Path);
         Assert.Equal(9, saved.GetInt("STR_COINS", 0));

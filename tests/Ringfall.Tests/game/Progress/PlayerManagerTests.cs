@@ -1,3 +1,4 @@
+using Ringfall.Desktop;
 using Ringfall.Engine;
 using Ringfall.Game;
 using Ringfall.Tests.Storage;

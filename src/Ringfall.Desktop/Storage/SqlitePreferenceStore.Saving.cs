@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Desktop;
 
 public sealed partial class SqlitePreferenceStore
 {
@@ -63,7 +64,7 @@ public sealed partial class SqlitePreferenceStore
         if (failureLogged)
         {
             failureLogged = false;
-            Log.Info($"Saving preferences to {FilePath} works again; everything since the failure is saved.");
+            Report(LogLevel.Info, $"Saving preferences to {FilePath} works again; everything since the failure is saved.");
         }
     }
 
@@ -86,7 +87,7 @@ public sealed partial class SqlitePreferenceStore
         if (failureLogged)
             return;
         failureLogged = true;
-        Log.Warning($"Could not save {what} to {FilePath} ({reason}); the game keeps its progress in memory "
+        Report(LogLevel.Warning, $"Could not save {what} to {FilePath} ({reason}); the game keeps its progress in memory "
             + "and tries again every few seconds.");
     }
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Desktop;
 
 public sealed partial class SqlitePreferenceStore
 {

@@ -1,4 +1,6 @@
-namespace Ringfall.Engine;
+using Ringfall.Engine;
+
+namespace Ringfall.Desktop;
 
 public sealed partial class SqlitePreferenceStore
 {

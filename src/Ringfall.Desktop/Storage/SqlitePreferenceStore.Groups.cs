@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Desktop;
 
 public sealed partial class SqlitePreferenceStore
 {

@@ -1,9 +1,12 @@
 using Microsoft.Data.Sqlite;
+using Ringfall.Engine;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Desktop;
 
 /// <summary>
 /// The desktop's preference store: one SQLite file holding a table of key, kind and value.
+/// The game uses it through <see cref="WriteBehindStore"/>, whose thread makes its commits;
+/// on its own it commits on the caller's thread (tests, and reading a save).
 /// </summary>
 /// <remarks>
 /// The file is read once, when the store opens; reads are then answered from memory,
@@ -65,8 +68,17 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// <summary>Where a damaged file found at opening was moved to; null if there was none.</summary>
     public string? DamagedFilePath { get; private set; }
 
+    /// <summary>
+    /// Where the lines of the saves go: the log, or for a store written by a thread of its
+    /// own, a queue that the game's thread empties into the log.
+    /// </summary>
+    internal Action<LogLevel, string> Report { get; set; } = Log.Write;
+
     /// <summary>A monotonic clock in milliseconds that times the retries.</summary>
     private Func<long> Milliseconds { get; set; } = static () => Environment.TickCount64;
+
+    /// <summary>What the store holds: what the file held at the opening, and every change since.</summary>
+    internal MemoryPreferenceStore Values => values;
 
     /// <summary>The open connection, for tests that put the file under a fault.</summary>
     internal SqliteConnection? Connection => connection;
@@ -194,11 +206,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
 
         Flush();
         if (unsaved)
-            Log.Warning($"Closing {FilePath} with changes that could not be saved; they are lost.");
+            Report(LogLevel.Warning, $"Closing {FilePath} with changes that could not be saved; they are lost.");
         Close();
     }
 
-    private void Write(string key, PreferenceValue value)
+    /// <summary>Stores one value, in the open group if there is one, else in a commit of its own.</summary>
+    internal void Write(string key, PreferenceValue value)
     {
         values.Put(key, value);
         if (InGroup(key) || !WritesSingly())
@@ -256,11 +269,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     {
         kindMismatchesLogged ??= new HashSet<string>(StringComparer.Ordinal);
         if (kindMismatchesLogged.Add(key))
-        {
-            Log.Warning($"The preference \"{key}\" in {FilePath} holds a {Describe(held)}, not a {Describe(wanted)}; "
-                + "the game uses its default for that key.");
-        }
+            Log.Warning(KindMismatch(FilePath, key, held, wanted));
     }
+
+    internal static string KindMismatch(string filePath, string key, PreferenceKind held, PreferenceKind wanted)
+        => $"The preference \"{key}\" in {filePath} holds a {Describe(held)}, not a {Describe(wanted)}; "
+            + "the game uses its default for that key.";
 
     private static string Describe(PreferenceKind kind) => kind switch
     {

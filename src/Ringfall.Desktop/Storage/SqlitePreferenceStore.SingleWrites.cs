@@ -1,7 +1,8 @@
 using Microsoft.Data.Sqlite;
+using Ringfall.Engine;
 using SQLitePCL;
 
-namespace Ringfall.Engine;
+namespace Ringfall.Desktop;
 
 public sealed partial class SqlitePreferenceStore
 {
