@@ -129,7 +129,12 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
         p.BeginErrorReadLine();
         using var done = new CancellationTokenSource();
         var dataDir = Array.IndexOf(args, "--data-dir") is var d and >= 0 && d + 1 < args.Length ? Path.GetFullPath(args[d + 1], workingFolder) : null;
-        var following = onLine != null && dataDir != null ? Task.Run(() => FollowLog(Path.Combine(dataDir, "ringfall.log"), onLine, done.Token)) : Task.CompletedTask;
+        // The log is followed on a thread of its own: beside the other tests the pool's
+        // threads may all be waiting for programs, and a follower queued behind them would
+        // see the first frame's line only after the program has quit.
+        var following = onLine != null && dataDir != null
+            ? Task.Factory.StartNew(() => FollowLog(Path.Combine(dataDir, "ringfall.log"), onLine, done.Token), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            : Task.CompletedTask;
         if (!p.WaitForExit(120_000))
         {
             p.Kill(entireProcessTree: true);
@@ -155,17 +160,14 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
         while (true)
         {
             var last = stop.IsCancellationRequested;
+            var text = partial;
             try
             {
                 using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
                 stream.Seek(read, SeekOrigin.Begin);
                 using var reader = new StreamReader(stream, Encoding.UTF8);
-                var text = partial + reader.ReadToEnd();
+                text = partial + reader.ReadToEnd();
                 read = stream.Position;
-                var end = text.LastIndexOf('\n');
-                partial = text[(end + 1)..];
-                foreach (var line in text[..Math.Max(0, end)].Split('\n', StringSplitOptions.RemoveEmptyEntries))
-                    onLine(Message(line));
             }
             catch (FileNotFoundException)
             {
@@ -174,6 +176,12 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
             catch (DirectoryNotFoundException)
             {
             }
+
+            // Outside the file's try: what the test's own handler throws reaches the test.
+            var end = text.LastIndexOf('\n');
+            partial = text[(end + 1)..];
+            foreach (var line in text[..Math.Max(0, end)].Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                onLine(Message(line));
 
             if (last)
                 return;
