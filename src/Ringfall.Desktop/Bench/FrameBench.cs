@@ -119,7 +119,7 @@ internal sealed class FrameBench
         var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var (a1, a2) = (beforeWorldBytes, afterWorldBytes);
         var draw = drawer.LastDrawTicks;
-        var phases = new Phases(Ms(afterWorldTicks - start), Ms(draw.Scene), Ms(draw.Ui), Ms(draw.Present));
+        var phases = new Phases(Ms(afterWorldTicks - start), Ms(draw.Scene), Ms(draw.Ui), Ms(draw.Present), Ms(drawer.Renderer.OcclusionTicks));
         var eventful = world.Scenes.LoadCount != loads || TierCount() != tiers;
         return (total, phases, new FrameBytes(a2 - a1, (a1 - a0) + (a3 - a2), eventful));
     }
@@ -145,7 +145,7 @@ internal sealed class FrameBench
         var n = times.Length;
         var renderer = drawer.Renderer;
         Print($"bench: engine median {F(engine.MedianMs)} ms p99 {F(engine.P99Ms)} ms ({n} frames, {renderer.DrawCalls} draws, {renderer.Queue.Culled} culled, {renderer.Hidden} hidden, {drawer.Painter.ItemCount} ui items)");
-        Print($"bench: engine phases median: game {F(Median(phases, p => p.Game))} ms, scene {F(Median(phases, p => p.Scene))} ms, ui {F(Median(phases, p => p.Ui))} ms, present {F(Median(phases, p => p.Present))} ms");
+        Print($"bench: engine phases median: game {F(Median(phases, p => p.Game))} ms, scene {F(Median(phases, p => p.Scene))} ms, ui {F(Median(phases, p => p.Ui))} ms, present {F(Median(phases, p => p.Present))} ms; of the scene, finding what is hidden {F(Median(phases, p => p.Occlusion))} ms");
         var slowest = Array.IndexOf(times, times.Max());
         var s = phases[slowest];
         Print($"bench: slowest frame {F(times[slowest])} ms (game {F(s.Game)}, scene {F(s.Scene)}, ui {F(s.Ui)}, present {F(s.Present)})");
@@ -175,9 +175,16 @@ internal sealed class FrameBench
         // the same draws; the naive one draws every mesh through DrawMesh, as a plain program would.
         Print($"bench: ratio to the lean replay {F(engine.MedianMs / bare.MedianMs)} (p99 {F(engine.P99Ms / bare.P99Ms)})");
         Print($"bench: ratio to the naive DrawMesh replay {F(engine.MedianMs / drawMesh.MedianMs)} (p99 {F(engine.P99Ms / drawMesh.P99Ms)})");
+        var (textures, textureBytes) = renderer.Textures.Footprint;
+        var (meshes, meshBytes) = renderer.Meshes.Footprint;
+        var (fonts, fontBytes) = drawer.Fonts.Footprint;
+        Print($"bench: ours in memory: {textures} pictures {Kb(textureBytes)} KB, {meshes} mesh buffers {Kb(meshBytes)} KB, "
+            + $"{fonts} font atlases {Kb(fontBytes)} KB, {1 + renderer.Shader.VariantCount} shader programs");
         if (drawer.FirstFrameSeconds is { } first)
             Print($"bench: first frame {F(first)} s after start");
     }
+
+    private static long Kb(long bytes) => (bytes + 512) / 1024;
 
     private static long PerFrame(long bytes, int frames) => frames > 0 ? bytes / frames : 0;
 
@@ -198,7 +205,7 @@ internal sealed class FrameBench
 #pragma warning restore RS0030
 
     /// <summary>Milliseconds of one frame: input and the world's frame, the scene, the UI, presenting.</summary>
-    private readonly record struct Phases(double Game, double Scene, double Ui, double Present);
+    private readonly record struct Phases(double Game, double Scene, double Ui, double Present, double Occlusion);
 
     private readonly record struct FrameBytes(long Game, long Backend, bool Eventful);
 }

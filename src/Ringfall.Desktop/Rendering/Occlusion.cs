@@ -33,6 +33,9 @@ internal sealed class Occlusion
     // never come out at the same depth in the depth buffer.
     private const float HeightGap = 0.01f;
 
+    // Twice the least on-screen area, in square pixels, of a triangle used to hide others.
+    private const float SmallestCover = 32f;
+
     // Pixels of slack for the difference between this projection and the GPU's.
     private const float Slack = 1f / 64f;
 
@@ -42,6 +45,10 @@ internal sealed class Occlusion
     private ushort[] covered = [];
     private int columns;
     private int rows;
+    private int pixelsWide;
+    private int pixelsHigh;
+    private readonly int[] starts = new int[Block];
+    private readonly int[] ends = new int[Block];
     private Vector2[] screen = new Vector2[32768];
     private Entry[] entries = new Entry[512];
     private float[] keys = new float[512];
@@ -107,7 +114,12 @@ internal sealed class Occlusion
         {
             ref var e = ref entries[byTop[k]];
             while (next < o && entries[byBottom[next]].Bottom > e.Top + HeightGap)
-                any |= Cover(entries[byBottom[next++]]);
+            {
+                // A draw found hidden lies on covered pixels only, so it would add nothing.
+                ref readonly var cover = ref entries[byBottom[next++]];
+                if (!cover.Hidden)
+                    any |= Cover(cover);
+            }
             if (!any || !e.Testable || e.Top >= eyeHeight)
                 continue;
             if (AllCovered(e))
@@ -143,6 +155,8 @@ internal sealed class Occlusion
             bottomKeys = new float[size];
         }
 
+        pixelsWide = width;
+        pixelsHigh = height;
         columns = (width + Block - 1) / Block;
         rows = (height + Block - 1) / Block;
         if (covered.Length < columns * rows)
@@ -162,16 +176,20 @@ internal sealed class Occlusion
         if (screen.Length < used + vertices.Length)
             Array.Resize(ref screen, Math.Max(screen.Length * 2, used + vertices.Length));
 
+        // One matrix takes the mesh's points to the view; their heights in the world come apart.
         var world = draw.World;
+        var toView = world * projection.View;
+        var height = new Vector4(world.M12, world.M22, world.M32, world.M42);
         var inFront = true;
         var bottom = float.MaxValue;
         var top = float.MinValue;
         for (var v = 0; v < vertices.Length; v++)
         {
-            var p = Vector3.Transform(vertices[v], world);
-            bottom = MathF.Min(bottom, p.Y);
-            top = MathF.Max(top, p.Y);
-            inFront &= projection.ToScreen(p, out screen[used + v]);
+            var local = vertices[v];
+            var y = (height.X * local.X) + (height.Y * local.Y) + (height.Z * local.Z) + height.W;
+            bottom = MathF.Min(bottom, y);
+            top = MathF.Max(top, y);
+            inFront &= projection.ToScreen(Vector3.Transform(local, toView), out screen[used + v]);
         }
 
         e.First = used;
@@ -196,28 +214,9 @@ internal sealed class Occlusion
             var a = screen[e.First + indices[t]];
             var b = screen[e.First + indices[t + 1]];
             var c = screen[e.First + indices[t + 2]];
-            if (!FacesCamera(a, b, c) || !BlocksUnder(a, b, c, out var x0, out var x1, out var y0, out var y1))
-                continue;
-            var ab = new Edge(a, b);
-            var bc = new Edge(b, c);
-            var ca = new Edge(c, a);
-            for (var y = y0; y <= y1; y++)
-            {
-                var row = y * columns;
-                for (var x = x0; x <= x1; x++)
-                {
-                    var had = covered[row + x];
-                    if (had == Full)
-                        continue;
-                    float left = x * Block, upper = y * Block;
-                    var marks = Whole(ab, bc, ca, left, upper) ? Full : Inside(ab, bc, ca, left, upper, Slack);
-                    if ((marks & ~had) != 0)
-                    {
-                        covered[row + x] = (ushort)(had | marks);
-                        any = true;
-                    }
-                }
-            }
+            // Slivers and specks add little cover for their cost; leaving them out only hides less.
+            if (Cross(b - a, c - a) >= SmallestCover)
+                any |= Walk(a, b, c, Slack, mark: true);
         }
 
         return any;
@@ -234,72 +233,111 @@ internal sealed class Occlusion
             var c = screen[e.First + indices[t + 2]];
 
             // The GPU culls the faces turned away; a face seen edge on lights nothing, but is kept to be safe.
-            if (Cross(b - a, c - a) < 0f || !BlocksUnder(a, b, c, out var x0, out var x1, out var y0, out var y1))
-                continue;
-            var ab = new Edge(a, b);
-            var bc = new Edge(b, c);
-            var ca = new Edge(c, a);
-            for (var y = y0; y <= y1; y++)
-            {
-                var row = y * columns;
-                for (var x = x0; x <= x1; x++)
-                {
-                    var has = covered[row + x];
-                    if (has == Full)
-                        continue;
-                    if ((Inside(ab, bc, ca, x * Block, y * Block, -Slack) & ~has) != 0)
-                        return false;
-                }
-            }
+            if (Cross(b - a, c - a) >= 0f && Walk(a, b, c, -Slack, mark: false))
+                return false;
         }
 
         return true;
     }
 
-    /// <summary>The on-screen blocks the triangle's bounds (with the slack) reach; false when none.</summary>
-    private bool BlocksUnder(Vector2 a, Vector2 b, Vector2 c, out int x0, out int x1, out int y0, out int y1)
-    {
-        x0 = Math.Max((int)MathF.Floor((MathF.Min(a.X, MathF.Min(b.X, c.X)) - Slack) / Block), 0);
-        x1 = Math.Min((int)MathF.Floor((MathF.Max(a.X, MathF.Max(b.X, c.X)) + Slack) / Block), columns - 1);
-        y0 = Math.Max((int)MathF.Floor((MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - Slack) / Block), 0);
-        y1 = Math.Min((int)MathF.Floor((MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + Slack) / Block), rows - 1);
-        return x0 <= x1 && y0 <= y1;
-    }
-
-    /// <summary>Whether the whole block lies inside the triangle, the slack in from each edge.</summary>
-    private static bool Whole(in Edge ab, in Edge bc, in Edge ca, float left, float upper) =>
-        ab.Least(left, upper) >= Slack && bc.Least(left, upper) >= Slack && ca.Least(left, upper) >= Slack;
-
     /// <summary>
-    /// The block's pixels (bit 4 y + x) whose centres lie inside the triangle by more than
-    /// <paramref name="margin"/> (outside by less than its size when it is negative).
+    /// Goes over the pixels whose centres lie inside the triangle by more than
+    /// <paramref name="margin"/> (outside by less than its size when it is negative), a row
+    /// of blocks at a time. Marking, it covers them and says whether any was new; otherwise
+    /// it says whether any of them is not covered.
     /// </summary>
-    private static ushort Inside(in Edge ab, in Edge bc, in Edge ca, float left, float upper, float margin)
+    private bool Walk(Vector2 a, Vector2 b, Vector2 c, float margin, bool mark)
     {
-        if (ab.Most(left, upper) < margin || bc.Most(left, upper) < margin || ca.Most(left, upper) < margin)
-            return 0;
-        var bits = 0;
-        for (var j = 0; j < Block; j++)
+        var first = Math.Max((int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))) - 1, 0);
+        var last = Math.Min((int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))) + 1, pixelsHigh - 1);
+        var x0 = Math.Max(((int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))) - 1) / Block, 0);
+        var x1 = Math.Min(((int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))) + 1) / Block, columns - 1);
+        if (first > last || x0 > x1)
+            return false;
+        var ab = new Edge(a, b);
+        var bc = new Edge(b, c);
+        var ca = new Edge(c, a);
+        var found = false;
+        for (var by = first / Block; by <= last / Block; by++)
         {
-            var py = upper + j + 0.5f;
-            for (var i = 0; i < Block; i++)
+            // The rows' runs of pixels are worked out only once a block of the row still has a gap.
+            var row = by * columns;
+            var least = -1;
+            var most = -1;
+            for (var bx = x0; bx <= x1; bx++)
             {
-                var px = left + i + 0.5f;
-                if (ab.At(px, py) > margin && bc.At(px, py) > margin && ca.At(px, py) > margin)
-                    bits |= 1 << ((j * Block) + i);
+                var had = covered[row + bx];
+                if (had == Full)
+                    continue;
+                if (least < 0)
+                {
+                    least = int.MaxValue;
+                    most = int.MinValue;
+                    for (var j = 0; j < Block; j++)
+                    {
+                        var y = (by * Block) + j;
+                        var (lo, hi) = y < first || y > last ? (1, 0) : Row(ab, bc, ca, y + 0.5f, margin);
+                        starts[j] = lo;
+                        ends[j] = hi;
+                        if (lo <= hi)
+                        {
+                            least = Math.Min(least, lo);
+                            most = Math.Max(most, hi);
+                        }
+                    }
+
+                    if (least > most)
+                        break;
+                }
+
+                var left = bx * Block;
+                if (left > most)
+                    break;
+                if (left + Block - 1 < least)
+                    continue;
+                var bits = 0;
+                for (var j = 0; j < Block; j++)
+                {
+                    var lo = Math.Max(starts[j], left) - left;
+                    var hi = Math.Min(ends[j], left + Block - 1) - left;
+                    if (lo <= hi)
+                        bits |= ((1 << (hi - lo + 1)) - 1) << ((j * Block) + lo);
+                }
+
+                if ((bits & ~had) == 0)
+                    continue;
+                if (!mark)
+                    return true;
+                covered[row + bx] = (ushort)(had | bits);
+                found = true;
             }
         }
 
-        return (ushort)bits;
+        return found;
+    }
+
+    /// <summary>The first and last pixel of the row whose centres pass all three edges by more than the margin.</summary>
+    private (int First, int Last) Row(in Edge ab, in Edge bc, in Edge ca, float y, float margin)
+    {
+        var lo = -1f;
+        var hi = pixelsWide + 1f;
+        if (!ab.Clip(y, margin, ref lo, ref hi) || !bc.Clip(y, margin, ref lo, ref hi) || !ca.Clip(y, margin, ref lo, ref hi))
+            return (1, 0);
+
+        // Centres at i + 0.5 strictly between lo and hi.
+        var start = Math.Max((int)MathF.Floor(lo - 0.5f) + 1, 0);
+        var end = Math.Min((int)MathF.Ceiling(hi - 0.5f) - 1, pixelsWide - 1);
+        return (start, end);
     }
 
     /// <summary>The camera's view and lens, mapping world points to window pixels as the GPU does.</summary>
     private readonly struct Projection(Matrix4x4 view, float scaleX, float scaleY, float near, float far, int width, int height)
     {
-        /// <summary>The point's pixel position (y down); false when it lies outside the depth range the GPU keeps.</summary>
-        public bool ToScreen(Vector3 world, out Vector2 pixel)
+        public Matrix4x4 View => view;
+
+        /// <summary>The pixel position (y down) of a point in view space; false when it lies outside the depth range the GPU keeps.</summary>
+        public bool ToScreen(Vector3 p, out Vector2 pixel)
         {
-            var p = Vector3.Transform(world, view);
             if (p.Z <= near || p.Z >= far)
             {
                 pixel = default;
@@ -323,22 +361,28 @@ internal sealed class Occlusion
         private readonly float b;
         private readonly float c;
 
+        private readonly float across;
+
         public Edge(Vector2 from, Vector2 to)
         {
             a = -(to.Y - from.Y);
             b = to.X - from.X;
             c = -((a * from.X) + (b * from.Y));
+            across = a != 0f ? 1f / a : 0f;
         }
 
-        public float At(float x, float y) => (a * x) + (b * y) + c;
-
-        /// <summary>The least over the block whose top left corner is given.</summary>
-        public float Least(float left, float upper) =>
-            (a * (a > 0 ? left : left + Block)) + (b * (b > 0 ? upper : upper + Block)) + c;
-
-        /// <summary>The most over the block whose top left corner is given.</summary>
-        public float Most(float left, float upper) =>
-            (a * (a > 0 ? left + Block : left)) + (b * (b > 0 ? upper + Block : upper)) + c;
+        /// <summary>Narrows lo..hi to the x on the line at height y where the function exceeds the margin; false when nothing is left.</summary>
+        public bool Clip(float y, float margin, ref float lo, ref float hi)
+        {
+            var rest = margin - ((b * y) + c);
+            if (a > 0f)
+                lo = MathF.Max(lo, rest * across);
+            else if (a < 0f)
+                hi = MathF.Min(hi, rest * across);
+            else if (rest >= 0f)
+                return false;
+            return lo < hi;
+        }
     }
 
     private struct Entry

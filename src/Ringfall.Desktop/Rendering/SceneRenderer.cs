@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ringfall.Engine;
@@ -52,6 +53,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draws the last frame left out because what lies above them hides them.</summary>
     public int Hidden => occlusion.HiddenCount;
 
+    /// <summary>Stopwatch ticks the last frame spent finding what is hidden.</summary>
+    public long OcclusionTicks { get; private set; }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -91,7 +95,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // Tiers deep in the tower are covered by the rings above them; they are left out.
+        var marking = Stopwatch.GetTimestamp();
         occlusion.Mark(queue.Opaque, queue.Transparent, camera, width, height);
+        OcclusionTicks = Stopwatch.GetTimestamp() - marking;
 
         shader.BeginMeshes();
         blending = true;
