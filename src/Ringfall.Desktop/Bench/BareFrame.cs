@@ -39,6 +39,12 @@ internal sealed unsafe class BareFrame : IUiCanvas
     /// </summary>
     public bool ThroughDrawMesh { get; set; }
 
+    /// <summary>
+    /// Draw the meshes the renderer left out as hidden behind others too, as a plain
+    /// program would; otherwise leave them out as the renderer does.
+    /// </summary>
+    public bool DrawHidden { get; set; }
+
     /// <summary>Mesh and sprite draws.</summary>
     public int DrawCount => opaque.Count + transparent.Count + sprites.Count;
 
@@ -83,7 +89,7 @@ internal sealed unsafe class BareFrame : IUiCanvas
             AddPerPart(transparent, renderer, d);
 
         foreach (var d in renderer.Queue.Sprites)
-            sprites.Add(new BareMesh(renderer.QuadMesh, RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Renderer.Color), renderer.Textures.Get(d.Renderer.Sprite?.Texture), true));
+            sprites.Add(new BareMesh(renderer.QuadMesh, RightHanded.ForDrawMesh(d.World), Colors.ToRaylib(d.Renderer.Color), renderer.Textures.Get(d.Renderer.Sprite?.Texture), true, false));
         var corners = renderer.ParticleCorners;
         if (particles.Length < corners.Length)
             particles = new ParticleCorner[corners.Length * 2];
@@ -225,13 +231,16 @@ internal sealed unsafe class BareFrame : IUiCanvas
         RightHanded.ForDrawMesh(d.World),
         Colors.ToRaylib(d.Material.Color),
         d.Texture,
-        d.Material.Unlit);
+        d.Material.Unlit,
+        d.Hidden);
 
     private void DrawMeshes(List<BareMesh> draws, ref float unlit)
     {
         for (var i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
+            if (d.Hidden && !DrawHidden)
+                continue;
             var wanted = d.Unlit ? 1f : 0f;
             if (wanted != unlit)
             {
@@ -356,7 +365,7 @@ internal sealed unsafe class BareFrame : IUiCanvas
         Rl.Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private readonly record struct BareMesh(Rl.Mesh Mesh, Matrix4x4 Matrix, Rl.Color Color, Rl.Texture2D Texture, bool Unlit);
+    private readonly record struct BareMesh(Rl.Mesh Mesh, Matrix4x4 Matrix, Rl.Color Color, Rl.Texture2D Texture, bool Unlit, bool Hidden);
 
     private enum UiOpKind
     {

@@ -59,6 +59,18 @@ internal sealed unsafe class FontCache : IDisposable
             Log.Warning($"The font {boldPath} cannot be used: {boldProblem}; {Instead(bold: true)}.");
     }
 
+    /// <summary>Fonts made so far, and the bytes of their atlas pictures (two a pixel: grey and alpha).</summary>
+    public (int Count, long Bytes) Footprint
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var font in fonts.Values)
+                bytes += (long)font.Texture.Width * font.Texture.Height * 2;
+            return (fonts.Count, bytes);
+        }
+    }
+
     /// <summary>Gap between lines of text at the size, in pixels.</summary>
     public static float LineGap(float size) => MathF.Round(size * 0.15f);
 

@@ -28,6 +28,31 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => live.Count;
 
+    /// <summary>Vertex and index buffers uploaded and held, and their bytes.</summary>
+    public (int Count, long Bytes) Footprint
+    {
+        get
+        {
+            var count = 0;
+            long bytes = 0;
+            foreach (var gpu in live)
+            {
+                for (var i = 0; i < gpu.PartCount; i++)
+                {
+                    var part = gpu.Parts[i];
+                    if (part.VertexCount == 0)
+                        continue;
+                    count++;
+
+                    // Position and normal (three floats each) and picture coordinates (two), and 16-bit indices.
+                    bytes += (part.VertexCount * 32L) + (part.Indices != null ? part.TriangleCount * 6L : 0);
+                }
+            }
+
+            return (count, bytes);
+        }
+    }
+
     /// <summary>The uploaded sub-mesh, uploading first if needed.</summary>
     public Rl.Mesh Get(Mesh mesh, int subMesh)
     {

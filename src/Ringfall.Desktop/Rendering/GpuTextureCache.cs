@@ -43,6 +43,25 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// </summary>
     public static bool IsOpaque(Texture2D? texture) => texture == null || (texture.BackendData is GpuTexture gpu && gpu.Opaque);
 
+    /// <summary>Pictures uploaded and held, and their bytes (four a pixel).</summary>
+    public (int Count, long Bytes) Footprint
+    {
+        get
+        {
+            var count = 0;
+            long bytes = 0;
+            foreach (var gpu in live)
+            {
+                if (!gpu.Owned)
+                    continue;
+                count++;
+                bytes += (long)gpu.Texture.Width * gpu.Texture.Height * 4;
+            }
+
+            return (count, bytes);
+        }
+    }
+
     public Rl.Texture2D Get(Texture2D? texture)
     {
         if (texture == null)

@@ -25,6 +25,9 @@ internal struct MeshDraw
 
     /// <summary>Every pixel comes out fully opaque, so it replaces what is behind it without blending.</summary>
     public bool Replaces;
+
+    /// <summary>What lies above it covers it entirely from the camera, so it is not drawn (see <see cref="Occlusion"/>).</summary>
+    public bool Hidden;
 }
 
 /// <summary>One sprite quad: the unit quad scaled to the sprite's size and placed by its object.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ringfall.Engine;
@@ -8,25 +9,23 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// Draws a world's scene through Raylib with the lit shader: opaque meshes, then
 /// transparent ones, then sprites (blob shadows among them), then particles. Surfaces
-/// that come out fully opaque are drawn without blending, and the opaque pass is
-/// flushed in slices so a software rasteriser starts on it while the rest is sent.
+/// that come out fully opaque are drawn without blending. The frame is handed to the
+/// driver whole: flushing the opaque pass in slices let a software rasteriser start
+/// early on a quiet machine, but under load each flush waited on busy worker threads
+/// and the frame came out slower than without.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // Measured under Mesa's software renderer at 540 x 960: slices of about this many
-    // triangles gave the shortest frames; much smaller ones cost more in flushes than they gain.
-    private const int FlushEveryTriangles = 3000;
-
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
     private readonly Mesh quad = UnitQuad();
     private readonly RenderQueue queue = new();
+    private readonly Occlusion occlusion = new();
     private Rl.Texture2D dot;
     private ParticleCorner[] corners = new ParticleCorner[4096];
     private int particleCorners;
     private bool blending = true;
-    private int sinceFlush;
 
     public SceneRenderer(string shaderFolder, string contentRoot)
     {
@@ -50,6 +49,12 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The camera, clear colour and light the last frame was drawn with, in Raylib's terms.</summary>
     public SceneSetup? LastSetup { get; private set; }
+
+    /// <summary>Mesh draws the last frame left out because what lies above them hides them.</summary>
+    public int Hidden => occlusion.HiddenCount;
+
+    /// <summary>Stopwatch ticks the last frame spent finding what is hidden.</summary>
+    public long OcclusionTicks { get; private set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -97,21 +102,15 @@ internal sealed class SceneRenderer : IDisposable
             draw.Replaces = Replaces(draw.Renderer.Color, texture);
         }
 
+        // Tiers deep in the tower are covered by the rings above them; they are left out.
+        var marking = Stopwatch.GetTimestamp();
+        occlusion.Mark(queue.Opaque, queue.Transparent, camera, width, height);
+        OcclusionTicks = Stopwatch.GetTimestamp() - marking;
+
         shader.BeginMeshes();
         blending = true;
-        sinceFlush = 0;
-
-        // The opaque surfaces are most of the frame's pixels: they are handed to the
-        // rasteriser in slices, which it works on while the rest of the frame is sent.
         foreach (ref readonly var draw in CollectionsMarshal.AsSpan(queue.Opaque))
-        {
             DrawMesh(draw);
-            if (sinceFlush >= FlushEveryTriangles)
-                Flush();
-        }
-
-        if (sinceFlush > 0)
-            Flush();
 
         // See-through surfaces are sorted, so they test depth without writing it.
         Rl.Rlgl.DisableDepthMask();
@@ -194,12 +193,6 @@ internal sealed class SceneRenderer : IDisposable
     private static bool Replaces(Color color, Texture2D? texture) =>
         Colors.ToRaylib(color).A == 255 && GpuTextureCache.IsOpaque(texture);
 
-    private void Flush()
-    {
-        GlFlush.Now();
-        sinceFlush = 0;
-    }
-
     // Raylib draws with blending on; it is switched off only around surfaces that replace what is behind them.
     private void Blend(bool on)
     {
@@ -214,11 +207,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawMesh(in MeshDraw draw)
     {
-        if (draw.Gpu.VertexCount == 0)
+        if (draw.Gpu.VertexCount == 0 || draw.Hidden)
             return;
         var material = draw.Material;
         Blend(!draw.Replaces);
-        sinceFlush += draw.Gpu.TriangleCount;
         shader.Draw(draw.Gpu, RightHanded.ForDrawMesh(draw.World), Colors.ToRaylib(material.Color), draw.Texture, material.Unlit);
         DrawCalls++;
     }

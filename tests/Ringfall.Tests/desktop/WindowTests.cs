@@ -51,7 +51,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(run.Stdout);
         output.WriteLine(run.Stderr);
         Assert.Equal(0, run.ExitCode);
-        foreach (var line in new[] { "bench: engine median", "bench: engine allocated", "backend", "bench: bare median", "bench: ratio", "bench: first frame" })
+        foreach (var line in new[] { "bench: engine median", "bench: engine allocated", "backend", "bench: bare median", "bench: ratio to the lean replay", "bench: ratio to the naive DrawMesh replay", "bench: first frame" })
             Assert.Contains(line, run.Stdout);
 
         // Our renderer draws with variants of the lit shader; one that does not build on this GL falls back to the one program.
