@@ -175,7 +175,7 @@ public sealed class WindowRunner
     {
         StartTimeline.Mark("window opening");
         var (width, height) = WindowSize;
-        var opened = WindowOpening.Open(width, height, "Ringfall", line =>
+        var opened = WindowOpening.Open(width, height, GameContent.ProductName, line =>
         {
             // Raylib would crash on the window it did not get: the game's start and the fonts
             // are waited for (they own the log until then), the line is told and the process ends here.

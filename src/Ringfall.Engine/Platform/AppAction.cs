@@ -3,7 +3,7 @@ namespace Ringfall.Engine;
 /// <summary>What a player asks of the app as a whole rather than of a place on the screen.</summary>
 public enum AppAction
 {
-    /// <summary>Go back: close the topmost pop-up, or offer to quit (Esc, a phone's back button).</summary>
+    /// <summary>Go back: close the topmost pop-up, or offer to quit (Esc, a gamepad's or a device's back button).</summary>
     Back,
 
     /// <summary>Pause, or go on when paused (P).</summary>

@@ -14,7 +14,7 @@ public sealed partial class UiSystem
     public const int MaxPointers = 10;
 
     private readonly World world;
-    // Room from the start for the game's layers and those the adverts put up in play.
+    // Room from the start for the game's layers and those its platform services put up in play.
     private readonly List<Canvas> canvases = new(16);
     // Room for a frame's pointer events from the start.
     private readonly List<QueuedPointer> queue = new(16);
