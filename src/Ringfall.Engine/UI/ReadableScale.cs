@@ -63,6 +63,23 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
     /// <summary>Scrolls by an amount in pixels, positive to show what lies further down.</summary>
     public void ScrollBy(float pixels) => scroll = Math.Clamp(Scroll + pixels, 0f, scrollRange);
 
+    /// <summary>
+    /// Scrolls the least that brings a rectangle of the element, in screen pixels, inside the
+    /// area (its top first when it is taller), as far as the element scrolls.
+    /// </summary>
+    public void ScrollToShow(Rect screenRect)
+    {
+        if (scrollRange <= 0f)
+            return;
+        var area = GameObject.World.Ui.Area;
+        var top = area.Y + ScreenMargin;
+        var bottom = area.YMax - ScreenMargin;
+        if (screenRect.Y < top || screenRect.Height > bottom - top)
+            ScrollBy(screenRect.Y - top);
+        else if (screenRect.YMax > bottom)
+            ScrollBy(screenRect.YMax - bottom);
+    }
+
     public void OnDrag(PointerEventData eventData) => ScrollBy(-eventData.Delta.Y);
 
     public void Update()

@@ -24,6 +24,10 @@ public sealed class PadFocus : Behaviour, IUpdate
 
     private readonly List<Button> buttons = new(64);
     private Button? focused;
+
+    // The button last brought into view: a card scrolls to a newly framed button once, and
+    // then as the player scrolls it.
+    private Button? revealed;
     private bool shown;
     private bool wasDragging;
 
@@ -214,13 +218,36 @@ public sealed class PadFocus : Behaviour, IUpdate
 
     private static Vector2 Center(Button button) => RectTransform.ScreenRectOf(button.Transform).Center;
 
+    // A button in a card that scrolls, partly or wholly off the window, comes into view.
+    private static void ScrollIntoView(Button button)
+    {
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ReadableScale>() is { ScrollRange: > 0f } card)
+            {
+                card.ScrollToShow(RectTransform.ScreenRectOf(button.Transform));
+                return;
+            }
+        }
+    }
+
     private void Place()
     {
         var show = shown && focused != null;
         if (frame.GameObject.ActiveSelf != show)
             frame.GameObject.SetActive(show);
         if (!show)
+        {
+            revealed = null;
             return;
+        }
+
+        if (revealed != focused)
+        {
+            revealed = focused;
+            ScrollIntoView(focused!);
+        }
+
         var rect = RectTransform.ScreenRectOf(focused!.Transform);
         var ui = GameObject.World.Ui;
         var scale = ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
