@@ -29,6 +29,19 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
     /// <summary>Room kept free between the element and the area's edges, in pixels.</summary>
     public float ScreenMargin { get; set; } = 6f;
 
+    /// <summary>
+    /// Grows only along the width: the element keeps its height on the screen and what is
+    /// under it lies in that height, drawn larger. For a strip along a window's edge whose
+    /// neighbours must not be covered.
+    /// </summary>
+    public bool KeepsHeight { get; set; }
+
+    /// <summary>
+    /// With <see cref="KeepsHeight"/>, how many times its width the element may grow to on
+    /// the screen; what is under it then lies in that width, so it must leave room for it.
+    /// </summary>
+    public float MaxWidthGrowth { get; set; } = float.PositiveInfinity;
+
     /// <summary>How far the element may scroll, in pixels (0 when it fits the area), as last laid out.</summary>
     public float ScrollRange => scrollRange;
 
@@ -50,6 +63,23 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
     /// <summary>Scrolls by an amount in pixels, positive to show what lies further down.</summary>
     public void ScrollBy(float pixels) => scroll = Math.Clamp(Scroll + pixels, 0f, scrollRange);
 
+    /// <summary>
+    /// Scrolls the least that brings a rectangle of the element, in screen pixels, inside the
+    /// area (its top first when it is taller), as far as the element scrolls.
+    /// </summary>
+    public void ScrollToShow(Rect screenRect)
+    {
+        if (scrollRange <= 0f)
+            return;
+        var area = GameObject.World.Ui.Area;
+        var top = area.Y + ScreenMargin;
+        var bottom = area.YMax - ScreenMargin;
+        if (screenRect.Y < top || screenRect.Height > bottom - top)
+            ScrollBy(screenRect.Y - top);
+        else if (screenRect.YMax > bottom)
+            ScrollBy(screenRect.YMax - bottom);
+    }
+
     public void OnDrag(PointerEventData eventData) => ScrollBy(-eventData.Delta.Y);
 
     public void Update()
@@ -69,10 +99,22 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
         // Growth stops where the element would be wider than the area: a width cannot scroll.
         var width = frame.Size.X * scaleFactor;
         var room = area.Width - (2f * ScreenMargin);
-        if (width > 0f && width * k > room)
-            k = MathF.Max(1f, room / width);
+        var widthGrowth = KeepsHeight ? MathF.Min(k, MaxWidthGrowth) : k;
+        if (width > 0f && width * widthGrowth > room)
+        {
+            widthGrowth = MathF.Max(1f, room / width);
+            if (!KeepsHeight)
+                k = widthGrowth;
+        }
 
         var grown = k == 1f ? frame : frame.Grown(k);
+        if (KeepsHeight && k != 1f)
+        {
+            // Drawn k times larger in a rectangle that keeps its height and grows less in width.
+            var squeeze = new Vector2(widthGrowth / k, 1f / k);
+            grown = new UiFrame(grown.Origin, grown.Scale, grown.Min * squeeze, grown.Size * squeeze);
+        }
+
         var rect = grown.ToScreen(scaleFactor, area.X, screenHeight);
         var shift = Vector2.Zero;
 

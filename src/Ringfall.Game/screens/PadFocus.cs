@@ -19,11 +19,27 @@ public sealed class PadFocus : Behaviour, IUpdate
 {
     public Image frame = null!;
 
+    /// <summary>
+    /// The frame for a round button (a circle or a pill, its plate rounded at full): the
+    /// halves of a ring at its ends, stretched between. Shown in place of the square frame.
+    /// </summary>
+    public GameObject? roundFrame;
+
+    public RectTransform? roundStart;
+
+    public RectTransform? roundEnd;
+
+    public RectTransform? roundMiddle;
+
     /// <summary>Canvas units the frame stands out round its button.</summary>
     public float margin = 14f;
 
     private readonly List<Button> buttons = new(64);
     private Button? focused;
+
+    // The button last brought into view: a card scrolls to a newly framed button once, and
+    // then as the player scrolls it.
+    private Button? revealed;
     private bool shown;
     private bool wasDragging;
 
@@ -214,18 +230,66 @@ public sealed class PadFocus : Behaviour, IUpdate
 
     private static Vector2 Center(Button button) => RectTransform.ScreenRectOf(button.Transform).Center;
 
+    // A button in a card that scrolls, partly or wholly off the window, comes into view.
+    private static void ScrollIntoView(Button button)
+    {
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ReadableScale>() is { ScrollRange: > 0f } card)
+            {
+                card.ScrollToShow(RectTransform.ScreenRectOf(button.Transform));
+                return;
+            }
+        }
+    }
+
     private void Place()
     {
         var show = shown && focused != null;
         if (frame.GameObject.ActiveSelf != show)
             frame.GameObject.SetActive(show);
         if (!show)
+        {
+            revealed = null;
             return;
+        }
+
+        if (revealed != focused)
+        {
+            revealed = focused;
+            ScrollIntoView(focused!);
+        }
+
         var rect = RectTransform.ScreenRectOf(focused!.Transform);
         var ui = GameObject.World.Ui;
         var scale = ui.ScaleFactorFor(Canvas.DefaultReferenceSize);
         var r = frame.GameObject.GetComponent<RectTransform>()!;
         r.AnchoredPosition = new Vector2((rect.Center.X - ui.Area.X) / scale, -rect.Center.Y / scale);
-        r.SizeDelta = new Vector2((rect.Width / scale) + (2f * margin), (rect.Height / scale) + (2f * margin));
+        var size = new Vector2((rect.Width / scale) + (2f * margin), (rect.Height / scale) + (2f * margin));
+        r.SizeDelta = size;
+        ShapeFor(focused, size);
+    }
+
+    /// <summary>The framed button is round: its plate is rounded at full and no taller than it is wide.</summary>
+    private static bool IsRound(Button button) =>
+        button.TargetGraphic is Image { RoundedCorners: >= 0.99f } plate
+        && RectTransform.ScreenRectOf(plate.Transform) is var r && r.Height <= r.Width + 0.5f;
+
+    // The ring for a round button, the square frame for any other.
+    private void ShapeFor(Button button, Vector2 size)
+    {
+        var round = roundFrame != null && IsRound(button);
+        if (frame.Enabled == round)
+            frame.Enabled = !round;
+        if (roundFrame == null)
+            return;
+        if (roundFrame.ActiveSelf != round)
+            roundFrame.SetActive(round);
+        if (!round)
+            return;
+        var cap = new Vector2(size.Y * 0.5f, 0f);
+        roundStart!.SizeDelta = cap;
+        roundEnd!.SizeDelta = cap;
+        roundMiddle!.SizeDelta = new Vector2(-size.Y, 0f);
     }
 }

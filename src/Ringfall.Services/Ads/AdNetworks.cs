@@ -28,6 +28,9 @@ public sealed class AdNetworks
     /// <summary>Reference units per density-independent point of a phone (1080 over a 432-point-wide screen).</summary>
     public const float UnitsPerPoint = 2.5f;
 
+    /// <summary>How many times its width the banner strip may widen to on a small window, where its texts grow.</summary>
+    public const float StripWidthGrowth = 1.33f;
+
     // Room from the start for every load and for outcomes of a few adverts in a frame,
     // so neither list grows when the first advert of a game closes or loads again.
     private readonly List<AdLoad> loading = new(8);
@@ -296,6 +299,11 @@ public sealed class AdNetworks
         var rect = strip.AddComponent<RectTransform>();
         rect.Place(anchor, size, new Vector2(0f, (top ? -0.5f : 0.5f) * size.Y));
         Art.BuildBanner(strip, story);
+
+        // On a small window the strip's texts grow until they are readable, in a strip that
+        // keeps its height and its edge on the window's and widens by a third at most, so
+        // it covers no more of the game than the buttons beside it leave free.
+        strip.AddComponent(new ReadableScale { ScreenMargin = 0f, KeepsHeight = true, MaxWidthGrowth = StripWidthGrowth });
         if (prepared)
             SwitchOnceOff(layer);
         return layer;
@@ -312,6 +320,9 @@ public sealed class AdNetworks
         obj.AddComponent(new Canvas { SortOrder = PageSortOrder });
         obj.AddComponent<RectTransform>().Stretch();
         var parts = Art.BuildPage(obj, kind, story);
+        Readable(parts.Close.GameObject);
+        if (parts.Skip != null)
+            Readable(parts.Skip.GameObject);
         var page = new AdvertPage(this, kind, obj, parts);
         SwitchOnceOff(obj);
         if (index < pages.Length)
@@ -320,6 +331,13 @@ public sealed class AdNetworks
     }
 
     private int Stories() => Math.Max(Art.Stories, 1);
+
+    // The page's buttons grow on a small window until their labels are readable, whatever the art made.
+    private static void Readable(GameObject button)
+    {
+        if (button.GetComponent<ReadableScale>() == null)
+            button.AddComponent<ReadableScale>();
+    }
 
     // Made ahead, a page or strip waits switched off until it is put up.
     private static void SwitchOnceOff(GameObject obj) => obj.SetActive(false);

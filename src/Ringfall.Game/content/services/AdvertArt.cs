@@ -19,6 +19,10 @@ internal sealed class AdvertArt : IAdvertArt
     private static readonly Color Go = Color.FromHex("#22C55E");
     private static readonly Color Calm = Color.FromHex("#3A86FF");
 
+    // Room the badge and the ball keep at the banner's ends, in the strip's units.
+    private const float BannerTextLeft = 122f;
+    private const float BannerTextRight = 100f;
+
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -36,9 +40,9 @@ internal sealed class AdvertArt : IAdvertArt
 
     private static readonly string[] bannerLines =
     [
-        "RINGFALL  -  twenty ball skins to free",
-        "RINGFALL  -  sign in daily for coins",
-        "RINGFALL  -  two balls in the reward level",
+        "free twenty ball skins",
+        "sign in daily for coins",
+        "play with two balls",
     ];
 
     public int Stories => stories.Length;
@@ -49,10 +53,13 @@ internal sealed class AdvertArt : IAdvertArt
         var badge = Node("Badge", strip.Transform, Left, new Vector2(86f, 52f), new Vector2(62f, 0f));
         Picture(badge, Amber, rounded: 1f);
         Label(badge, "AD", 30f, Color.FromHex("#1F2333"));
-        var ball = Node("Ball", strip.Transform, Right, new Vector2(96f), new Vector2(-64f, 0f));
+        var ball = Node("Ball", strip.Transform, Right, new Vector2(68f), new Vector2(-56f, 0f));
         Picture(ball, Color.White, sprite: BallPicture.ForSkin(1 + (serial % 3)));
-        var line = Node("Line", strip.Transform, Middle, new Vector2(560f, 60f), new Vector2(-6f, 0f));
-        Label(line, bannerLines[serial % bannerLines.Length], 31f, Color.White);
+
+        // The game's name over the story's line, short enough for the strip that a small
+        // window draws them in (as wide as a third more than the strip, at most).
+        Label(TextRow(strip.Transform, "Name", 17f), "RINGFALL", 31f, Amber).Alignment = TextAlignment.MiddleLeft;
+        Label(TextRow(strip.Transform, "Line", -17f), bannerLines[serial % bannerLines.Length], 31f, Color.White, bold: false).Alignment = TextAlignment.MiddleLeft;
     }
 
     public AdvertParts BuildPage(GameObject page, AdKind kind, int serial)
@@ -61,7 +68,10 @@ internal sealed class AdvertArt : IAdvertArt
         var story = stories[serial % stories.Length];
 
         var card = Node("Card", page.Transform, Middle, new Vector2(900f, 1320f), new Vector2(0f, 40f));
-        Picture(card, Card, rounded: 0.1f);
+        // On a small window the card grows until its smallest line is readable and scrolls
+        // when it is then taller than the window: it takes the drag that scrolls it.
+        Picture(card, Card, rounded: 0.1f, raycast: true);
+        card.AddComponent<ReadableScale>();
         var c = card.Transform;
 
         var badge = Node("Badge", c, Top, new Vector2(560f, 70f), new Vector2(0f, -80f));
@@ -134,6 +144,19 @@ internal sealed class AdvertArt : IAdvertArt
                 Ball(card, 3, new Vector2(80f, -560f), 150f);
                 break;
         }
+    }
+
+    // A line of the banner between its badge and its ball, whatever the strip's width.
+    private static GameObject TextRow(Transform strip, string name, float y)
+    {
+        var row = new GameObject(name);
+        row.Transform.SetParent(strip, false);
+        var rect = row.AddComponent<RectTransform>();
+        rect.AnchorMin = Left;
+        rect.AnchorMax = Right;
+        rect.SizeDelta = new Vector2(-(BannerTextLeft + BannerTextRight), 34f);
+        rect.AnchoredPosition = new Vector2((BannerTextLeft - BannerTextRight) * 0.5f, y);
+        return row;
     }
 
     private static void Ball(Transform parent, int skin, Vector2 position, float size)

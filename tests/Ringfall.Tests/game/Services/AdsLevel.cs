@@ -7,7 +7,7 @@ namespace Ringfall.Tests.Services;
 /// <summary>The real "Level" scene with chosen advert readiness and a store that may outlive the game (another launch).</summary>
 internal sealed class AdsLevel : IDisposable
 {
-    public AdsLevel(AdReadiness? adverts = null, IPreferenceStore? store = null, bool autoplay = false)
+    public AdsLevel(AdReadiness? adverts = null, IPreferenceStore? store = null, bool autoplay = false, int width = 540, int height = 960)
     {
         Store = store ?? new MemoryPreferenceStore();
         Game = new HeadlessGame(new HeadlessOptions
@@ -17,6 +17,8 @@ internal sealed class AdsLevel : IDisposable
             Store = Store,
             Autoplay = autoplay,
             SeedLevels = autoplay,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
     }
 

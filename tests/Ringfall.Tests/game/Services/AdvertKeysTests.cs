@@ -88,7 +88,7 @@ public sealed class AdvertKeysTests
         var drawn = new List<UiDrawItem>();
         level.Game.World.Ui.BuildDrawList(drawn);
         Assert.True(
-            drawn.FindIndex(i => i.Source == focus.frame) > drawn.FindIndex(i => i.Source == page.SkipButton!.TargetGraphic),
+            drawn.FindIndex(i => i.Source != null && i.Source.Transform.IsChildOf(focus.frame.Transform)) > drawn.FindIndex(i => i.Source == page.SkipButton!.TargetGraphic),
             "the focus frame is drawn under the advert");
 
         // At the video's end the skip goes and the close takes the focus; back now closes it
