@@ -5,11 +5,18 @@ namespace Ringfall.Game;
 /// <summary>
 /// Counts one level's figures as it is played and writes them to <see cref="PlayerStats"/>:
 /// the level's best score with each landing that raises it, and the perfect landings and
-/// the time played at each death, at the win and when the level goes. Its keys are made
+/// the time played at each death, at the win and when the level goes, and the time played
+/// every few seconds besides, so a game closed mid-level keeps it. Its keys are made
 /// when the level is built, so no frame of play formats one.
 /// </summary>
 public sealed class LevelFigures : Behaviour, IUpdate
 {
+    /// <summary>
+    /// How much game time is counted before it is written on its own: the game can be
+    /// closed in the middle of a level, and then loses no more than this of the time played.
+    /// </summary>
+    public const float SaveTimeEverySeconds = 10f;
+
     private string bestKey = "";
     private string deathsKey = "";
     private string winsKey = "";
@@ -38,7 +45,12 @@ public sealed class LevelFigures : Behaviour, IUpdate
     }
 
     /// <summary>Game time only: a pause, a pop-up's freeze or an advert does not count as play.</summary>
-    public void Update() => seconds += Time.DeltaTime;
+    public void Update()
+    {
+        seconds += Time.DeltaTime;
+        if (seconds >= SaveTimeEverySeconds)
+            SaveTime();
+    }
 
     public void Perfect() => perfect++;
 
@@ -84,6 +96,11 @@ public sealed class LevelFigures : Behaviour, IUpdate
         }
 
         perfect = 0;
+        SaveTime();
+    }
+
+    private void SaveTime()
+    {
         var whole = (long)(seconds * 1000f);
         PlayerStats.Add(PlayerStats.PlayedMillisecondsKey, whole);
         seconds -= whole / 1000f;

@@ -80,6 +80,21 @@ public sealed class PlayerFiguresTests
         Assert.False(panel.IsOpen);
     }
 
+    [Fact]
+    public void Time_in_a_level_is_kept_as_it_is_played_and_a_pause_does_not_count()
+    {
+        var store = new MemoryPreferenceStore();
+        using var level = new FiguresLevel(store);
+        level.Game.Tap(Hud.HudLevel.PlayArea);
+        level.Game.RunSeconds(25f);
+        var played = store.GetStat(PlayerStats.PlayedMillisecondsKey);
+        Assert.InRange(played, 20_000, 25_000);
+
+        level.Game.Pause();
+        level.Game.RunSeconds(30f);
+        Assert.Equal(played, store.GetStat(PlayerStats.PlayedMillisecondsKey));
+    }
+
     /// <summary>Each figure is written in the group that stores the progress it comes from.</summary>
     [Fact]
     public void Every_figure_is_written_in_the_same_group_as_its_progress()
