@@ -29,7 +29,7 @@ public sealed partial class SqlitePreferenceStore
             throw new InvalidOperationException("No group of writes is open.");
         if (--groupDepth > 0)
             return;
-        if (groupKeys.Count == 0 && !groupDeletesAll)
+        if (groupKeys.Count == 0 && groupStatKeys.Count == 0 && !groupDeletesAll)
             return;
         try
         {
@@ -39,6 +39,7 @@ public sealed partial class SqlitePreferenceStore
         finally
         {
             groupKeys.Clear();
+            groupStatKeys.Clear();
             groupDeletesAll = false;
         }
     }
@@ -82,6 +83,7 @@ public sealed partial class SqlitePreferenceStore
                     }
                 }
 
+                CommitGroupStatistics();
                 Step(commit!);
             }
             catch (SqliteException)

@@ -33,6 +33,7 @@ public sealed partial class SqlitePreferenceStore
 
     private void OpenOrRecover(IClock clock)
     {
+        openingClock = clock;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -184,6 +185,7 @@ public sealed partial class SqlitePreferenceStore
     {
         Close();
         values.DeleteAll();
+        values.Stats.Clear();
         var settings = new SqliteConnectionStringBuilder
         {
             // An immutable file is read without locks or side files, and without
@@ -214,6 +216,7 @@ public sealed partial class SqlitePreferenceStore
                 return (ReadOutcome.Damaged, problem);
             if (hasTable)
                 Load();
+            LoadStatistics();
             return (ReadOutcome.Loaded, "");
         }
         catch (SqliteException e)
@@ -251,6 +254,7 @@ public sealed partial class SqlitePreferenceStore
         Run("PRAGMA journal_mode = WAL");
         Run("PRAGMA synchronous = FULL");
         Run("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
+        PrepareStatistics();
 
         // A write now, so a file that can be read but not written is found at once
         // rather than at the game's first save.

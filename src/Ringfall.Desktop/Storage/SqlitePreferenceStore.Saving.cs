@@ -46,6 +46,7 @@ public sealed partial class SqlitePreferenceStore
                     upsert!.ExecuteNonQuery();
                 }
 
+                SaveEveryStatistic();
                 Run("COMMIT");
             }
             catch (SqliteException)

@@ -27,6 +27,7 @@ public sealed partial class SqlitePreferenceStore
     private void PrepareSingleUpsert()
     {
         singleUpsert = PrepareRaw(UpsertSql);
+        statUpsert = PrepareRaw(StatUpsertSql);
         begin = PrepareRaw("BEGIN IMMEDIATE");
         commit = PrepareRaw("COMMIT");
         rollback = PrepareRaw("ROLLBACK");
@@ -110,6 +111,8 @@ public sealed partial class SqlitePreferenceStore
     private void DisposeSingleUpsert()
     {
         singleUpsert?.Dispose();
+        statUpsert?.Dispose();
+        statUpsert = null;
         begin?.Dispose();
         commit?.Dispose();
         rollback?.Dispose();

@@ -18,6 +18,10 @@ public sealed partial class WriteBehindStore
     private Dictionary<string, Change> marked = new(KeyRoom, StringComparer.Ordinal);
     private bool markedDeletesAll;
 
+    // The figures handed over, and those the writer took, committed with the changes beside them.
+    private Dictionary<string, long> markedStats = new(KeyRoom, StringComparer.Ordinal);
+    private Dictionary<string, long> takenStats = new(KeyRoom, StringComparer.Ordinal);
+
     // The writer's own: the changes it took, which it commits.
     private Dictionary<string, Change> taken = new(KeyRoom, StringComparer.Ordinal);
     private bool committing;
@@ -46,6 +50,16 @@ public sealed partial class WriteBehindStore
         ThrowWriterFailure();
         lock (gate)
             marked[key] = change;
+        wake.Set();
+    }
+
+    private void HandStat(string key, long value)
+    {
+        if (!Writes)
+            return;
+        ThrowWriterFailure();
+        lock (gate)
+            markedStats[key] = value;
         wake.Set();
     }
 
@@ -78,6 +92,8 @@ public sealed partial class WriteBehindStore
 
             foreach (var key in groupKeys)
                 marked[key] = values.TryGet(key, out var value) ? new Change(true, value) : default;
+            foreach (var key in groupStatKeys)
+                markedStats[key] = values.GetStat(key);
         }
 
         wake.Set();
@@ -166,7 +182,7 @@ public sealed partial class WriteBehindStore
             while (true)
             {
                 var (deletesAll, flushTicket, stop) = WaitForWork(lastCommit);
-                if (taken.Count > 0 || deletesAll)
+                if (taken.Count > 0 || takenStats.Count > 0 || deletesAll)
                 {
                     Commit(deletesAll);
                     lastCommit = Environment.TickCount64;
@@ -211,11 +227,12 @@ public sealed partial class WriteBehindStore
             lock (gate)
             {
                 var urgent = stopping || flushesWanted > flushesDone;
-                var changed = marked.Count > 0 || markedDeletesAll;
+                var changed = marked.Count > 0 || markedStats.Count > 0 || markedDeletesAll;
                 var due = lastCommit + BatchMilliseconds - Environment.TickCount64;
                 if (urgent || (changed && due <= 0))
                 {
                     (marked, taken) = (taken, marked);
+                    (markedStats, takenStats) = (takenStats, markedStats);
                     var deletesAll = markedDeletesAll;
                     markedDeletesAll = false;
                     committing = true;
@@ -247,11 +264,15 @@ public sealed partial class WriteBehindStore
                 else
                     file.DeleteKey(key);
             }
+
+            foreach (var (key, value) in takenStats)
+                file.SetStat(key, value);
         }
         finally
         {
             file.EndGroup();
             taken.Clear();
+            takenStats.Clear();
         }
     }
 }

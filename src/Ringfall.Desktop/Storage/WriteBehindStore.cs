@@ -18,7 +18,7 @@ namespace Ringfall.Desktop;
 /// to the log on the game's thread, at <see cref="Poll"/>, <see cref="Flush"/> and
 /// <see cref="Dispose"/>, and anything else the writer meets is thrown there again.
 /// </remarks>
-public sealed partial class WriteBehindStore : IPreferenceStore, IDisposable
+public sealed partial class WriteBehindStore : IPreferenceStore, IStatisticsStore, IDisposable
 {
     /// <summary>The least time between two commits of the writer thread.</summary>
     public const int BatchMilliseconds = 50;
@@ -31,6 +31,7 @@ public sealed partial class WriteBehindStore : IPreferenceStore, IDisposable
 
     // The game's thread alone: the open group and the keys already said to hold another kind.
     private readonly HashSet<string> groupKeys = new(KeyRoom, StringComparer.Ordinal);
+    private readonly HashSet<string> groupStatKeys = new(KeyRoom, StringComparer.Ordinal);
     private int groupDepth;
     private bool groupDeletesAll;
     private HashSet<string>? kindMismatchesLogged;
@@ -41,6 +42,8 @@ public sealed partial class WriteBehindStore : IPreferenceStore, IDisposable
         this.file = file;
         foreach (var (key, value) in file.Values.Entries)
             values.Put(key, value);
+        foreach (var (key, value) in file.Values.Stats)
+            values.SetStat(key, value);
 
         // A store that keeps nothing in a file (read-only, locked, unusable) needs no writer.
         if (!file.IsPersistent)
@@ -68,7 +71,7 @@ public sealed partial class WriteBehindStore : IPreferenceStore, IDisposable
         get
         {
             lock (gate)
-                return marked.Count > 0 || markedDeletesAll || committing || file.HasUnsavedChanges;
+                return marked.Count > 0 || markedStats.Count > 0 || markedDeletesAll || committing || file.HasUnsavedChanges;
         }
     }
 
@@ -145,6 +148,18 @@ public sealed partial class WriteBehindStore : IPreferenceStore, IDisposable
         }
     }
 
+    public long GetStat(string key) => values.GetStat(key);
+
+    /// <summary>Changes memory and hands the figure to the writer, with the open group's writes if there is one.</summary>
+    public void SetStat(string key, long value)
+    {
+        values.SetStat(key, value);
+        if (groupDepth > 0)
+            groupStatKeys.Add(key);
+        else
+            HandStat(key, value);
+    }
+
     public void BeginGroup() => groupDepth++;
 
     /// <summary>The outermost end hands the group's writes to the writer together, for one commit.</summary>
@@ -154,7 +169,7 @@ public sealed partial class WriteBehindStore : IPreferenceStore, IDisposable
             throw new InvalidOperationException("No group of writes is open.");
         if (--groupDepth > 0)
             return;
-        if (groupKeys.Count == 0 && !groupDeletesAll)
+        if (groupKeys.Count == 0 && groupStatKeys.Count == 0 && !groupDeletesAll)
             return;
         try
         {
@@ -163,6 +178,7 @@ public sealed partial class WriteBehindStore : IPreferenceStore, IDisposable
         finally
         {
             groupKeys.Clear();
+            groupStatKeys.Clear();
             groupDeletesAll = false;
         }
     }

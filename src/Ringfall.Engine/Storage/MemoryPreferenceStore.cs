@@ -1,13 +1,14 @@
 namespace Ringfall.Engine;
 
 /// <summary>A preference store that lives as long as the process: tests, and the fallback when no file can be used.</summary>
-public sealed class MemoryPreferenceStore : IPreferenceStore
+public sealed class MemoryPreferenceStore : IPreferenceStore, IStatisticsStore
 {
     // Room for every key a save holds, so the first write of a key in play (a skin's lock
     // count at the goal) grows no table.
     private const int KeyRoom = 256;
 
     private readonly Dictionary<string, PreferenceValue> values = new(KeyRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, long> stats = new(KeyRoom, StringComparer.Ordinal);
 
     /// <summary>How many keys the store holds.</summary>
     public int Count => values.Count;
@@ -67,6 +68,21 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     /// <summary>Every key with its value, in no particular order.</summary>
     internal Dictionary<string, PreferenceValue> Entries => values;
+
+    /// <summary>Every figure with its key, in no particular order; apart from the preferences, which <see cref="DeleteAll"/> leaves them beside.</summary>
+    internal Dictionary<string, long> Stats => stats;
+
+    public long GetStat(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return stats.TryGetValue(key, out var v) ? v : 0;
+    }
+
+    public void SetStat(string key, long value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        stats[key] = value;
+    }
 
     internal bool TryGet(string key, out PreferenceValue value)
     {

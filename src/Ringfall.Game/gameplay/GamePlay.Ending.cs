@@ -24,6 +24,7 @@ public sealed partial class GamePlay
         TouchRotate.Instance.isDown = false;
         m_GameView.ShowOver();
         ShowDeath();
+        figures.Died();
         ballController!.GameObject.SetActive(false);
         AdsControl.Instance?.showAds();
     }
@@ -48,7 +49,11 @@ public sealed partial class GamePlay
         if (m_Reward || wonLevel >= 0)
             return;
         wonLevel = PlayerManager.Instance.CurrentLevel;
+
+        // The win's figures are kept with the next level number, in one commit.
+        using var group = PrefsStore.Group();
         PlayerManager.Instance.CurrentLevel = wonLevel + 1;
+        figures.Won();
     }
 
     /// <summary>Stores the result of a won level, if the win has not yet, and loads the next scene.</summary>

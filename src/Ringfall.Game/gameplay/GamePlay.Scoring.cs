@@ -104,6 +104,7 @@ public sealed partial class GamePlay
         }
 
         m_PerfectNum += 1;
+        figures.Perfect();
         if (m_PerfectNum >= ComboLength)
         {
             m_PerfectNum = 0;
@@ -223,9 +224,12 @@ public sealed partial class GamePlay
         m_GameView.UpdateCoins(PlayerManager.Instance.Coins - coinsInFlight);
     }
 
-    private static void RaiseHighScore()
+    private void RaiseHighScore()
     {
+        // The level's own best goes to the save in the same commit as the run's.
+        using var group = PrefsStore.Group();
         if (PlayerManager.Instance.HighScore < Global.score)
             PlayerManager.Instance.HighScore = Global.score;
+        figures.Scored(Global.score - levelStartScore);
     }
 }

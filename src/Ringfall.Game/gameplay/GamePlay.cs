@@ -79,11 +79,15 @@ public sealed partial class GamePlay : Behaviour, IUpdate
     /// <summary>The level's obstacles and coins, made at the build and handed from tier to tier.</summary>
     public ObstacleStash Obstacles => obstacles ??= new ObstacleStash();
 
+    // The player's figures of this level, written to the save's statistics as they come.
+    private LevelFigures figures = null!;
+
     static GamePlay() => StaticRegistry.Register(() => Instance = null!);
 
     protected override void Awake()
     {
         Instance = this;
+        figures = GameObject.AddComponent(new LevelFigures());
 
         // The callbacks that play hands to delayed invocations, made with the level.
         rewardWon = RewardWon;
@@ -150,6 +154,7 @@ public sealed partial class GamePlay : Behaviour, IUpdate
         Tweens.Reserve(TweensAtOnce);
 
         var level = PlayerManager.Instance.CurrentLevel;
+        figures.Begin(level + 1, m_Reward);
         m_GameView.Init(PlayerManager.Instance.Coins, 0, level, level + 1, true);
 
         // Each tier scores at most 2 and pays at most two coins.

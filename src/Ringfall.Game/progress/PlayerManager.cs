@@ -64,7 +64,14 @@ public class PlayerManager
     /// <summary>Adds to the balance as given and stores it; at the largest (or smallest) int it stays there rather than wrapping.</summary>
     public void AddCoins(int num)
     {
-        player.Coins = Saturating.Add(player.Coins, num);
+        // The balance and the figures of coins earned and spent change in one commit.
+        using (PrefsStore.Group())
+        {
+            var before = player.Coins;
+            player.Coins = Saturating.Add(before, num);
+            PlayerStats.CountCoins((long)player.Coins - before);
+        }
+
         CoinsChanged?.Invoke();
     }
 
@@ -73,7 +80,13 @@ public class PlayerManager
     {
         if (player.Coins < num)
             return false;
-        player.Coins = Saturating.Subtract(player.Coins, num);
+        using (PrefsStore.Group())
+        {
+            var before = player.Coins;
+            player.Coins = Saturating.Subtract(before, num);
+            PlayerStats.CountCoins((long)player.Coins - before);
+        }
+
         CoinsChanged?.Invoke();
         return true;
     }

@@ -57,6 +57,8 @@ public sealed partial class GameView
             shop.OnBack();
         else if (OpenPanel<PrivacyView>(m_Privacy) is { } privacy)
             privacy.OnBack();
+        else if (OpenPanel<StatsView>(m_Stats) is { } stats)
+            stats.OnBack();
         else if (ConsentUI.consentUI is { IsOpen: true } consent)
             consent.OnBack();
         else

@@ -59,6 +59,9 @@ public sealed partial class GameView : Behaviour, IUpdate
     public GameObject? m_Services;
     public GameObject? m_Privacy;
 
+    // The player's figures, opened by the button beside the privacy button.
+    public GameObject? m_Stats;
+
     // The game-over panel's line under the revive button, which says so when no video is ready.
     public Text? txtVideoNote;
     public string videoNotReadyText = "No video is ready right now. Try again soon.";

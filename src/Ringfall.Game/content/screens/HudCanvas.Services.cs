@@ -27,6 +27,7 @@ public static partial class HudCanvas
         ConsentPanel.Build(parent);
         BuildPrivacy(view, parent);
         privacy.OnClick.AddListener(view.m_Privacy!.GetComponent<PrivacyView>()!.Open);
+        BuildStats(view, parent, row.Transform, new Vector2(2f * step, 0f));
     }
 
     // A dark pill just above the row, from its left edge, with a green tick and the message; built hidden.

@@ -16,7 +16,7 @@ public sealed class SmallWindowTextTests
     private static readonly DateTime June20 = new(2026, 6, 20, 12, 0, 0, DateTimeKind.Local);
     private static readonly AdReadiness VideosReady = new() { FallbackVideo = AdFill.AtOnce, RewardedVideo = AdFill.AtOnce };
 
-    public static readonly TheoryData<string> Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "pause", "quit", "restart", "win"];
+    public static readonly TheoryData<string> Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "pause", "quit", "restart", "win", "figures"];
 
     [Theory]
     [MemberData(nameof(Panels))]
@@ -101,6 +101,10 @@ public sealed class SmallWindowTextTests
             case "win":
                 view.ShowLevelComplete(1234, 56);
                 Assert.True(view.levelComplete!.IsShown);
+                break;
+            case "figures":
+                level.Tap(view.m_Services!.Transform.Find("Stats")!.GameObject.GetComponent<Button>()!);
+                shown = At(view.m_Stats!, "Card");
                 break;
         }
 
