@@ -5,7 +5,7 @@ internal static class FrenchTexts
 {
     public static readonly Dictionary<TextKey, string> Table = new()
     {
-        [TextKey.DragToPlay] = "←  GLISSE POUR JOUER  →",
+        [TextKey.DragToPlay] = "←  GLISSE ET JOUE  →",
         [TextKey.Skins] = "BALLES",
         [TextKey.BestScore] = "Record\u00A0: ",
         [TextKey.Perfect] = "PARFAIT",
@@ -65,7 +65,7 @@ internal static class FrenchTexts
         [TextKey.UnlockFor] = "Débloque une balle pour {0} pièces",
         [TextKey.Owned] = "À TOI",
         [TextKey.InUse] = "ACTIVE",
-        [TextKey.UnlockThisBall] = "DÉBLOQUER CETTE BALLE\u00A0?",
+        [TextKey.UnlockThisBall] = "ACHETER LA BALLE\u00A0?",
         [TextKey.Buy] = "ACHETER",
         [TextKey.NotEnoughCoins] = "PAS ASSEZ DE PIÈCES",
         [TextKey.TryNewBall] = "ESSAIE UNE BALLE\u00A0!",

@@ -4,7 +4,7 @@ internal static class GermanTexts
 {
     public static readonly Dictionary<TextKey, string> Table = new()
     {
-        [TextKey.DragToPlay] = "←  ZIEHEN ZUM SPIELEN  →",
+        [TextKey.DragToPlay] = "←  ZIEH UND SPIEL  →",
         [TextKey.Skins] = "BÄLLE",
         [TextKey.BestScore] = "Bestwert: ",
         [TextKey.Perfect] = "PERFEKT",
@@ -12,7 +12,7 @@ internal static class GermanTexts
         [TextKey.KeepYourRun] = "Sieh ein Video und spiel weiter",
         [TextKey.PlayAgain] = "NOCHMAL",
         [TextKey.Revive] = "WEITER",
-        [TextKey.VideoNotReady] = "Gerade ist kein Video bereit. Versuch es gleich noch mal.",
+        [TextKey.VideoNotReady] = "Kein Video bereit. Versuch es gleich wieder.",
         [TextKey.RestartTitle] = "LEVEL NEU STARTEN?",
         [TextKey.RestartBody] = "Deine Punkte gehen auf 0 zurück.",
         [TextKey.Cancel] = "ABBRECHEN",
@@ -64,7 +64,7 @@ internal static class GermanTexts
         [TextKey.UnlockFor] = "Schalte einen Ball für {0} Münzen frei",
         [TextKey.Owned] = "GEKAUFT",
         [TextKey.InUse] = "AKTIV",
-        [TextKey.UnlockThisBall] = "DIESEN BALL FREISCHALTEN?",
+        [TextKey.UnlockThisBall] = "BALL FREISCHALTEN?",
         [TextKey.Buy] = "KAUFEN",
         [TextKey.NotEnoughCoins] = "NICHT GENUG MÜNZEN",
         [TextKey.TryNewBall] = "NEUEN BALL TESTEN!",

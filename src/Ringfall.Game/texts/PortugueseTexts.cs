@@ -4,7 +4,7 @@ internal static class PortugueseTexts
 {
     public static readonly Dictionary<TextKey, string> Table = new()
     {
-        [TextKey.DragToPlay] = "←  ARRASTE PARA JOGAR  →",
+        [TextKey.DragToPlay] = "←  ARRASTE E JOGUE  →",
         [TextKey.Skins] = "BOLAS",
         [TextKey.BestScore] = "Recorde: ",
         [TextKey.Perfect] = "PERFEITO",
@@ -12,7 +12,7 @@ internal static class PortugueseTexts
         [TextKey.KeepYourRun] = "Veja um vídeo para continuar",
         [TextKey.PlayAgain] = "JOGAR DE NOVO",
         [TextKey.Revive] = "REVIVER",
-        [TextKey.VideoNotReady] = "Nenhum vídeo está pronto agora. Tente de novo em breve.",
+        [TextKey.VideoNotReady] = "Nenhum vídeo pronto agora. Tente em breve.",
         [TextKey.RestartTitle] = "REINICIAR NÍVEL?",
         [TextKey.RestartBody] = "Sua pontuação volta a 0.",
         [TextKey.Cancel] = "CANCELAR",
@@ -64,10 +64,10 @@ internal static class PortugueseTexts
         [TextKey.UnlockFor] = "Desbloqueie uma bola por {0} moedas",
         [TextKey.Owned] = "SUA",
         [TextKey.InUse] = "EM USO",
-        [TextKey.UnlockThisBall] = "DESBLOQUEAR ESTA BOLA?",
+        [TextKey.UnlockThisBall] = "DESBLOQUEAR BOLA?",
         [TextKey.Buy] = "COMPRAR",
         [TextKey.NotEnoughCoins] = "MOEDAS INSUFICIENTES",
-        [TextKey.TryNewBall] = "TESTE UMA BOLA NOVA!",
+        [TextKey.TryNewBall] = "TESTE OUTRA BOLA!",
         [TextKey.FreeThisLevel] = "Grátis neste nível",
         [TextKey.TryIt] = "TESTAR",
         [TextKey.WatchShortVideo] = "Veja um vídeo curto para jogar com ela",

@@ -4,7 +4,7 @@ internal static class SpanishTexts
 {
     public static readonly Dictionary<TextKey, string> Table = new()
     {
-        [TextKey.DragToPlay] = "←  DESLIZA PARA JUGAR  →",
+        [TextKey.DragToPlay] = "←  DESLIZA Y JUEGA  →",
         [TextKey.Skins] = "BOLAS",
         [TextKey.BestScore] = "Récord: ",
         [TextKey.Perfect] = "PERFECTO",
@@ -12,7 +12,7 @@ internal static class SpanishTexts
         [TextKey.KeepYourRun] = "Mira un vídeo para seguir jugando",
         [TextKey.PlayAgain] = "OTRA VEZ",
         [TextKey.Revive] = "REVIVIR",
-        [TextKey.VideoNotReady] = "Ahora no hay ningún vídeo listo. Inténtalo pronto.",
+        [TextKey.VideoNotReady] = "Ningún vídeo listo ahora. Prueba en breve.",
         [TextKey.RestartTitle] = "¿REINICIAR NIVEL?",
         [TextKey.RestartBody] = "Tu puntuación vuelve a 0.",
         [TextKey.Cancel] = "CANCELAR",
@@ -64,10 +64,10 @@ internal static class SpanishTexts
         [TextKey.UnlockFor] = "Desbloquea una bola por {0} monedas",
         [TextKey.Owned] = "TUYA",
         [TextKey.InUse] = "EN USO",
-        [TextKey.UnlockThisBall] = "¿DESBLOQUEAR ESTA BOLA?",
+        [TextKey.UnlockThisBall] = "¿DESBLOQUEAR BOLA?",
         [TextKey.Buy] = "COMPRAR",
         [TextKey.NotEnoughCoins] = "FALTAN MONEDAS",
-        [TextKey.TryNewBall] = "¡PRUEBA UNA BOLA NUEVA!",
+        [TextKey.TryNewBall] = "¡PRUEBA OTRA BOLA!",
         [TextKey.FreeThisLevel] = "Gratis en este nivel",
         [TextKey.TryIt] = "PROBAR",
         [TextKey.WatchShortVideo] = "Mira un vídeo corto para jugar con ella",
