@@ -10,7 +10,8 @@ namespace Ringfall.Tests.Languages;
 /// <summary>
 /// Every screen in every language, on the portrait window and on a small square one: each
 /// text the UI draws, measured with the shipped fonts and broken into lines as the window
-/// breaks it, fits its box, and lies on the window (or on a card that scrolls to it).
+/// breaks it, fits its box, and lies on the window (or on a card that scrolls to it); and
+/// in another language than English no English text is left on screen.
 /// </summary>
 public sealed class TextFitTests
 {
@@ -34,6 +35,13 @@ public sealed class TextFitTests
     public void EveryTextOfEveryPanelFitsItsBoxAndTheWindow(string language, int width, int height)
     {
         var faults = new List<string>();
+        var english = new HashSet<string>();
+        for (var k = 0; k < Enum.GetValues<TextKey>().Length; k++)
+        {
+            if (Texts.Get((TextKey)k, Language.English) != Texts.Get((TextKey)k, ParseCode(language)))
+                english.Add(Texts.Get((TextKey)k, Language.English));
+        }
+
         foreach (var panel in Panels)
         {
             using var level = SmallWindowTextTests.Open(Base(panel), out var card, width, height, language);
@@ -42,7 +50,9 @@ public sealed class TextFitTests
             Assert.Equal(Texts.CodeOf(Texts.Current), language);
             foreach (var item in Drawn(level.Game))
             {
-                if (Overflow(item) is { } fault)
+                if (english.Contains(item.Text!))
+                    faults.Add($"{panel}: \"{item.Text}\" is still in English");
+                else if (Overflow(item) is { } fault)
                     faults.Add($"{panel}: {fault}");
                 else if (!Inside(item.Rect, width, height) && !(card != null && card.ScrollRange > 0f))
                     faults.Add($"{panel}: \"{item.Text}\" at {item.Rect} is off the {width} x {height} window");
@@ -63,6 +73,17 @@ public sealed class TextFitTests
         var two = box with { Text = "EIN BALL", Rect = new Rect(0f, 0f, 150f, 60f) };
         Assert.Contains("lines", Overflow(two));
         Assert.Null(Overflow(two with { Rect = new Rect(0f, 0f, 150f, 100f) }));
+    }
+
+    private static Language ParseCode(string code)
+    {
+        for (var i = 0; i < Texts.LanguageCount; i++)
+        {
+            if (Texts.CodeOf((Language)i) == code)
+                return (Language)i;
+        }
+
+        throw new ArgumentException(code);
     }
 
     private static string Base(string panel) => panel switch
