@@ -32,13 +32,15 @@ public static class SaveRun
                 var path = Fresh(folder);
                 var store = SqlitePreferenceStore.Open(path);
                 return (store, Count(store.Connection), () => Remove(store, path));
-            }));
+            }
+            ));
             kinds.Add(($"by the writer thread in {folder}", () =>
             {
                 var path = Fresh(folder);
                 var store = WriteBehindStore.Open(path);
                 return (store, Count(store.Connection), () => Remove(store, path));
-            }));
+            }
+            ));
         }
 
         var times = kinds.Select(_ => new List<double>()).ToArray();
