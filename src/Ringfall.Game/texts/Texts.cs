@@ -70,6 +70,7 @@ public static class Texts
     {
         current = language;
         PrefsStore.SetString(STR_LANGUAGE, CodeOf(language));
+        PrefsStore.Flush();
         foreach (var text in bound)
         {
             if (!text.Gone)
