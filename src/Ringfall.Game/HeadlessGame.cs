@@ -40,6 +40,9 @@ public sealed class HeadlessOptions
     /// <summary>Tiers of every normal level (benchmarks build taller towers).</summary>
     public int LevelTiers { get; init; } = LevelScenes.LevelTiers;
 
+    /// <summary>The system locale the game follows until a language is picked; English unless told.</summary>
+    public string Locale { get; init; } = "en";
+
     /// <summary>Leaves the log silent on the console (the lines are still kept).</summary>
     public bool Quiet { get; init; } = true;
 }
@@ -65,6 +68,7 @@ public sealed class HeadlessGame : GameHost
         {
             RegisterContent = world =>
             {
+                Texts.SystemLocale = options.Locale;
                 GameContent.Register(world, options.LevelTiers);
                 if (options.Autoplay)
                     AutoPlayer.Attach(world);

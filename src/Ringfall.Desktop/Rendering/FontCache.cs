@@ -8,8 +8,8 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// The DejaVu fonts of the content folder, rasterised at the pixel sizes the game
 /// asks for (or a size close by) so text stays crisp, and text measured without allocating: strings are
-/// encoded into one reused buffer. Raylib loads only the listed glyphs: Latin
-/// and a few symbols; anything else (the log's Chinese lines) never reaches the
+/// encoded into one reused buffer. Raylib loads only the listed glyphs: Latin,
+/// Cyrillic and a few symbols; anything else (the log's Chinese lines) never reaches the
 /// screen.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
@@ -319,6 +319,10 @@ internal sealed unsafe class FontCache : IDisposable
         for (var c = 32; c < 127; c++)
             list.Add(c);
         for (var c = 160; c < 384; c++)
+            list.Add(c);
+
+        // Cyrillic, for the Russian texts.
+        for (var c = 0x400; c < 0x460; c++)
             list.Add(c);
         foreach (var rune in Symbols.EnumerateRunes())
             list.Add(rune.Value);

@@ -91,7 +91,7 @@ public sealed partial class GamePlay
     {
         Global.score += 2;
         RaiseHighScore();
-        m_GameView.ShowMessage("PERFECT");
+        m_GameView.ShowMessage(Texts.Get(TextKey.Perfect));
         m_GameView.ShowScore();
         m_GameView.UpdateScore(Global.score);
 

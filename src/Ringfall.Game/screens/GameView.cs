@@ -13,7 +13,6 @@ public sealed partial class GameView : Behaviour, IUpdate
 {
     private const float OverSeconds = 6f;
     private const float ReplayFromSecondsLeft = 4.5f;
-    private const string BestScorePrefix = "Best Score: ";
 
     public GameObject Info = null!;
     public Text txtCurrentLevel = null!;
@@ -64,7 +63,7 @@ public sealed partial class GameView : Behaviour, IUpdate
 
     // The game-over panel's line under the revive button, which says so when no video is ready.
     public Text? txtVideoNote;
-    public string videoNotReadyText = "No video is ready right now. Try again soon.";
+    public string videoNotReadyText => Texts.Get(TextKey.VideoNotReady);
 
     public bool showOver;
     public float timer;
@@ -81,6 +80,7 @@ public sealed partial class GameView : Behaviour, IUpdate
     private readonly Action<bool> videoLifeCallback;
     private bool enabledOnce;
     private bool askingForVideo;
+    private int bestAtStart;
     private string? videoNoteText;
     private GameObject?[] previews = [];
 
@@ -355,6 +355,9 @@ public sealed partial class GameView : Behaviour, IUpdate
     }
 
     /// <summary>The switch shows the speaker with waves while sound is on, crossed out while it is off.</summary>
+    /// <summary>The best score line in the current language, as it stood when the level began.</summary>
+    public void ShowBestScore() => txtBestScore.Value = Texts.Get(TextKey.BestScore) + Number(bestAtStart);
+
     public void ShowSoundState()
     {
         if (imgSound != null)
@@ -455,7 +458,8 @@ public sealed partial class GameView : Behaviour, IUpdate
         ApplyMotion();
 
         // Written once per level: passing the best score during the run does not change it.
-        txtBestScore.Value = BestScorePrefix + Number(PlayerManager.Instance.HighScore);
+        bestAtStart = PlayerManager.Instance.HighScore;
+        ShowBestScore();
 
         if (Global.canShowSign)
             m_Sign?.SetActive(true);

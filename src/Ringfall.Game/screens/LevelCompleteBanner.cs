@@ -11,7 +11,7 @@ namespace Ringfall.Game;
 /// </summary>
 public sealed class LevelCompleteBanner : Behaviour, IUpdate
 {
-    public const string Title = "LEVEL COMPLETE";
+    public static string Title => Texts.Get(TextKey.LevelComplete);
 
     /// <summary>How far above its place the banner starts its slide, in canvas units.</summary>
     public const float SlideFrom = 260f;

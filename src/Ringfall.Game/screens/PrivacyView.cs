@@ -46,7 +46,7 @@ public sealed class PrivacyView : Behaviour
 
         // Where the system keeps logs apart (Linux), the note says where the log is.
         var logFolder = FolderText(Application.LogFolder);
-        txtLogFolder.Value = logFolder.Length > 0 ? "the log file: " + logFolder : "";
+        txtLogFolder.Value = logFolder.Length > 0 ? Texts.Get(TextKey.LogFileAt) + logFolder : "";
         txtLogFolder.GameObject.SetActive(logFolder.Length > 0);
         GameObject.SetActive(true);
     }

@@ -9,10 +9,13 @@ namespace Ringfall.Game;
 /// </summary>
 public sealed class SettingsView : Behaviour
 {
-    public const string On = "ON";
-    public const string Off = "OFF";
-    public const string Drag = "DRAG";
-    public const string FineDrag = "FINE DRAG";
+    public static string On => Texts.Get(TextKey.On);
+
+    public static string Off => Texts.Get(TextKey.Off);
+
+    public static string Drag => Texts.Get(TextKey.Drag);
+
+    public static string FineDrag => Texts.Get(TextKey.FineDrag);
 
     // Each value has its own pill colour as well as its word, and white type reads on each
     // of them at 5:1 or better.
@@ -26,6 +29,8 @@ public sealed class SettingsView : Behaviour
     public Button btnMotion = null!;
     public Button btnControl = null!;
     public Button btnClose = null!;
+    public Button? btnLanguage;
+    public Text? txtLanguage;
     public Text txtSound = null!;
     public Text txtMotion = null!;
     public Text txtControl = null!;
@@ -69,6 +74,14 @@ public sealed class SettingsView : Behaviour
         set.ControlType = set.ControlType == Set.CONTROL_FINE_DRAG ? Set.CONTROL_DRAG : Set.CONTROL_FINE_DRAG;
     }
 
+    /// <summary>Steps to the next language, stores it and writes every text anew in it.</summary>
+    public void OnbtnLanguageClick()
+    {
+        Texts.Pick((Language)(((int)Texts.Current + 1) % Texts.LanguageCount));
+        ShowValues();
+        view.ShowBestScore();
+    }
+
     /// <summary>Writes the current settings into the panel's value texts.</summary>
     public void ShowValues()
     {
@@ -78,6 +91,8 @@ public sealed class SettingsView : Behaviour
         var fine = set.ControlType == Set.CONTROL_FINE_DRAG;
         txtControl.Value = fine ? FineDrag : Drag;
         Paint(btnControl, fine ? FineDragColor : DragColor);
+        if (txtLanguage != null)
+            txtLanguage.Value = Texts.NameOf(Texts.Current);
     }
 
     private static void Show(Button button, Text value, bool on)
@@ -101,6 +116,7 @@ public sealed class SettingsView : Behaviour
         btnSound.OnClick.AddListener(OnbtnSoundClick);
         btnMotion.OnClick.AddListener(OnbtnMotionClick);
         btnControl.OnClick.AddListener(OnbtnControlClick);
+        btnLanguage?.OnClick.AddListener(OnbtnLanguageClick);
         btnClose.OnClick.AddListener(Close);
     }
 

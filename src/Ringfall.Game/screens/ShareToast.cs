@@ -11,7 +11,7 @@ namespace Ringfall.Game;
 /// </summary>
 public sealed class ShareToast : Behaviour, IUpdate
 {
-    public const string CopiedText = "Link copied to the clipboard";
+    public static string CopiedText => Texts.Get(TextKey.LinkCopied);
 
     public CanvasGroup group = null!;
     public Text txtMessage = null!;

@@ -17,7 +17,7 @@ public sealed class TryOn : Behaviour
 
     /// <summary>The offer's line under the button; says so when no video could be played.</summary>
     public Text? txtNote;
-    public string videoNotReadyText = "No video is ready right now. Try again soon.";
+    public string videoNotReadyText => Texts.Get(TextKey.VideoNotReady);
 
     private readonly Action<bool> videoEnded;
     private string? noteText;

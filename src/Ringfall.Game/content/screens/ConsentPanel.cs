@@ -37,22 +37,17 @@ internal static class ConsentPanel
         card.AddComponent(new Image { Color = Card, RoundedCorners = 0.14f, RaycastTarget = true });
         card.AddComponent<ReadableScale>();
         var c = card.Transform;
-        Label(Node("Title", c, Top, new Vector2(780f, 100f), new Vector2(0f, -110f)), "YOUR PRIVACY", 64f, Color.White, true);
-        string[] lines =
-        [
-            "Ringfall shows adverts of its own and",
-            "sends nothing anywhere: it keeps no",
-            "tracking data and shares none.",
-        ];
+        Label(Node("Title", c, Top, new Vector2(780f, 100f), new Vector2(0f, -110f)), TextKey.YourPrivacy, 64f, Color.White, true);
+        TextKey[] lines = [TextKey.ConsentLine1, TextKey.ConsentLine2, TextKey.ConsentLine3];
         for (var i = 0; i < lines.Length; i++)
             Label(Node("Line" + i, c, Top, new Vector2(780f, 56f), new Vector2(0f, -230f - (i * 60f))), lines[i], 38f, Soft, false);
 
-        var about = Button(c, "About", Top, new Vector2(0f, -480f), new Vector2(460f, 80f), Color.Clear, "Read the privacy policy", Link, 38f);
+        var about = Button(c, "About", Top, new Vector2(0f, -480f), new Vector2(460f, 80f), Color.Clear, TextKey.ReadPolicy, Link, 38f);
 
         // A link to a placeholder page would lead nowhere: it is there only for a real one.
         about.GameObject.SetActive(GameSettings.IsRealWebAddress(AdsId.privacyPolicyUrl));
-        var no = Button(c, "No", Bottom, new Vector2(-190f, 120f), new Vector2(340f, 120f), Quiet, "NO THANKS", Color.White, 44f);
-        var yes = Button(c, "Yes", Bottom, new Vector2(190f, 120f), new Vector2(340f, 120f), Go, "OK", Color.White, 44f);
+        var no = Button(c, "No", Bottom, new Vector2(-190f, 120f), new Vector2(340f, 120f), Quiet, TextKey.NoThanks, Color.White, 44f);
+        var yes = Button(c, "Yes", Bottom, new Vector2(190f, 120f), new Vector2(340f, 120f), Go, TextKey.Ok, Color.White, 44f);
 
         var close = Node("Close", c, TopRight, new Vector2(100f), new Vector2(-70f, -70f));
         var closePlate = close.AddComponent(new Image { Color = Plate, RoundedCorners = 1f, RaycastTarget = true });
@@ -79,7 +74,11 @@ internal static class ConsentPanel
     private static Text Label(GameObject obj, string value, float size, Color color, bool bold)
         => obj.AddComponent(new Text { Value = value, FontSize = size, Color = color, Bold = bold, Alignment = TextAlignment.MiddleCenter });
 
-    private static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, Color captionColor, float fontSize)
+    // A fixed text, kept in the language the player picks.
+    private static void Label(GameObject obj, TextKey key, float size, Color color, bool bold)
+        => obj.AddComponent(new LocalText(Label(obj, "", size, color, bold), key));
+
+    private static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, TextKey caption, Color captionColor, float fontSize)
     {
         var obj = Node(name, parent, anchor, size, position);
         var plate = obj.AddComponent(new Image { Color = color, RoundedCorners = 1f, RaycastTarget = true });

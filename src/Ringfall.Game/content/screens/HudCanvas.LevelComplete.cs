@@ -25,18 +25,18 @@ public static partial class HudCanvas
         var group = card.AddComponent(new CanvasGroup { Interactable = false, BlocksRaycasts = false });
 
         var title = Node("Title", card.Transform, Top, new Vector2(width - 40f, 130f), new Vector2(0f, -95f));
-        Label(title, LevelCompleteBanner.Title, 84f, Amber);
+        Label(title, TextKey.LevelComplete, 84f, Amber);
 
         var divider = Node("Divider", card.Transform, Middle, new Vector2(4f, 180f), new Vector2(0f, -70f));
         Picture(divider, Color.White.WithAlpha(0.18f), rounded: 1f);
 
         var scoreCaption = Node("ScoreCaption", card.Transform, Middle, new Vector2(340f, 60f), new Vector2(-column, 0f));
-        Label(scoreCaption, "SCORE", 40f, Color.White.WithAlpha(0.7f));
+        Label(scoreCaption, TextKey.Score, 40f, Color.White.WithAlpha(0.7f));
         var score = Node("Score", card.Transform, Middle, new Vector2(340f, 120f), new Vector2(-column, -100f));
         var txtScore = Label(score, "0", 104f, Color.White);
 
         var coinsCaption = Node("CoinsCaption", card.Transform, Middle, new Vector2(340f, 60f), new Vector2(column, 0f));
-        Label(coinsCaption, "COINS", 40f, Color.White.WithAlpha(0.7f));
+        Label(coinsCaption, TextKey.Coins, 40f, Color.White.WithAlpha(0.7f));
         var icon = Node("CoinIcon", card.Transform, Middle, new Vector2(76f), new Vector2(column - 120f, -100f));
         Picture(icon, Color.White, sprite: HudArt.CoinSprite);
         var coins = Node("Coins", card.Transform, Middle, new Vector2(200f, 120f), new Vector2(column + 40f, -100f));

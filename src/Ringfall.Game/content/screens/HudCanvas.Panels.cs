@@ -26,7 +26,7 @@ public static partial class HudCanvas
         var c = card.Transform;
 
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
-        Label(title, "CONTINUE?", 80f, Color.White);
+        Label(title, TextKey.Continue, 80f, Color.White);
 
         var glow = Node("Glow", c, Top, new Vector2(320f), new Vector2(0f, -310f));
         Picture(glow, new Color(1f, 1f, 1f, 0.2f), sprite: HudArt.GlowSprite);
@@ -54,9 +54,9 @@ public static partial class HudCanvas
         view.btnVideoLife = ReviveButton(c, "VideoLife", ringY, Go);
 
         var note = Node("Note", c, Top, new Vector2(760f, 60f), new Vector2(0f, -965f));
-        Label(note, "Watch a video to keep your run", 36f, new Color(1f, 1f, 1f, 0.7f), bold: false);
+        Label(note, TextKey.KeepYourRun, 36f, new Color(1f, 1f, 1f, 0.7f), bold: false);
 
-        view.btnReplay = PillButton(c, "Replay", Top, new Vector2(0f, -1105f), new Vector2(500f, 124f), Color.White, "PLAY AGAIN", Ink);
+        view.btnReplay = PillButton(c, "Replay", Top, new Vector2(0f, -1105f), new Vector2(500f, 124f), Color.White, TextKey.PlayAgain, Ink);
     }
 
     private static Button ReviveButton(Transform card, string name, float y, Color color)
@@ -66,33 +66,33 @@ public static partial class HudCanvas
         var icon = Node("Icon", obj.Transform, Middle, new Vector2(130f), new Vector2(0f, 34f));
         Picture(icon, Color.White, sprite: HudArt.PlaySprite);
         var caption = Node("Caption", obj.Transform, Middle, new Vector2(ReviveSize, 60f), new Vector2(0f, -70f));
-        Label(caption, "REVIVE", 44f, Color.White);
+        Label(caption, TextKey.Revive, 44f, Color.White);
         return obj.AddComponent(new Button { TargetGraphic = plate });
     }
 
     private static void BuildRestartPopup(GameView view, Transform parent)
     {
-        var card = Popup(view.RestartTanChuang = Cover("RestartTanChuang", parent), "RESTART LEVEL?", "Your run score goes back to 0.");
-        view.btnCloseRestart = PillButton(card, "CloseRestart", Bottom, new Vector2(-170f, 110f), new Vector2(300f, 120f), Quiet, "CANCEL", Color.White);
-        view.btnRestart = PillButton(card, "Restart", Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), Go, "RESTART", Color.White);
+        var card = Popup(view.RestartTanChuang = Cover("RestartTanChuang", parent), TextKey.RestartTitle, TextKey.RestartBody);
+        view.btnCloseRestart = PillButton(card, "CloseRestart", Bottom, new Vector2(-170f, 110f), new Vector2(300f, 120f), Quiet, TextKey.Cancel, Color.White);
+        view.btnRestart = PillButton(card, "Restart", Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), Go, TextKey.Restart, Color.White);
     }
 
     private static void BuildExitPopup(GameView view, Transform parent)
     {
-        var card = Popup(view.ExitTanChuang = Cover("ExitTanChuang", parent), "QUIT GAME?", "Your progress is saved.");
-        view.btnCloseExit = PillButton(card, "CloseExit", Bottom, new Vector2(-170f, 110f), new Vector2(300f, 120f), Quiet, "CANCEL", Color.White);
-        view.btnExit = PillButton(card, "Exit", Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), Warn, "QUIT", Color.White);
+        var card = Popup(view.ExitTanChuang = Cover("ExitTanChuang", parent), TextKey.QuitTitle, TextKey.QuitBody);
+        view.btnCloseExit = PillButton(card, "CloseExit", Bottom, new Vector2(-170f, 110f), new Vector2(300f, 120f), Quiet, TextKey.Cancel, Color.White);
+        view.btnExit = PillButton(card, "Exit", Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), Warn, TextKey.Quit, Color.White);
     }
 
     // Over everything else, the game-over panel and the pop-ups too, as the pause freezes them all.
     private static void BuildPausePopup(GameView view, Transform parent)
     {
-        var card = Popup(view.PauseTanChuang = Cover("PauseTanChuang", parent), "PAUSED", "Press P or Esc to go on.");
-        view.btnResume = PillButton(card, "Resume", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "RESUME", Color.White);
+        var card = Popup(view.PauseTanChuang = Cover("PauseTanChuang", parent), TextKey.Paused, TextKey.PausedBody);
+        view.btnResume = PillButton(card, "Resume", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, TextKey.Resume, Color.White);
     }
 
     // A confirmation over a backdrop that swallows every press outside its buttons; built closed.
-    private static Transform Popup(GameObject popup, string title, string body)
+    private static Transform Popup(GameObject popup, TextKey title, TextKey body)
     {
         Picture(popup, new Color(0f, 0f, 0f, 0.6f), raycast: true);
         var card = Readable(Node("Card", popup.Transform, Middle, new Vector2(760f, 540f)));

@@ -28,30 +28,38 @@ public static partial class HudCanvas
         var c = card.Transform;
 
         var title = Node("Title", c, Top, new Vector2(NoteWidth - 80f, 100f), new Vector2(0f, -100f));
-        Label(title, "YOUR PRIVACY", 64f, Color.White);
+        Label(title, TextKey.YourPrivacy, 64f, Color.White);
 
-        NoteHeading(c, "KeepsHeading", -205f, "WHAT IT KEEPS");
-        NoteLines(c, "Keeps", -240f, 0f, ["On this computer, in its data folder:"]);
-        NoteBullet(c, "Save", -300f, ["the save file: your coins, best score,", "level, skins, settings and the window's", "size and place"]);
-        NoteBullet(c, "Log", -463f, ["the log file: what the game did"]);
+        NoteHeading(c, "KeepsHeading", -205f, TextKey.WhatItKeeps);
+        NoteLines(c, "Keeps", -240f, 0f, [TextKey.KeepsLine]);
+        NoteBullet(c, "Save", -300f, [TextKey.SaveLine1, TextKey.SaveLine2, TextKey.SaveLine3]);
+        NoteBullet(c, "Log", -463f, [TextKey.LogLine]);
         var folder = NoteLines(c, "Folder", -530f, 0f, [""], NoteFolder, 36f);
         var logFolder = NoteLines(c, "LogFolder", -575f, 0f, [""], NoteFolder, 36f);
 
-        NoteHeading(c, "SendsHeading", -665f, "WHAT IT SENDS");
-        NoteLines(c, "Sends", -700f, 0f, ["The game sends nothing anywhere. Its", "adverts are its own stand-ins, drawn", "inside its window."]);
+        NoteHeading(c, "SendsHeading", -665f, TextKey.WhatItSends);
+        NoteLines(c, "Sends", -700f, 0f, [TextKey.SendsLine1, TextKey.SendsLine2, TextKey.SendsLine3]);
 
-        var close = PillButton(c, "ClosePrivacy", Bottom, new Vector2(0f, 110f), new Vector2(340f, 120f), Go, "GOT IT", Color.White);
-        var address = PillButton(c, "PrivacyPolicy", Bottom, new Vector2(-190f, 110f), new Vector2(340f, 120f), Calm, "FULL POLICY", Color.White);
+        var close = PillButton(c, "ClosePrivacy", Bottom, new Vector2(0f, 110f), new Vector2(340f, 120f), Go, TextKey.GotIt, Color.White);
+        var address = PillButton(c, "PrivacyPolicy", Bottom, new Vector2(-190f, 110f), new Vector2(340f, 120f), Calm, TextKey.FullPolicy, Color.White);
 
         view.m_Privacy = panel;
         panel.AddComponent(new PrivacyView { btnClose = close, btnAddress = address, txtFolder = folder, txtLogFolder = logFolder });
         panel.SetActive(false);
     }
 
-    private static void NoteHeading(Transform card, string name, float y, string caption)
+    private static void NoteHeading(Transform card, string name, float y, TextKey caption)
     {
         var obj = Node(name, card, Top, new Vector2(NoteWidth - (2f * NoteLeft), 50f), new Vector2(0f, y));
-        obj.AddComponent(new Text { Value = caption, FontSize = 44f, Color = Amber, Bold = true, Alignment = TextAlignment.MiddleLeft });
+        var text = obj.AddComponent(new Text { FontSize = 44f, Color = Amber, Bold = true, Alignment = TextAlignment.MiddleLeft });
+        obj.AddComponent(new LocalText(text, caption));
+    }
+
+    // Fixed lines, kept in the language the player picks.
+    private static void NoteLines(Transform card, string name, float y, float indent, TextKey[] lines)
+    {
+        var text = NoteLines(card, name, y, indent, new string[lines.Length]);
+        text.GameObject.AddComponent(new LocalText(text, lines));
     }
 
     // A block of lines whose top is at y from the card's top, indented from the card's text edge.
@@ -72,7 +80,7 @@ public static partial class HudCanvas
     }
 
     // A dot, then its lines indented beside it.
-    private static void NoteBullet(Transform card, string name, float y, string[] lines)
+    private static void NoteBullet(Transform card, string name, float y, TextKey[] lines)
     {
         const float indent = 44f;
         var dot = Node(name + "Dot", card, new Vector2(0f, 1f), new Vector2(indent, NoteText * 1.2f), new Vector2(NoteLeft + (indent * 0.5f), y - (NoteText * 0.6f)));

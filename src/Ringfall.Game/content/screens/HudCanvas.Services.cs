@@ -43,7 +43,7 @@ public static partial class HudCanvas
         var glyph = Node("Icon", tick.Transform, Middle, new Vector2(60f));
         Picture(glyph, Color.White, sprite: PanelArt.CheckSprite);
         var line = Node("Message", toast.Transform, Middle, new Vector2(width - 104f, height), new Vector2(38f, 0f));
-        var text = Label(line, ShareToast.CopiedText, 40f, Color.White);
+        var text = Label(line, TextKey.LinkCopied, 40f, Color.White);
         var note = toast.AddComponent(new ShareToast { group = group, txtMessage = text });
         toast.SetActive(false);
         return note;

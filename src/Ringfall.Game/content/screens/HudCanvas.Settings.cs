@@ -8,7 +8,7 @@ public static partial class HudCanvas
     private const float SettingsRowHeight = 150f;
 
     /// <summary>The game's version, in small letters between the rows and DONE: what a player quotes when telling of a fault.</summary>
-    internal static readonly string VersionCaption = "VERSION " + AppVersion.Text;
+    internal static string VersionCaption => Texts.Get(TextKey.Version) + AppVersion.Text;
 
     private static readonly Color VersionInk = new(1f, 1f, 1f, 0.6f);
 
@@ -21,30 +21,31 @@ public static partial class HudCanvas
     {
         var panel = Cover("SettingsPanel", parent);
         Picture(panel, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 900f)));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 1050f)));
         Picture(card, Card, rounded: 0.12f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
-        Label(title, "SETTINGS", 66f, Color.White);
+        Label(title, TextKey.Settings, 66f, Color.White);
 
         var settings = panel.AddComponent(new SettingsView { view = view });
-        (settings.btnSound, settings.txtSound) = SettingsRow(c, "Sound", "SOUND", 0);
-        (settings.btnMotion, settings.txtMotion) = SettingsRow(c, "Motion", "REDUCED MOTION", 1);
-        (settings.btnControl, settings.txtControl) = SettingsRow(c, "Control", "CONTROL", 2);
-        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -690f));
-        Label(version, VersionCaption, 34f, VersionInk, bold: false);
-        settings.btnClose = PillButton(c, "CloseSettings", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "DONE", Color.White);
+        (settings.btnSound, settings.txtSound) = SettingsRow(c, "Sound", TextKey.Sound, 0);
+        (settings.btnMotion, settings.txtMotion) = SettingsRow(c, "Motion", TextKey.ReducedMotion, 1);
+        (settings.btnControl, settings.txtControl) = SettingsRow(c, "Control", TextKey.Control, 2);
+        (settings.btnLanguage, settings.txtLanguage) = SettingsRow(c, "Language", TextKey.LanguageRow, 3);
+        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -840f));
+        version.AddComponent(new LocalText(Label(version, VersionCaption, 34f, VersionInk, bold: false), TextKey.Version, AppVersion.Text));
+        settings.btnClose = PillButton(c, "CloseSettings", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, TextKey.Done, Color.White);
         view.m_Settings = settings;
         panel.SetActive(false);
     }
 
     // A caption on the left and, on the right, a pill that shows the value and changes it when pressed.
-    private static (Button Button, Text Value) SettingsRow(Transform card, string name, string caption, int row)
+    private static (Button Button, Text Value) SettingsRow(Transform card, string name, TextKey caption, int row)
     {
         var y = -250f - (row * SettingsRowHeight);
         var line = Node(name + "Row", card, Top, new Vector2(740f, 120f), new Vector2(0f, y));
         var text = Node("Caption", line.Transform, new Vector2(0f, 0.5f), new Vector2(400f, 120f), new Vector2(200f, 0f));
-        text.AddComponent(new Text { Value = caption, FontSize = 44f, Color = Color.White, Bold = true, Alignment = TextAlignment.MiddleLeft });
+        text.AddComponent(new LocalText(text.AddComponent(new Text { FontSize = 44f, Color = Color.White, Bold = true, Alignment = TextAlignment.MiddleLeft }), caption));
         var button = PillButton(line.Transform, name, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, 110f), Calm, "", Color.White);
         return (button, button.GameObject.GetComponent<Text>()!);
     }

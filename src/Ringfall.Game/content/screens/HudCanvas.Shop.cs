@@ -74,12 +74,12 @@ public static partial class HudCanvas
         Band(c, "Header", Top, ShopHeader);
         Band(c, "Footer", Bottom, ShopFooter);
         var title = Node("Title", c, Top, new Vector2(600f, 110f), new Vector2(0f, -100f));
-        Label(title, "SKINS", 84f, Color.White);
+        Label(title, TextKey.Skins, 84f, Color.White);
         Balance(c, new Vector2(0f, -215f));
         view.btnClose = CloseButton(c);
 
         var price = Node("Price", c, Bottom, new Vector2(760f, 80f), new Vector2(0f, ShopFooter * 0.5f));
-        Label(price, "Unlock a locked ball for " + SkinView.SkinPrice.ToString(CultureInfo.InvariantCulture) + " coins", 40f, new Color(1f, 1f, 1f, 0.75f), bold: false);
+        price.AddComponent(new LocalText(Label(price, "", 40f, new Color(1f, 1f, 1f, 0.75f), bold: false), TextKey.UnlockFor, "", SkinView.SkinPrice));
 
         view.go = BuildConfirmation(shop.Transform, view);
         view.Message = BuildNotice(shop.Transform);
@@ -104,7 +104,7 @@ public static partial class HudCanvas
         Picture(ball, Color.White);
         ball.AddComponent(new BallPreview { skinId = id });
         var caption = Node("Caption", cell.Transform, Bottom, new Vector2(ShopCell.X, 60f), new Vector2(0f, 42f));
-        Label(caption, "OWNED", 34f, new Color(0.12f, 0.14f, 0.2f, 0.55f));
+        Label(caption, TextKey.Owned, 34f, new Color(0.12f, 0.14f, 0.2f, 0.55f));
 
         var locked = Cover("Image", cell.Transform);
         var shade = Node("Shade", locked.Transform, Top, new Vector2(196f), new Vector2(0f, -128f));
@@ -132,7 +132,7 @@ public static partial class HudCanvas
         Edge(marker.Transform, new Vector2(1f, 0.5f), new Vector2(edge, ShopCell.Y));
         var strip = Node("InUse", marker.Transform, Bottom, new Vector2(190f, 66f), new Vector2(0f, 42f));
         Picture(strip, Go, rounded: 1f);
-        Label(strip, "IN USE", 36f, Color.White);
+        Label(strip, TextKey.InUse, 36f, Color.White);
         var badge = Node("Badge", marker.Transform, TopRight, new Vector2(72f), new Vector2(-20f, -20f));
         Picture(badge, Go, rounded: 1f);
         var tick = Node("Tick", badge.Transform, Middle, new Vector2(64f));
@@ -190,7 +190,7 @@ public static partial class HudCanvas
         Picture(card, Solid, rounded: 0.14f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(700f, 100f), new Vector2(0f, -100f));
-        Label(title, "UNLOCK THIS BALL?", 58f, Color.White);
+        Label(title, TextKey.UnlockThisBall, 58f, Color.White);
         var glow = Node("Glow", c, Top, new Vector2(330f), new Vector2(0f, -330f));
         Picture(glow, new Color(1f, 1f, 1f, 0.2f), sprite: HudArt.GlowSprite);
         var ball = Node("Ball", c, Top, new Vector2(230f), new Vector2(0f, -330f));
@@ -203,8 +203,8 @@ public static partial class HudCanvas
         var coin = Node("Coin", cost.Transform, Middle, new Vector2(100f), new Vector2(-150f, 0f));
         Picture(coin, Color.White, sprite: HudArt.CoinSprite);
 
-        view.btnCancel = PillButton(c, "Cancel", Bottom, new Vector2(-170f, 110f), new Vector2(300f, 120f), Quiet, "CANCEL", Color.White);
-        view.btnUnLocked = PillButton(c, "Buy", Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), Go, "BUY", Color.White);
+        view.btnCancel = PillButton(c, "Cancel", Bottom, new Vector2(-170f, 110f), new Vector2(300f, 120f), Quiet, TextKey.Cancel, Color.White);
+        view.btnUnLocked = PillButton(c, "Buy", Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), Go, TextKey.Buy, Color.White);
         dialog.SetActive(false);
         return dialog;
     }
@@ -215,7 +215,7 @@ public static partial class HudCanvas
         var notice = Readable(Node("Message", parent, Middle, new Vector2(640f, 120f), new Vector2(0f, -260f)));
         Picture(notice, Warn, rounded: 1f);
         var text = Node("Text", notice.Transform, Middle, new Vector2(520f, 120f), new Vector2(40f, 0f));
-        Label(text, "NOT ENOUGH COINS", 46f, Color.White);
+        Label(text, TextKey.NotEnoughCoins, 46f, Color.White);
         var coin = Node("Coin", notice.Transform, Middle, new Vector2(90f), new Vector2(-250f, 0f));
         Picture(coin, Color.White, sprite: HudArt.CoinSprite);
         notice.SetActive(false);

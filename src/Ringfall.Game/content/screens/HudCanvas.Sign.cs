@@ -23,9 +23,9 @@ public static partial class HudCanvas
         var c = card.Transform;
 
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -110f));
-        Label(title, "DAILY REWARD", 78f, Color.White);
+        Label(title, TextKey.DailyReward, 78f, Color.White);
         var line = Node("Line", c, Top, new Vector2(760f, 60f), new Vector2(0f, -200f));
-        Label(line, "Come back every day for more coins", 38f, new Color(1f, 1f, 1f, 0.75f), bold: false);
+        Label(line, TextKey.ComeBack, 38f, new Color(1f, 1f, 1f, 0.75f), bold: false);
 
         var sign = new Sign
         {
@@ -46,7 +46,7 @@ public static partial class HudCanvas
         }
 
         var hint = Node("Hint", c, Bottom, new Vector2(800f, 60f), new Vector2(0f, 70f));
-        Label(hint, "Tap today's reward to collect it", 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
+        Label(hint, TextKey.TapToday, 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
         sign.btnClose = CloseButton(c);
         panel.AddComponent(sign);
         panel.SetActive(false);
@@ -61,7 +61,7 @@ public static partial class HudCanvas
         var button = day.AddComponent(new Button { TargetGraphic = plate });
 
         var name = Node("Name", day.Transform, Top, new Vector2(size.X, 60f), new Vector2(0f, -42f));
-        Label(name, "DAY " + (index + 1).ToString(CultureInfo.InvariantCulture), 38f, Ink);
+        name.AddComponent(new LocalText(Label(name, "", 38f, Ink), TextKey.Day, (index + 1).ToString(CultureInfo.InvariantCulture)));
         var icon = Node("Icon", day.Transform, Middle, new Vector2(wide ? 130f : 110f), wide ? new Vector2(-170f, -18f) : new Vector2(0f, -2f));
         Picture(icon, wide ? Ink : Color.White, sprite: wide ? PanelArt.GiftSprite : HudArt.CoinSprite);
         var amount = Node("Amount", day.Transform, wide ? Middle : Bottom, new Vector2(size.X * 0.6f, 70f), wide ? new Vector2(80f, -18f) : new Vector2(0f, 48f));

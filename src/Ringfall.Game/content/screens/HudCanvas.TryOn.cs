@@ -27,9 +27,9 @@ public static partial class HudCanvas
         var c = card.Transform;
 
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -110f));
-        Label(title, "TRY A NEW BALL!", 64f, Color.White);
+        Label(title, TextKey.TryNewBall, 64f, Color.White);
         var line = Node("Line", c, Top, new Vector2(760f, 60f), new Vector2(0f, -200f));
-        Label(line, "Free for this level", 40f, new Color(1f, 1f, 1f, 0.75f), bold: false);
+        Label(line, TextKey.FreeThisLevel, 40f, new Color(1f, 1f, 1f, 0.75f), bold: false);
 
         var glow = Node("Glow", c, Top, new Vector2(520f), new Vector2(0f, -500f));
         Picture(glow, new Color(1f, 0.85f, 0.35f, 0.35f), sprite: HudArt.GlowSprite);
@@ -42,9 +42,9 @@ public static partial class HudCanvas
         var icon = Node("Icon", ok.Transform, Middle, new Vector2(110f), new Vector2(-150f, 0f));
         Picture(icon, Color.White, sprite: HudArt.PlaySprite);
         var caption = Node("Caption", ok.Transform, Middle, new Vector2(360f, 150f), new Vector2(40f, 0f));
-        Label(caption, "TRY IT", 60f, Color.White);
+        Label(caption, TextKey.TryIt, 60f, Color.White);
         var note = Node("Note", c, Bottom, new Vector2(760f, 60f), new Vector2(0f, 120f));
-        var noteText = Label(note, "Watch a short video to play with it", 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
+        var noteText = Label(note, TextKey.WatchShortVideo, 36f, new Color(1f, 1f, 1f, 0.6f), bold: false);
 
         var close = CloseButton(c);
         panel.AddComponent(new TryOn { img = picture, btnOK = okButton, btnClose = close, balls = pictures, txtNote = noteText }).ListenToButtons();

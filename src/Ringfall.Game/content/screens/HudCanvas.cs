@@ -154,14 +154,14 @@ public static partial class HudCanvas
 
         var best = Readable(Node("BestScore", parent, Top, new Vector2(560f, 76f), new Vector2(0f, -545f)));
         Picture(best, Plate, rounded: 1f);
-        view.txtBestScore = Label(best, "Best Score: 0", 42f, Color.White);
+        view.txtBestScore = Label(best, Texts.Get(TextKey.BestScore) + "0", 42f, Color.White);
     }
 
     private static void BuildStartHints(GameView view, Transform parent)
     {
         var hint = Node("Text", parent, Bottom, new Vector2(700f, 112f), new Vector2(0f, 470f));
         Picture(hint, Plate, rounded: 1f);
-        Label(hint, "←  DRAG TO PLAY  →", 56f, Color.White);
+        Label(hint, TextKey.DragToPlay, 56f, Color.White);
 
         // The hint's pulse is the view's, which leaves it out under reduced motion.
         view.text = hint;
@@ -173,7 +173,7 @@ public static partial class HudCanvas
         Picture(ball, Color.White);
         ball.AddComponent(new BallPreview { skinId = CarManager.Instance.currentCar.id });
         var caption = Node("Caption", skin.Transform, Bottom, new Vector2(176f, 56f), new Vector2(0f, 34f));
-        Label(caption, "SKINS", 34f, Ink);
+        Label(caption, TextKey.Skins, 34f, Ink);
     }
 
     // A ring's coins fly to a point in front of the camera kept under the counter's coin,
@@ -217,6 +217,14 @@ public static partial class HudCanvas
     private static Text Label(GameObject obj, string value, float size, Color color, bool bold = true)
         => obj.AddComponent(new Text { Value = value, FontSize = size, Color = color, Bold = bold, Alignment = TextAlignment.MiddleCenter });
 
+    // A fixed text, kept in the language the player picks.
+    private static Text Label(GameObject obj, TextKey key, float size, Color color, bool bold = true)
+    {
+        var text = Label(obj, "", size, color, bold);
+        obj.AddComponent(new LocalText(text, key));
+        return text;
+    }
+
     private static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon)
     {
         var obj = Node(name, parent, anchor, new Vector2(CornerButton), position);
@@ -232,5 +240,12 @@ public static partial class HudCanvas
         var plate = Picture(obj, color, rounded: 1f, raycast: true);
         Label(obj, caption, 46f, captionColor);
         return obj.AddComponent(new Button { TargetGraphic = plate });
+    }
+
+    private static Button PillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, TextKey caption, Color captionColor)
+    {
+        var button = PillButton(parent, name, anchor, position, size, color, "", captionColor);
+        button.GameObject.AddComponent(new LocalText(button.GameObject.GetComponent<Text>()!, caption));
+        return button;
     }
 }

@@ -51,7 +51,7 @@ public static class SplashScene
         title.AddComponent(new Text { Value = "RINGFALL", FontSize = 140f, Bold = true, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
 
         var line = Node("Tagline", t, new Vector2(0.5f), new Vector2(820f, 80f), new Vector2(0f, -250f));
-        line.AddComponent(new Text { Value = "drop through the tower", FontSize = 46f, Color = new Color(1f, 1f, 1f, 0.8f), Alignment = TextAlignment.MiddleCenter });
+        line.AddComponent(new LocalText(line.AddComponent(new Text { FontSize = 46f, Color = new Color(1f, 1f, 1f, 0.8f), Alignment = TextAlignment.MiddleCenter }), TextKey.Tagline));
     }
 
     private static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)

@@ -42,12 +42,15 @@ public sealed class SmallWindowTextTests
             Assert.Contains(Texts(level.Game), s => s.Source == t.Source && OnWindow(s.Rect));
     }
 
-    // Each panel open on the small window, with the card that holds it when it has one.
-    private static ShopLevel Open(string panel, out ReadableScale? card)
+    // Each panel open on the small window (or one of the given size, in the given language's
+    // code), with the card that holds it when it has one.
+    internal static ShopLevel Open(string panel, out ReadableScale? card, int width = Side, int height = Side, string? language = null)
     {
         var store = ShopLevel.StoreWith(500);
         store.SetInt(Player.STR_OPEN_APPLICATION, 2);
-        var level = new ShopLevel(store, panel == "sign-in" ? June20 : null, Side, Side, panel == "try-on" ? VideosReady : null);
+        if (language != null)
+            store.SetString(Ringfall.Game.Texts.STR_LANGUAGE, language);
+        var level = new ShopLevel(store, panel == "sign-in" ? June20 : null, width, height, panel == "try-on" ? VideosReady : null);
         var view = level.View;
         GameObject? shown = null;
         switch (panel)
@@ -71,7 +74,7 @@ public sealed class SmallWindowTextTests
                 break;
             case "try-on":
                 Assert.True(level.Game.RunUntil(() => AdsControl.Instance!.GetRewardAvailable(), 1f));
-                level.Game.Tap(new Vector2(Side * 0.5f, Side * 0.6f));
+                level.Game.Tap(new Vector2(width * 0.5f, height * 0.6f));
                 Assert.True(view.m_TryOn!.ActiveSelf);
                 shown = At(view.m_TryOn, "Card");
                 break;
@@ -93,7 +96,7 @@ public sealed class SmallWindowTextTests
                 shown = At(view.ExitTanChuang, "Card");
                 break;
             case "restart":
-                level.Game.Tap(new Vector2(Side * 0.5f, Side * 0.6f));
+                level.Game.Tap(new Vector2(width * 0.5f, height * 0.6f));
                 level.Game.RunSeconds(1f);
                 level.Tap(view.btnOpenRestart);
                 shown = At(view.RestartTanChuang, "Card");
