@@ -21,7 +21,7 @@ public static partial class HudCanvas
     {
         var panel = Cover("SettingsPanel", parent);
         Picture(panel, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 900f)));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 1200f)));
         Picture(card, Card, rounded: 0.12f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
@@ -31,11 +31,45 @@ public static partial class HudCanvas
         (settings.btnSound, settings.txtSound) = SettingsRow(c, "Sound", "SOUND", 0);
         (settings.btnMotion, settings.txtMotion) = SettingsRow(c, "Motion", "REDUCED MOTION", 1);
         (settings.btnControl, settings.txtControl) = SettingsRow(c, "Control", "CONTROL", 2);
-        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -690f));
+        (settings.btnTextSize, settings.txtTextSize) = SettingsRow(c, "TextSize", SettingsTexts.Get("settings.text_size"), 3);
+        (settings.btnKeys, var keysCaption) = SettingsRow(c, "Keys", SettingsTexts.Get("settings.keys"), 4);
+        keysCaption.Value = SettingsTexts.Get("settings.keys.open");
+        Paint(settings.btnKeys, Calm);
+        settings.keys = BuildKeys(panel.Transform, card);
+        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -990f));
         Label(version, VersionCaption, 34f, VersionInk, bold: false);
         settings.btnClose = PillButton(c, "CloseSettings", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "DONE", Color.White);
         view.m_Settings = settings;
         panel.SetActive(false);
+
+        // The chosen text size holds from the scene's first frame.
+        AccessSettings.Instance.Apply(panel.World.Ui);
+    }
+
+    /// <summary>The keys card, in the settings panel in place of its card while it is open; built closed.</summary>
+    private static SettingsKeysView BuildKeys(Transform panel, GameObject settingsCard)
+    {
+        var actions = KeyBindings.Actions;
+        var card = Readable(Node("KeysCard", panel, Middle, new Vector2(840f, 300f + (actions.Length * SettingsRowHeight) + 220f)));
+        Picture(card, Card, rounded: 0.12f, raycast: true);
+        var c = card.Transform;
+        var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
+        Label(title, SettingsTexts.Get("keys.title"), 66f, Color.White);
+        var keys = card.AddComponent(new SettingsKeysView { settingsCard = settingsCard });
+        keys.btnKeys = new Button[actions.Length];
+        keys.txtKeys = new Text[actions.Length];
+        for (var i = 0; i < actions.Length; i++)
+            (keys.btnKeys[i], keys.txtKeys[i]) = SettingsRow(c, actions[i].ToString(), SettingsTexts.Get(SettingsTexts.ActionKeys[i]), i);
+        keys.btnReset = PillButton(c, "ResetKeys", Bottom, new Vector2(-215f, 110f), new Vector2(380f, 120f), Warn, SettingsTexts.Get("keys.reset"), Color.White);
+        keys.btnDone = PillButton(c, "CloseKeys", Bottom, new Vector2(215f, 110f), new Vector2(380f, 120f), Go, SettingsTexts.Get("keys.done"), Color.White);
+        card.SetActive(false);
+        return keys;
+    }
+
+    private static void Paint(Button button, Color color)
+    {
+        if (button.TargetGraphic is { } plate)
+            plate.Color = color;
     }
 
     // A caption on the left and, on the right, a pill that shows the value and changes it when pressed.
