@@ -27,6 +27,12 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
     /// <summary>The smallest letter height, in pixels, that any text under the element is drawn at.</summary>
     public float MinTextPixels { get; set; } = 11f;
 
+    /// <summary>
+    /// The most of the player's <see cref="UiSystem.TextScale"/> this element takes: a plate
+    /// in a tight row of the HUD grows only as far as its neighbours leave room.
+    /// </summary>
+    public float MaxTextScale { get; set; } = float.PositiveInfinity;
+
     /// <summary>Room kept free between the element and the area's edges, in pixels.</summary>
     public float ScreenMargin { get; set; } = 6f;
 
@@ -67,7 +73,7 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
         // nothing grows with its animation instead of against it.
         // The player's text size comes on top, so a larger setting still reads larger on a
         // window that already grows the element.
-        var k = FactorFor(scaleFactor) * GameObject.World.Ui.TextScale;
+        var k = FactorFor(scaleFactor) * MathF.Min(GameObject.World.Ui.TextScale, MaxTextScale);
 
         // Growth stops where the element would be wider than the area: a width cannot scroll.
         var width = frame.Size.X * scaleFactor;

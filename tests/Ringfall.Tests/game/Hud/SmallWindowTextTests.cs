@@ -16,7 +16,7 @@ public sealed class SmallWindowTextTests
     private static readonly DateTime June20 = new(2026, 6, 20, 12, 0, 0, DateTimeKind.Local);
     private static readonly AdReadiness VideosReady = new() { FallbackVideo = AdFill.AtOnce, RewardedVideo = AdFill.AtOnce };
 
-    public static readonly TheoryData<string> Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "pause", "quit", "restart", "win"];
+    public static readonly TheoryData<string> Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "keys", "pause", "quit", "restart", "win"];
 
     [Theory]
     [MemberData(nameof(Panels))]
@@ -42,12 +42,13 @@ public sealed class SmallWindowTextTests
             Assert.Contains(Texts(level.Game), s => s.Source == t.Source && OnWindow(s.Rect));
     }
 
-    // Each panel open on the small window, with the card that holds it when it has one.
-    private static ShopLevel Open(string panel, out ReadableScale? card)
+    /// <summary>Each panel open on a window (the small one unless told), with the card that holds it when it has one.</summary>
+    internal static ShopLevel Open(string panel, out ReadableScale? card, int width = Side, int height = Side, int textSize = 100)
     {
         var store = ShopLevel.StoreWith(500);
         store.SetInt(Player.STR_OPEN_APPLICATION, 2);
-        var level = new ShopLevel(store, panel == "sign-in" ? June20 : null, Side, Side, panel == "try-on" ? VideosReady : null);
+        store.SetInt(AccessSettings.STR_TEXT_SIZE, textSize);
+        var level = new ShopLevel(store, panel == "sign-in" ? June20 : null, width, height, panel == "try-on" ? VideosReady : null);
         var view = level.View;
         GameObject? shown = null;
         switch (panel)
@@ -71,7 +72,7 @@ public sealed class SmallWindowTextTests
                 break;
             case "try-on":
                 Assert.True(level.Game.RunUntil(() => AdsControl.Instance!.GetRewardAvailable(), 1f));
-                level.Game.Tap(new Vector2(Side * 0.5f, Side * 0.6f));
+                level.Game.Tap(new Vector2(width * 0.5f, height * 0.6f));
                 Assert.True(view.m_TryOn!.ActiveSelf);
                 shown = At(view.m_TryOn, "Card");
                 break;
@@ -84,6 +85,12 @@ public sealed class SmallWindowTextTests
                 level.Tap(view.btnSettings!);
                 shown = At(view.GameObject, "SettingsPanel/Card");
                 break;
+            case "keys":
+                level.Tap(view.btnSettings!);
+                level.Game.RunSeconds(0.3f);
+                level.Tap(view.m_Settings!.btnKeys);
+                shown = At(view.GameObject, "SettingsPanel/KeysCard");
+                break;
             case "pause":
                 level.Game.PressPause();
                 shown = At(view.PauseTanChuang, "Card");
@@ -93,7 +100,7 @@ public sealed class SmallWindowTextTests
                 shown = At(view.ExitTanChuang, "Card");
                 break;
             case "restart":
-                level.Game.Tap(new Vector2(Side * 0.5f, Side * 0.6f));
+                level.Game.Tap(new Vector2(width * 0.5f, height * 0.6f));
                 level.Game.RunSeconds(1f);
                 level.Tap(view.btnOpenRestart);
                 shown = At(view.RestartTanChuang, "Card");
@@ -110,7 +117,7 @@ public sealed class SmallWindowTextTests
         return level;
     }
 
-    private static List<UiDrawItem> Texts(HeadlessGame game)
+    internal static List<UiDrawItem> Texts(HeadlessGame game)
     {
         var items = new List<UiDrawItem>();
         game.World.Ui.BuildDrawList(items);
