@@ -8,6 +8,7 @@ public static class SettingsTexts
 {
     private static readonly Dictionary<string, string> English = new()
     {
+        ["settings.clear_hazards"] = "CLEAR HAZARDS",
         ["settings.text_size"] = "TEXT SIZE",
         ["settings.keys"] = "KEYS",
         ["settings.keys.open"] = "CHANGE",

@@ -4,7 +4,7 @@ namespace Ringfall.Game;
 
 /// <summary>
 /// The settings panel: sound on or off (the HUD's one mute switch), reduced motion, the
-/// control type and the text size, each stored at once, and the way to the keys panel. It stops game time while it is open and gives it
+/// control type, clear hazards and the text size, each stored at once, and the way to the keys panel. It stops game time while it is open and gives it
 /// back as the pause card leaves it. Every reference is wired by the scene.
 /// </summary>
 public sealed class SettingsView : Behaviour
@@ -29,6 +29,8 @@ public sealed class SettingsView : Behaviour
     public Text txtSound = null!;
     public Text txtMotion = null!;
     public Text txtControl = null!;
+    public Button btnHazards = null!;
+    public Text txtHazards = null!;
     public Button btnTextSize = null!;
     public Text txtTextSize = null!;
     public Button btnKeys = null!;
@@ -87,6 +89,8 @@ public sealed class SettingsView : Behaviour
         set.ControlType = set.ControlType == Set.CONTROL_FINE_DRAG ? Set.CONTROL_DRAG : Set.CONTROL_FINE_DRAG;
     }
 
+    public void OnbtnHazardsClick() => AccessSettings.Instance.ClearHazards = !AccessSettings.Instance.ClearHazards;
+
     public void OnbtnTextSizeClick()
     {
         var access = AccessSettings.Instance;
@@ -104,6 +108,7 @@ public sealed class SettingsView : Behaviour
         var fine = set.ControlType == Set.CONTROL_FINE_DRAG;
         txtControl.Value = fine ? FineDrag : Drag;
         Paint(btnControl, fine ? FineDragColor : DragColor);
+        Show(btnHazards, txtHazards, AccessSettings.Instance.ClearHazards);
         var size = AccessSettings.Instance.TextSize;
         txtTextSize.Value = SettingsTexts.Percent(size);
         Paint(btnTextSize, size == 100 ? OffColor : OnColor);
@@ -131,6 +136,7 @@ public sealed class SettingsView : Behaviour
         btnMotion.OnClick.AddListener(OnbtnMotionClick);
         btnControl.OnClick.AddListener(OnbtnControlClick);
         btnClose.OnClick.AddListener(Close);
+        btnHazards.OnClick.AddListener(OnbtnHazardsClick);
         btnTextSize.OnClick.AddListener(OnbtnTextSizeClick);
         btnKeys.OnClick.AddListener(OnbtnKeysClick);
     }

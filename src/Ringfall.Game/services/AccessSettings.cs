@@ -10,6 +10,7 @@ namespace Ringfall.Game;
 public sealed class AccessSettings
 {
     public const string STR_TEXT_SIZE = "STR_TEXT_SIZE";
+    public const string STR_CLEAR_HAZARDS = "STR_CLEAR_HAZARDS";
 
     /// <summary>The text sizes a player can choose, in per cent of the authored size, in the order the setting steps through them.</summary>
     public static readonly int[] TextSizes = [100, 125, 150];
@@ -17,6 +18,7 @@ public sealed class AccessSettings
     private static AccessSettings? instance;
 
     private int textSize;
+    private bool clearHazards;
 
     static AccessSettings() => StaticRegistry.Register(static () => instance = null);
 
@@ -29,6 +31,7 @@ public sealed class AccessSettings
             textSize = 100;
         }
 
+        clearHazards = PrefsStore.GetBool(STR_CLEAR_HAZARDS, false);
         Keys = new KeyBindings();
     }
 
@@ -52,6 +55,23 @@ public sealed class AccessSettings
             textSize = value;
             PrefsStore.SetInt(STR_TEXT_SIZE, value);
             Apply(World.Current.Ui);
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Spikes, walls and moving parts drawn dark with bright stripes and a bright outline, the
+    /// glass bright with dark rings on it and the solid part of a ring between the two, so that
+    /// hazard, glass and solid stay apart by more than their colour.
+    /// </summary>
+    public bool ClearHazards
+    {
+        get => clearHazards;
+        set
+        {
+            clearHazards = value;
+            PrefsStore.SetBool(STR_CLEAR_HAZARDS, value);
+            HazardLook.Refresh();
             Changed?.Invoke();
         }
     }

@@ -21,7 +21,7 @@ public static partial class HudCanvas
     {
         var panel = Cover("SettingsPanel", parent);
         Picture(panel, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 1200f)));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 1350f)));
         Picture(card, Card, rounded: 0.12f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
@@ -31,12 +31,13 @@ public static partial class HudCanvas
         (settings.btnSound, settings.txtSound) = SettingsRow(c, "Sound", "SOUND", 0);
         (settings.btnMotion, settings.txtMotion) = SettingsRow(c, "Motion", "REDUCED MOTION", 1);
         (settings.btnControl, settings.txtControl) = SettingsRow(c, "Control", "CONTROL", 2);
-        (settings.btnTextSize, settings.txtTextSize) = SettingsRow(c, "TextSize", SettingsTexts.Get("settings.text_size"), 3);
-        (settings.btnKeys, var keysCaption) = SettingsRow(c, "Keys", SettingsTexts.Get("settings.keys"), 4);
+        (settings.btnHazards, settings.txtHazards) = SettingsRow(c, "ClearHazards", SettingsTexts.Get("settings.clear_hazards"), 3);
+        (settings.btnTextSize, settings.txtTextSize) = SettingsRow(c, "TextSize", SettingsTexts.Get("settings.text_size"), 4);
+        (settings.btnKeys, var keysCaption) = SettingsRow(c, "Keys", SettingsTexts.Get("settings.keys"), 5);
         keysCaption.Value = SettingsTexts.Get("settings.keys.open");
         Paint(settings.btnKeys, Calm);
         settings.keys = BuildKeys(panel.Transform, card);
-        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -990f));
+        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -1140f));
         Label(version, VersionCaption, 34f, VersionInk, bold: false);
         settings.btnClose = PillButton(c, "CloseSettings", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "DONE", Color.White);
         view.m_Settings = settings;
