@@ -6,7 +6,7 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// The first gamepad, read through Raylib once a frame: the left stick, the shoulder
 /// buttons and the d-pad's left and right are a turn axis, as the arrow keys are; A
-/// confirms, B is back, Start pauses, the d-pad moves the focus between buttons (its left
+/// confirms, B is back, Start pauses, Select (Back, View) opens or closes the settings, the d-pad moves the focus between buttons (its left
 /// and right only while a panel is up, as the arrow keys do; the game decides), and so does
 /// a push of the left stick, one step a push (<see cref="StickSteps"/>).
 /// </summary>
@@ -24,6 +24,7 @@ internal static class Gamepad
         (Rl.GamepadButton.RightFaceDown, AppAction.Confirm),
         (Rl.GamepadButton.RightFaceRight, AppAction.Back),
         (Rl.GamepadButton.MiddleRight, AppAction.Pause),
+        (Rl.GamepadButton.MiddleLeft, AppAction.Settings),
         (Rl.GamepadButton.LeftFaceUp, AppAction.FocusUp),
         (Rl.GamepadButton.LeftFaceDown, AppAction.FocusDown),
         (Rl.GamepadButton.LeftFaceLeft, AppAction.FocusLeft),
