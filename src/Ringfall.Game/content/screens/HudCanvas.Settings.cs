@@ -5,7 +5,8 @@ namespace Ringfall.Game;
 
 public static partial class HudCanvas
 {
-    private const float SettingsRowHeight = 150f;
+    // Six rows, the version and DONE fit a card short enough not to scroll on a 400 x 400 window.
+    private const float SettingsRowHeight = 125f;
 
     /// <summary>The game's version, in small letters between the rows and DONE: what a player quotes when telling of a fault.</summary>
     internal static readonly string VersionCaption = "VERSION " + AppVersion.Text;
@@ -21,7 +22,7 @@ public static partial class HudCanvas
     {
         var panel = Cover("SettingsPanel", parent);
         Picture(panel, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 1350f)));
+        var card = Readable(Node("Card", panel.Transform, Middle, new Vector2(840f, 1200f)));
         Picture(card, Card, rounded: 0.12f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
@@ -37,7 +38,7 @@ public static partial class HudCanvas
         keysCaption.Value = SettingsTexts.Get("settings.keys.open");
         Paint(settings.btnKeys, Calm);
         settings.keys = BuildKeys(panel.Transform, card);
-        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -1140f));
+        var version = Node("Version", c, Top, new Vector2(740f, 60f), new Vector2(0f, -970f));
         Label(version, VersionCaption, 34f, VersionInk, bold: false);
         settings.btnClose = PillButton(c, "CloseSettings", Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f), Go, "DONE", Color.White);
         view.m_Settings = settings;
@@ -51,7 +52,7 @@ public static partial class HudCanvas
     private static SettingsKeysView BuildKeys(Transform panel, GameObject settingsCard)
     {
         var actions = KeyBindings.Actions;
-        var card = Readable(Node("KeysCard", panel, Middle, new Vector2(840f, 300f + (actions.Length * SettingsRowHeight) + 220f)));
+        var card = Readable(Node("KeysCard", panel, Middle, new Vector2(840f, 1130f)));
         Picture(card, Card, rounded: 0.12f, raycast: true);
         var c = card.Transform;
         var title = Node("Title", c, Top, new Vector2(760f, 110f), new Vector2(0f, -105f));
@@ -61,8 +62,8 @@ public static partial class HudCanvas
         keys.txtKeys = new Text[actions.Length];
         for (var i = 0; i < actions.Length; i++)
             (keys.btnKeys[i], keys.txtKeys[i]) = SettingsRow(c, actions[i].ToString(), SettingsTexts.Get(SettingsTexts.ActionKeys[i]), i);
-        keys.btnReset = PillButton(c, "ResetKeys", Bottom, new Vector2(-215f, 110f), new Vector2(380f, 120f), Warn, SettingsTexts.Get("keys.reset"), Color.White);
-        keys.btnDone = PillButton(c, "CloseKeys", Bottom, new Vector2(215f, 110f), new Vector2(380f, 120f), Go, SettingsTexts.Get("keys.done"), Color.White);
+        keys.btnReset = PillButton(c, "ResetKeys", Bottom, new Vector2(-195f, 110f), new Vector2(340f, 120f), Warn, SettingsTexts.Get("keys.reset"), Color.White);
+        keys.btnDone = PillButton(c, "CloseKeys", Bottom, new Vector2(195f, 110f), new Vector2(340f, 120f), Go, SettingsTexts.Get("keys.done"), Color.White);
         card.SetActive(false);
         return keys;
     }
@@ -77,8 +78,8 @@ public static partial class HudCanvas
     private static (Button Button, Text Value) SettingsRow(Transform card, string name, string caption, int row)
     {
         var y = -250f - (row * SettingsRowHeight);
-        var line = Node(name + "Row", card, Top, new Vector2(740f, 120f), new Vector2(0f, y));
-        var text = Node("Caption", line.Transform, new Vector2(0f, 0.5f), new Vector2(400f, 120f), new Vector2(200f, 0f));
+        var line = Node(name + "Row", card, Top, new Vector2(740f, 110f), new Vector2(0f, y));
+        var text = Node("Caption", line.Transform, new Vector2(0f, 0.5f), new Vector2(400f, 110f), new Vector2(200f, 0f));
         text.AddComponent(new Text { Value = caption, FontSize = 44f, Color = Color.White, Bold = true, Alignment = TextAlignment.MiddleLeft });
         var button = PillButton(line.Transform, name, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(300f, 110f), Calm, "", Color.White);
         return (button, button.GameObject.GetComponent<Text>()!);
