@@ -6,8 +6,9 @@ namespace Ringfall.Desktop;
 /// <summary>
 /// The first gamepad, read through Raylib once a frame: the left stick, the shoulder
 /// buttons and the d-pad's left and right are a turn axis, as the arrow keys are; A
-/// confirms, B is back, Start pauses, the d-pad moves the focus between buttons (its left
-/// and right only while a panel is up, as the arrow keys do; the game decides).
+/// confirms, B is back, Start pauses, Select (Back, View) opens or closes the settings, the d-pad moves the focus between buttons (its left
+/// and right only while a panel is up, as the arrow keys do; the game decides), and so does
+/// a push of the left stick, one step a push (<see cref="StickSteps"/>).
 /// </summary>
 internal static class Gamepad
 {
@@ -16,11 +17,14 @@ internal static class Gamepad
 
     private const int Pad = 0;
 
+    private static StickSteps stickSteps;
+
     private static readonly (Rl.GamepadButton Button, AppAction Action)[] presses =
     [
         (Rl.GamepadButton.RightFaceDown, AppAction.Confirm),
         (Rl.GamepadButton.RightFaceRight, AppAction.Back),
         (Rl.GamepadButton.MiddleRight, AppAction.Pause),
+        (Rl.GamepadButton.MiddleLeft, AppAction.Settings),
         (Rl.GamepadButton.LeftFaceUp, AppAction.FocusUp),
         (Rl.GamepadButton.LeftFaceDown, AppAction.FocusDown),
         (Rl.GamepadButton.LeftFaceLeft, AppAction.FocusLeft),
@@ -38,9 +42,13 @@ internal static class Gamepad
                 input.Report(action);
         }
 
+        var stickX = Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftX);
+        if (stickSteps.Step(stickX, Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftY), out var step))
+            input.Report(step);
+
         // The d-pad's sides turn as the shoulders do, so they play as the arrow keys.
         return Axis(
-            Rl.Raylib.GetGamepadAxisMovement(Pad, Rl.GamepadAxis.LeftX),
+            stickX,
             Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftTrigger1) || Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftFaceLeft),
             Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.RightTrigger1) || Rl.Raylib.IsGamepadButtonDown(Pad, Rl.GamepadButton.LeftFaceRight));
     }

@@ -1,8 +1,8 @@
 namespace Ringfall.Engine;
 
 /// <summary>
-/// This frame's input besides the pointer: a horizontal axis, the wheel and the app
-/// actions. The host empties it at the start of each frame and its input device fills
+/// This frame's input besides the pointer: a horizontal axis, the wheel, the app
+/// actions and the keys pressed. The host empties it at the start of each frame and its input device fills
 /// it in its poll, so whatever is written here outside a poll is gone by the next frame;
 /// the game reads it during the world's frame. A host without a device leaves it empty.
 /// </summary>
@@ -12,6 +12,7 @@ public sealed class InputState
     private const int Capacity = 64;
 
     private readonly AppAction[] actions = new AppAction[Capacity];
+    private readonly int[] keys = new int[Capacity];
 
     /// <summary>A horizontal axis in [-1, 1]: -1 all the way left, +1 right, 0 at rest.</summary>
     public float Axis { get; private set; }
@@ -25,6 +26,20 @@ public sealed class InputState
     /// <summary>The action at a position of this frame's list, oldest first.</summary>
     public AppAction GetAction(int index) =>
         (uint)index < (uint)ActionCount ? actions[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Keys pressed this frame, by the platform's own key codes.</summary>
+    public int KeyCount { get; private set; }
+
+    /// <summary>The code of a key pressed this frame, oldest first: what a game reads to let the player choose a key.</summary>
+    public int GetKey(int index) =>
+        (uint)index < (uint)KeyCount ? keys[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Adds a key press at the end of this frame's list; more than a frame holds are dropped.</summary>
+    public void ReportKey(int code)
+    {
+        if (KeyCount < keys.Length)
+            keys[KeyCount++] = code;
+    }
 
     /// <summary>Sets this frame's axis, kept within [-1, 1] (a NaN reads as at rest).</summary>
     public void SetAxis(float value) => Axis = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
@@ -45,5 +60,6 @@ public sealed class InputState
         Axis = 0f;
         Wheel = 0f;
         ActionCount = 0;
+        KeyCount = 0;
     }
 }

@@ -17,6 +17,7 @@ public sealed class ScriptedInput(UiSystem ui) : IInputDevice
 
     private readonly List<(PointerAction Action, Vector2 Position, long Seen)> pointer = new(Room);
     private readonly List<AppAction> actions = new(Room);
+    private readonly List<int> keys = new(Room);
     private float wheel;
     private Vector2 lastPosition;
 
@@ -38,6 +39,9 @@ public sealed class ScriptedInput(UiSystem ui) : IInputDevice
     /// <summary>Asks for an app action in the next frame.</summary>
     public void Press(AppAction action) => actions.Add(action);
 
+    /// <summary>Presses a key, by the platform's code, in the next frame (its action, if it has one, is scripted apart).</summary>
+    public void PressKey(int code) => keys.Add(code);
+
     /// <summary>Hands what was scripted since the last poll to the world, then forgets it (the held axis stays).</summary>
     public void Poll(World world)
     {
@@ -51,6 +55,9 @@ public sealed class ScriptedInput(UiSystem ui) : IInputDevice
         for (var i = 0; i < actions.Count; i++)
             world.Input.Report(actions[i]);
         actions.Clear();
+        for (var i = 0; i < keys.Count; i++)
+            world.Input.ReportKey(keys[i]);
+        keys.Clear();
     }
 
     private void QueuePointer(PointerAction action, Vector2 screen)

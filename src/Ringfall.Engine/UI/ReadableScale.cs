@@ -5,7 +5,8 @@ namespace Ringfall.Engine;
 /// <summary>
 /// Grows a UI element, a panel's card or a small HUD plate, about its pivot on a small
 /// window, just enough that the smallest text under it is drawn at least
-/// <see cref="MinTextPixels"/> tall, and keeps it inside the canvas's area. An element
+/// <see cref="MinTextPixels"/> tall, and then by the player's <see cref="UiSystem.TextScale"/>,
+/// and keeps it inside the canvas's area. An element
 /// that is then taller than the area scrolls: a drag on it or the mouse wheel moves it
 /// up and down, from its top edge at the area's top to its bottom edge at the area's bottom.
 /// </summary>
@@ -25,6 +26,12 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
 
     /// <summary>The smallest letter height, in pixels, that any text under the element is drawn at.</summary>
     public float MinTextPixels { get; set; } = 11f;
+
+    /// <summary>
+    /// The most of the player's <see cref="UiSystem.TextScale"/> this element takes: a plate
+    /// in a tight row of the HUD grows only as far as its neighbours leave room.
+    /// </summary>
+    public float MaxTextScale { get; set; } = float.PositiveInfinity;
 
     /// <summary>Room kept free between the element and the area's edges, in pixels.</summary>
     public float ScreenMargin { get; set; } = 6f;
@@ -94,7 +101,9 @@ public sealed class ReadableScale : Behaviour, IDragHandler, IUpdate
     {
         // Measured at rest, without the element's own scale, so a card popping open from
         // nothing grows with its animation instead of against it.
-        var k = FactorFor(scaleFactor);
+        // The player's text size comes on top, so a larger setting still reads larger on a
+        // window that already grows the element.
+        var k = FactorFor(scaleFactor) * MathF.Min(GameObject.World.Ui.TextScale, MaxTextScale);
 
         // Growth stops where the element would be wider than the area: a width cannot scroll.
         var width = frame.Size.X * scaleFactor;

@@ -22,6 +22,7 @@ public sealed partial class UiSystem
     private readonly PointerEventData[] pointers = new PointerEventData[MaxPointers];
     private long shown;
     private float maxAspect;
+    private float textScale = 1f;
 
     internal UiSystem(World world)
     {
@@ -55,6 +56,17 @@ public sealed partial class UiSystem
             throw new ArgumentOutOfRangeException(nameof(width), "A screen has a positive size.");
         ScreenWidth = width;
         ScreenHeight = height;
+    }
+
+    /// <summary>
+    /// How much larger than authored the player wants the texts, 1 for as authored: every
+    /// element with a <see cref="ReadableScale"/> grows by it on top of what it grows to stay
+    /// readable, as far as the window's width allows, and scrolls where it is then too tall.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = value >= 1f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "Texts are drawn at their authored size or larger.");
     }
 
     /// <summary>

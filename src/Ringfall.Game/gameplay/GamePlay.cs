@@ -203,5 +203,6 @@ public sealed partial class GamePlay : Behaviour, IUpdate
         RenderSettings.AmbientLight = CurrentBgAndColor.ambientColorSet;
         directional_Light.Color = CurrentBgAndColor.lightColorSet;
         sr.Sprite = CurrentBgAndColor.bg;
+        HazardLook.Refresh();
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class GameView
     public void OnBack()
     {
         if (SettingsOpen)
-            m_Settings!.Close();
+            m_Settings!.OnBack();
         else if (IsPaused)
             OnbtnResumeClick();
         else if (ExitTanChuang.ActiveSelf)
@@ -83,6 +83,10 @@ public sealed partial class GameView
     private void ReadAppActions()
     {
         var input = GameObject.World.Input;
+
+        // The keys panel is taking a key for an action: that key does nothing else now.
+        if (m_Settings is { TakesKeys: true })
+            return;
 
         // Under an advert only back means anything, and only to the advert. A lost window
         // focus still pauses the game, which is then paused when the advert goes.

@@ -3,8 +3,8 @@ using Ringfall.Engine;
 namespace Ringfall.Game;
 
 /// <summary>
-/// The settings panel: sound on or off (the HUD's one mute switch), reduced motion and the
-/// control type, each stored at once. It stops game time while it is open and gives it
+/// The settings panel: sound on or off (the HUD's one mute switch), reduced motion, the
+/// control type, clear hazards and the text size, each stored at once, and the way to the keys panel. It stops game time while it is open and gives it
 /// back as the pause card leaves it. Every reference is wired by the scene.
 /// </summary>
 public sealed class SettingsView : Behaviour
@@ -34,6 +34,12 @@ public sealed class SettingsView : Behaviour
     public Text txtSound = null!;
     public Text txtMotion = null!;
     public Text txtControl = null!;
+    public Button btnHazards = null!;
+    public Text txtHazards = null!;
+    public Button btnTextSize = null!;
+    public Text txtTextSize = null!;
+    public Button btnKeys = null!;
+    public SettingsKeysView keys = null!;
 
     private readonly Action showValues;
     private bool listening;
@@ -51,9 +57,23 @@ public sealed class SettingsView : Behaviour
         ShowValues();
     }
 
+    /// <summary>Whether this frame's keys are the keys panel's, waiting for the player to choose one.</summary>
+    public bool TakesKeys => IsOpen && keys.TakesKeys;
+
+    /// <summary>Back: from the keys card to the settings card, else the panel closes.</summary>
+    public void OnBack()
+    {
+        if (keys.IsOpen)
+            keys.Close();
+        else
+            Close();
+    }
+
     /// <summary>Takes the panel away; time goes on unless the pause card is still up.</summary>
     public void Close()
     {
+        if (keys.IsOpen)
+            keys.Close();
         GameObject.SetActive(false);
         Time.Paused = view.IsPaused;
     }
@@ -82,6 +102,16 @@ public sealed class SettingsView : Behaviour
         view.ShowBestScore();
     }
 
+    public void OnbtnHazardsClick() => AccessSettings.Instance.ClearHazards = !AccessSettings.Instance.ClearHazards;
+
+    public void OnbtnTextSizeClick()
+    {
+        var access = AccessSettings.Instance;
+        access.TextSize = access.NextTextSize;
+    }
+
+    public void OnbtnKeysClick() => keys.Open();
+
     /// <summary>Writes the current settings into the panel's value texts.</summary>
     public void ShowValues()
     {
@@ -93,6 +123,10 @@ public sealed class SettingsView : Behaviour
         Paint(btnControl, fine ? FineDragColor : DragColor);
         if (txtLanguage != null)
             txtLanguage.Value = Texts.NameOf(Texts.Current);
+        Show(btnHazards, txtHazards, AccessSettings.Instance.ClearHazards);
+        var size = AccessSettings.Instance.TextSize;
+        txtTextSize.Value = SettingsTexts.Percent(size);
+        Paint(btnTextSize, size == 100 ? OffColor : OnColor);
     }
 
     private static void Show(Button button, Text value, bool on)
@@ -118,6 +152,9 @@ public sealed class SettingsView : Behaviour
         btnControl.OnClick.AddListener(OnbtnControlClick);
         btnLanguage?.OnClick.AddListener(OnbtnLanguageClick);
         btnClose.OnClick.AddListener(Close);
+        btnHazards.OnClick.AddListener(OnbtnHazardsClick);
+        btnTextSize.OnClick.AddListener(OnbtnTextSizeClick);
+        btnKeys.OnClick.AddListener(OnbtnKeysClick);
     }
 
     // While open, the values follow the settings wherever they change (M mutes with the
@@ -125,8 +162,13 @@ public sealed class SettingsView : Behaviour
     protected override void OnEnable()
     {
         SetManager.Instance.Changed += showValues;
+        AccessSettings.Instance.Changed += showValues;
         ShowValues();
     }
 
-    protected override void OnDisable() => SetManager.Instance.Changed -= showValues;
+    protected override void OnDisable()
+    {
+        SetManager.Instance.Changed -= showValues;
+        AccessSettings.Instance.Changed -= showValues;
+    }
 }

@@ -74,5 +74,17 @@ internal static class EnglishTexts
         [TextKey.WatchShortVideo] = "Watch a short video to play with it",
         [TextKey.Tagline] = "drop through the tower",
         [TextKey.LinkCopied] = "Link copied to the clipboard",
+        [TextKey.ClearHazards] = "CLEAR HAZARDS",
+        [TextKey.TextSize] = "TEXT SIZE",
+        [TextKey.KeysRow] = "KEYS",
+        [TextKey.KeysChange] = "CHANGE",
+        [TextKey.KeysTitle] = "KEYS",
+        [TextKey.KeysTurnLeft] = "TURN LEFT",
+        [TextKey.KeysTurnRight] = "TURN RIGHT",
+        [TextKey.KeysBack] = "BACK",
+        [TextKey.KeysPause] = "PAUSE",
+        [TextKey.KeysMute] = "MUTE",
+        [TextKey.KeysPress] = "PRESS A KEY",
+        [TextKey.KeysReset] = "RESET",
     };
 }

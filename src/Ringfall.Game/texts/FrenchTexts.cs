@@ -74,5 +74,17 @@ internal static class FrenchTexts
         [TextKey.WatchShortVideo] = "Regarde une courte vidéo pour l'utiliser",
         [TextKey.Tagline] = "traverse la tour",
         [TextKey.LinkCopied] = "Lien copié dans le presse-papiers",
+        [TextKey.ClearHazards] = "DANGERS NETS",
+        [TextKey.TextSize] = "TAILLE DU TEXTE",
+        [TextKey.KeysRow] = "TOUCHES",
+        [TextKey.KeysChange] = "CHANGER",
+        [TextKey.KeysTitle] = "TOUCHES",
+        [TextKey.KeysTurnLeft] = "À GAUCHE",
+        [TextKey.KeysTurnRight] = "À DROITE",
+        [TextKey.KeysBack] = "RETOUR",
+        [TextKey.KeysPause] = "PAUSE",
+        [TextKey.KeysMute] = "MUET",
+        [TextKey.KeysPress] = "UNE TOUCHE",
+        [TextKey.KeysReset] = "DÉFAUT",
     };
 }

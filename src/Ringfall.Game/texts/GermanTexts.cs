@@ -73,5 +73,17 @@ internal static class GermanTexts
         [TextKey.WatchShortVideo] = "Sieh ein kurzes Video, um damit zu spielen",
         [TextKey.Tagline] = "fall durch den Turm",
         [TextKey.LinkCopied] = "Link in die Zwischenablage kopiert",
+        [TextKey.ClearHazards] = "KLARE GEFAHREN",
+        [TextKey.TextSize] = "TEXTGRÖSSE",
+        [TextKey.KeysRow] = "TASTEN",
+        [TextKey.KeysChange] = "ÄNDERN",
+        [TextKey.KeysTitle] = "TASTEN",
+        [TextKey.KeysTurnLeft] = "NACH LINKS",
+        [TextKey.KeysTurnRight] = "NACH RECHTS",
+        [TextKey.KeysBack] = "ZURÜCK",
+        [TextKey.KeysPause] = "PAUSE",
+        [TextKey.KeysMute] = "STUMM",
+        [TextKey.KeysPress] = "TASTE DRÜCKEN",
+        [TextKey.KeysReset] = "STANDARD",
     };
 }

@@ -73,5 +73,17 @@ internal static class PortugueseTexts
         [TextKey.WatchShortVideo] = "Veja um vídeo curto para jogar com ela",
         [TextKey.Tagline] = "caia pela torre",
         [TextKey.LinkCopied] = "Link copiado para a área de transferência",
+        [TextKey.ClearHazards] = "PERIGOS CLAROS",
+        [TextKey.TextSize] = "TAMANHO DO TEXTO",
+        [TextKey.KeysRow] = "TECLAS",
+        [TextKey.KeysChange] = "MUDAR",
+        [TextKey.KeysTitle] = "TECLAS",
+        [TextKey.KeysTurnLeft] = "ESQUERDA",
+        [TextKey.KeysTurnRight] = "DIREITA",
+        [TextKey.KeysBack] = "VOLTAR",
+        [TextKey.KeysPause] = "PAUSA",
+        [TextKey.KeysMute] = "MUDO",
+        [TextKey.KeysPress] = "PRIMA TECLA",
+        [TextKey.KeysReset] = "REPOR",
     };
 }

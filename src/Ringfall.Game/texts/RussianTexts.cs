@@ -73,5 +73,17 @@ internal static class RussianTexts
         [TextKey.WatchShortVideo] = "Посмотри короткое видео, чтобы играть им",
         [TextKey.Tagline] = "падай сквозь башню",
         [TextKey.LinkCopied] = "Ссылка скопирована в буфер обмена",
+        [TextKey.ClearHazards] = "ЯСНЫЕ ПРЕГРАДЫ",
+        [TextKey.TextSize] = "РАЗМЕР ТЕКСТА",
+        [TextKey.KeysRow] = "КЛАВИШИ",
+        [TextKey.KeysChange] = "ИЗМЕНИТЬ",
+        [TextKey.KeysTitle] = "КЛАВИШИ",
+        [TextKey.KeysTurnLeft] = "ВЛЕВО",
+        [TextKey.KeysTurnRight] = "ВПРАВО",
+        [TextKey.KeysBack] = "НАЗАД",
+        [TextKey.KeysPause] = "ПАУЗА",
+        [TextKey.KeysMute] = "БЕЗ ЗВУКА",
+        [TextKey.KeysPress] = "НАЖМИТЕ",
+        [TextKey.KeysReset] = "СБРОС",
     };
 }

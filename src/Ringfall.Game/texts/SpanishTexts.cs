@@ -73,5 +73,17 @@ internal static class SpanishTexts
         [TextKey.WatchShortVideo] = "Mira un vídeo corto para jugar con ella",
         [TextKey.Tagline] = "cae a través de la torre",
         [TextKey.LinkCopied] = "Enlace copiado al portapapeles",
+        [TextKey.ClearHazards] = "PELIGROS CLAROS",
+        [TextKey.TextSize] = "TAMAÑO DE TEXTO",
+        [TextKey.KeysRow] = "TECLAS",
+        [TextKey.KeysChange] = "CAMBIAR",
+        [TextKey.KeysTitle] = "TECLAS",
+        [TextKey.KeysTurnLeft] = "IZQUIERDA",
+        [TextKey.KeysTurnRight] = "DERECHA",
+        [TextKey.KeysBack] = "ATRÁS",
+        [TextKey.KeysPause] = "PAUSA",
+        [TextKey.KeysMute] = "SILENCIO",
+        [TextKey.KeysPress] = "PULSA TECLA",
+        [TextKey.KeysReset] = "REINICIAR",
     };
 }

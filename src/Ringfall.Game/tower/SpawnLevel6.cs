@@ -235,12 +235,12 @@ public sealed class SpawnLevel6 : ISpawn
     private static void TakeRingMaterial(GameObject obj) => TakeRingMaterial(obj, includeInactive: false);
 
     /// <summary>
-    /// Gives a wall the theme's ring material; the level build does it ahead for the stash's
+    /// Gives a wall the theme's ring material (the hazard stripes with clear hazards on); the level build does it ahead for the stash's
     /// walls (switched off there), so placing one sets the material it already has.
     /// </summary>
     internal static void TakeRingMaterial(GameObject obj, bool includeInactive)
     {
-        var ring = GamePlay.Instance.CurrentBgAndColor?.yuanhuan;
+        var ring = HazardLook.WallMaterial(GamePlay.Instance.CurrentBgAndColor);
         var renderer = obj.GetComponentInChildren<MeshRenderer>(includeInactive);
         if (ring != null && renderer != null)
             renderer.Material = ring;

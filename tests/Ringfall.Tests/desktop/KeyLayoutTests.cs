@@ -1,5 +1,6 @@
 using Ringfall.Desktop;
 using Ringfall.Engine;
+using Ringfall.Game;
 using K = Raylib_cs.KeyboardKey;
 
 namespace Ringfall.Tests.Desktop;
@@ -48,5 +49,41 @@ public sealed class KeyLayoutTests
 
         Assert.True(fullScreen);
         Assert.Equal(0, n);
+    }
+
+    public static TheoryData<string, K[], string, AppAction[]> ChosenKeys => new()
+    {
+        { "pause on K counts by place", [K.K], "k", [AppAction.Pause] },
+        { "the P no longer pauses, typed or placed", [K.P], "p", [] },
+        { "back on Backspace", [K.Backspace], "", [AppAction.Back] },
+        { "Esc no longer goes back", [K.Escape], "", [] },
+        { "mute and settings keep their letters in the layout", [K.Semicolon, K.S], "ms", [AppAction.Mute, AppAction.Settings] },
+        { "the arrows still walk the buttons", [K.Up, K.Left, K.Enter], "", [AppAction.FocusUp, AppAction.FocusLeft, AppAction.Confirm] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChosenKeys))]
+    public void ChosenKeysActByTheirPlaceAndTheOldOnesNoLonger(string why, K[] keys, string typed, AppAction[] expected)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(KeyBindings.StoreKey(KeyAction.Pause), (int)K.K);
+        store.SetInt(KeyBindings.StoreKey(KeyAction.Back), (int)K.Backspace);
+        using var game = new HeadlessGame(new HeadlessOptions { Store = store });
+        var into = new AppAction[32];
+
+        var n = DesktopInput.Actions(Array.ConvertAll(keys, k => (int)k), typed.Select(c => (int)c).ToArray(), into, out _, AccessSettings.Instance.Keys);
+
+        Assert.True(expected.SequenceEqual(into[..n]), $"{why}: {string.Join(", ", into[..n])}");
+    }
+
+    [Fact]
+    public void TheGamesKeyCodesAreTheWindowLibrarys()
+    {
+        Assert.Equal(
+            [(int)K.Left, (int)K.Right, (int)K.Escape, (int)K.P, (int)K.M, (int)K.S],
+            KeyBindings.Actions.Select(KeyBindings.DefaultKey));
+        Assert.Equal(
+            [(int)K.Enter, (int)K.KpEnter, (int)K.Up, (int)K.Down, (int)K.F11],
+            [KeyBindings.KeyEnter, KeyBindings.KeyKpEnter, KeyBindings.KeyUp, KeyBindings.KeyDown, KeyBindings.KeyF11]);
     }
 }

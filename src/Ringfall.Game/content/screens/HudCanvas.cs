@@ -128,6 +128,9 @@ public static partial class HudCanvas
         const float height = 86f;
         var x = -(CornerMargin + CornerButton + 40f + (width * 0.5f));
         var coins = Readable(Node("Coins", parent, TopRight, new Vector2(width, height), new Vector2(x, TopRowY)));
+
+        // Grown further the pill would reach down to the level's circles below it.
+        coins.GetComponent<ReadableScale>()!.MaxTextScale = 1.3f;
         Picture(coins, Plate, rounded: 1f);
         view.txtCoins = Label(coins, "0", 52f, Color.White);
 
@@ -159,7 +162,10 @@ public static partial class HudCanvas
 
     private static void BuildStartHints(GameView view, Transform parent)
     {
-        var hint = Node("Text", parent, Bottom, new Vector2(700f, 112f), new Vector2(0f, 470f));
+        var hint = Readable(Node("Text", parent, Bottom, new Vector2(700f, 112f), new Vector2(0f, 470f)));
+
+        // The hint pulses to 1.06 times its size, which must still fit a narrow window.
+        hint.GetComponent<ReadableScale>()!.MaxTextScale = 1.35f;
         Picture(hint, Plate, rounded: 1f);
         Label(hint, TextKey.DragToPlay, 56f, Color.White);
 

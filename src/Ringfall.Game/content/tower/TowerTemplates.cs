@@ -27,6 +27,7 @@ public static partial class TowerTemplates
     public static void Register(World world)
     {
         var materials = new TowerMaterials();
+        HazardLook.Track(materials);
         var resources = world.Resources;
         foreach (var design in Rings)
             Add(resources, design.Name, () => BuildRing(design, materials));

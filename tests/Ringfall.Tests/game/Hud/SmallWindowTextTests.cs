@@ -16,7 +16,7 @@ public sealed class SmallWindowTextTests
     private static readonly DateTime June20 = new(2026, 6, 20, 12, 0, 0, DateTimeKind.Local);
     private static readonly AdReadiness VideosReady = new() { FallbackVideo = AdFill.AtOnce, RewardedVideo = AdFill.AtOnce };
 
-    public static readonly TheoryData<string> Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "pause", "quit", "restart", "win", "figures"];
+    public static readonly TheoryData<string> Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "keys", "pause", "quit", "restart", "win", "figures"];
 
     [Theory]
     [MemberData(nameof(Panels))]
@@ -43,11 +43,12 @@ public sealed class SmallWindowTextTests
     }
 
     // Each panel open on the small window (or one of the given size, in the given language's
-    // code), with the card that holds it when it has one.
-    internal static ShopLevel Open(string panel, out ReadableScale? card, int width = Side, int height = Side, string? language = null)
+    // code, at the given text size), with the card that holds it when it has one.
+    internal static ShopLevel Open(string panel, out ReadableScale? card, int width = Side, int height = Side, string? language = null, int textSize = 100)
     {
         var store = ShopLevel.StoreWith(500);
         store.SetInt(Player.STR_OPEN_APPLICATION, 2);
+        store.SetInt(AccessSettings.STR_TEXT_SIZE, textSize);
         if (language != null)
             store.SetString(Ringfall.Game.Texts.STR_LANGUAGE, language);
         var level = new ShopLevel(store, panel == "sign-in" ? June20 : null, width, height, panel == "try-on" ? VideosReady : null);
@@ -87,6 +88,12 @@ public sealed class SmallWindowTextTests
                 level.Tap(view.btnSettings!);
                 shown = At(view.GameObject, "SettingsPanel/Card");
                 break;
+            case "keys":
+                level.Tap(view.btnSettings!);
+                level.Game.RunSeconds(0.3f);
+                level.Tap(view.m_Settings!.btnKeys);
+                shown = At(view.GameObject, "SettingsPanel/KeysCard");
+                break;
             case "pause":
                 level.Game.PressPause();
                 shown = At(view.PauseTanChuang, "Card");
@@ -117,7 +124,7 @@ public sealed class SmallWindowTextTests
         return level;
     }
 
-    private static List<UiDrawItem> Texts(HeadlessGame game)
+    internal static List<UiDrawItem> Texts(HeadlessGame game)
     {
         var items = new List<UiDrawItem>();
         game.World.Ui.BuildDrawList(items);

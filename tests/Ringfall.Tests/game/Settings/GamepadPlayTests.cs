@@ -62,7 +62,9 @@ public sealed class GamepadPlayTests
         Assert.True(SoundManager.Instance.MusicMute);
         Press(level, AppAction.FocusDown);
         Assert.Same(panel.btnMotion, focus.Focused);
-        for (var i = 0; i < 5; i++)
+
+        // Down past every row ends on DONE and stays there.
+        for (var i = 0; i < 8; i++)
             Press(level, AppAction.FocusDown);
         Assert.Same(panel.btnClose, focus.Focused);
         for (var i = 0; i < 5; i++)
