@@ -42,27 +42,27 @@ public static partial class HudCanvas
         var c = card.Transform;
 
         var title = Node("Title", c, Top, new Vector2(StatsWidth - 80f, 100f), new Vector2(0f, -90f));
-        Label(title, StatsText.Get("stats.title"), 64f, Color.White);
+        Label(title, TextKey.StatsTitle, 64f, Color.White);
 
-        var time = StatsLine(c, "Time", -185f, StatsText.Get("stats.time"), Amber);
+        var time = StatsLine(c, "Time", -185f, TextKey.StatsTime, Amber);
         var timeValue = time.AddComponent(new Text { Value = "", FontSize = 44f, Color = Color.White, Bold = true, Alignment = TextAlignment.MiddleRight });
 
-        StatsLine(c, "CoinsHeading", -260f, StatsText.Get("stats.coins"), Amber);
+        StatsLine(c, "CoinsHeading", -260f, TextKey.Coins, Amber);
         const float coinBar = 400f;
         var (earnedBar, earned) = CoinRow(c, "Earned", -325f, Amber, coinBar);
         var (spentBar, spent) = CoinRow(c, "Spent", -395f, Calm, coinBar);
 
-        StatsLine(c, "BestHeading", -470f, StatsText.Get("stats.best"), Amber);
+        StatsLine(c, "BestHeading", -470f, TextKey.StatsBest, Amber);
         var best = Chart(c, "BestChart", -500f, LevelsCharted, Amber);
-        StatsLine(c, "DeathsHeading", -820f, StatsText.Get("stats.deaths"), Amber);
+        StatsLine(c, "DeathsHeading", -820f, TextKey.StatsDeaths, Amber);
         var deaths = Chart(c, "DeathsChart", -850f, LevelsCharted, Warn);
-        StatsLine(c, "PerfectHeading", -1170f, StatsText.Get("stats.perfect"), Amber);
+        StatsLine(c, "PerfectHeading", -1170f, TextKey.StatsPerfect, Amber);
         var perfect = Chart(c, "PerfectChart", -1200f, PlayerStats.DaysShown, Go);
 
         var none = Node("None", c, Top, new Vector2(StatsWidth - (2f * StatsLeft), 60f), new Vector2(0f, -640f));
-        var noneText = Label(none, StatsText.Get("stats.none"), 42f, new Color(1f, 1f, 1f, 0.82f));
+        var noneText = Label(none, TextKey.StatsNone, 42f, new Color(1f, 1f, 1f, 0.82f));
 
-        var close = PillButton(c, "CloseStats", Bottom, new Vector2(0f, 100f), new Vector2(340f, 120f), Go, StatsText.Get("stats.close"), Color.White);
+        var close = PillButton(c, "CloseStats", Bottom, new Vector2(0f, 100f), new Vector2(340f, 120f), Go, TextKey.StatsClose, Color.White);
         var view = panel.AddComponent(new StatsView
         {
             btnClose = close,
@@ -82,11 +82,11 @@ public static partial class HudCanvas
     }
 
     // A line across the card at y from its top, its caption on the left.
-    private static GameObject StatsLine(Transform card, string name, float y, string caption, Color color)
+    private static GameObject StatsLine(Transform card, string name, float y, TextKey caption, Color color)
     {
         var obj = Node(name, card, Top, new Vector2(StatsWidth - (2f * StatsLeft), 56f), new Vector2(0f, y));
         var head = Node("Caption", obj.Transform, Middle, new Vector2(StatsWidth - (2f * StatsLeft), 56f));
-        head.AddComponent(new Text { Value = caption, FontSize = StatsHeadingSize, Color = color, Bold = true, Alignment = TextAlignment.MiddleLeft });
+        head.AddComponent(new LocalText(head.AddComponent(new Text { FontSize = StatsHeadingSize, Color = color, Bold = true, Alignment = TextAlignment.MiddleLeft }), caption));
         return obj;
     }
 

@@ -16,7 +16,7 @@ namespace Ringfall.Tests.Languages;
 public sealed class TextFitTests
 {
     // The panels of the small-window check, and a few states that change a panel's words.
-    private static readonly string[] Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "pause", "quit", "restart", "win", "privacy", "consent", "share", "no-video", "fine-drag"];
+    private static readonly string[] Panels = ["hud", "continue", "shop", "unlock", "try-on", "sign-in", "settings", "pause", "quit", "restart", "win", "privacy", "consent", "share", "no-video", "fine-drag", "keys", "figures"];
 
     public static TheoryData<string, int, int> Cases()
     {
