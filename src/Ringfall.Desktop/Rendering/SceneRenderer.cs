@@ -38,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     internal const int SearchEvery = 8;
 
     // The search keeps running while it leaves out at least this share of the frame's triangles.
-    private const float SearchPays = 0.2f;
+    private const float SearchPays = 0.5f;
 
     private int searchIn;
 
