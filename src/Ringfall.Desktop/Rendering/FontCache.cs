@@ -10,23 +10,11 @@ namespace Ringfall.Desktop;
 /// asks for (or a size close by) so text stays crisp, and text measured without allocating: strings are
 /// encoded into one reused buffer. Raylib loads only the listed glyphs: Latin
 /// and a few symbols; anything else (the log's Chinese lines) never reaches the
-/// screen. A font's atlas takes up to a few megabytes, and text that pops or grows
-/// passes through many sizes, so beyond <see cref="Kept"/> fonts the ones no frame has
-/// drawn with for a while are let go (the least lately used first); a size asked for
-/// again is rasterised again.
+/// screen.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
     private const int MaxSizes = 24;
-
-    /// <summary>Fonts kept however long they go unused.</summary>
-    internal const int Kept = 8;
-
-    /// <summary>Frames a font beyond <see cref="Kept"/> may go unused before it is let go.</summary>
-    internal const int IdleFrames = 120;
-
-    // How often, in frames, the unused fonts are looked for.
-    private const int SweepEveryFrames = 30;
     private const string Symbols = "•…×→←↑↓✓★€£—–‘’“”°±";
 
     private static readonly int[] Codepoints = MakeCodepoints();
@@ -35,10 +23,6 @@ internal sealed unsafe class FontCache : IDisposable
     internal static int GlyphCount => Codepoints.Length;
 
     private readonly Dictionary<(int Size, bool Bold), Rl.Font> fonts = new(MaxSizes);
-
-    // The frame each font was last asked for in.
-    private readonly Dictionary<(int Size, bool Bold), int> lastUsed = new(MaxSizes);
-    private int frame;
     private readonly string regularPath;
     private readonly string boldPath;
 
@@ -116,7 +100,6 @@ internal sealed unsafe class FontCache : IDisposable
         }
 
         fonts.Clear();
-        lastUsed.Clear();
     }
 
     /// <summary>Extra room between letters at the size, in pixels.</summary>
@@ -145,11 +128,7 @@ internal sealed unsafe class FontCache : IDisposable
         // A weight whose file cannot be used borrows the other's fonts rather than rasterising them twice.
         bold = bold ? boldFile != null || regularFile == null : regularFile == null && boldFile != null;
         if (fonts.TryGetValue((pixels, bold), out var font))
-        {
-            lastUsed[(pixels, bold)] = frame;
             return font;
-        }
-
         if (fonts.Count >= MaxSizes)
             return Nearest(pixels, bold);
 
@@ -176,42 +155,7 @@ internal sealed unsafe class FontCache : IDisposable
         }
 
         fonts[(pixels, bold)] = font;
-        lastUsed[(pixels, bold)] = frame;
         return font;
-    }
-
-    /// <summary>
-    /// Counts a frame, and now and then lets go of the fonts beyond <see cref="Kept"/> that
-    /// no frame has asked for in <see cref="IdleFrames"/>. Call it once the frame's text is
-    /// drawn: a font the frame drew with is never the one let go, so no batched text is left
-    /// pointing at a freed atlas.
-    /// </summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % SweepEveryFrames != 0)
-            return;
-        while (fonts.Count > Kept)
-        {
-            var found = false;
-            var oldest = default((int Size, bool Bold));
-            var oldestFrame = frame - IdleFrames;
-            foreach (var (key, at) in lastUsed)
-            {
-                if (at <= oldestFrame)
-                {
-                    (oldest, oldestFrame, found) = (key, at, true);
-                }
-            }
-
-            if (!found)
-                return;
-            var font = fonts[oldest];
-            fonts.Remove(oldest);
-            lastUsed.Remove(oldest);
-            if (font.Texture.Id != Rl.Raylib.GetFontDefault().Texture.Id)
-                Rl.Raylib.UnloadFont(font);
-        }
     }
 
     /// <summary>

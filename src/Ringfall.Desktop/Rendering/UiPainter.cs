@@ -45,7 +45,6 @@ internal sealed class UiPainter
         ui.BuildDrawList(items);
         Paint(canvas);
         layouts.EndFrame();
-        fonts.EndFrame();
     }
 
     /// <summary>Sends the last draw list to <paramref name="target"/>.</summary>
