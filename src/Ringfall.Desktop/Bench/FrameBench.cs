@@ -86,6 +86,7 @@ internal sealed class FrameBench
             // The lean replay drawn again with the hidden meshes in shows whether leaving
             // them out changed a pixel.
             drawer.CaptureTo = path;
+            drawer.Renderer.SearchAgain();
             drawer.Draw(host.World);
             bare.Capture(drawer);
             bare.Draw(BarePicturePath(path));
@@ -119,7 +120,7 @@ internal sealed class FrameBench
         var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var (a1, a2) = (beforeWorldBytes, afterWorldBytes);
         var draw = drawer.LastDrawTicks;
-        var phases = new Phases(Ms(afterWorldTicks - start), Ms(draw.Scene), Ms(draw.Ui), Ms(draw.Present), Ms(drawer.Renderer.OcclusionTicks));
+        var phases = new Phases(Ms(afterWorldTicks - start), Ms(draw.Scene), Ms(draw.Ui), Ms(draw.Present), Ms(drawer.Renderer.OcclusionTicks), drawer.Renderer.Searched);
         var eventful = world.Scenes.LoadCount != loads || TierCount() != tiers;
         return (total, phases, new FrameBytes(a2 - a1, (a1 - a0) + (a3 - a2), eventful));
     }
@@ -146,6 +147,8 @@ internal sealed class FrameBench
         var renderer = drawer.Renderer;
         Print($"bench: engine median {F(engine.MedianMs)} ms p99 {F(engine.P99Ms)} ms ({n} frames, {renderer.DrawCalls} draws, {renderer.Queue.Culled} culled, {renderer.Hidden} hidden, {drawer.Painter.ItemCount} ui items)");
         Print($"bench: engine phases median: game {F(Median(phases, p => p.Game))} ms, scene {F(Median(phases, p => p.Scene))} ms, ui {F(Median(phases, p => p.Ui))} ms, present {F(Median(phases, p => p.Present))} ms; of the scene, finding what is hidden {F(Median(phases, p => p.Occlusion))} ms");
+        var searches = phases.Where(p => p.Searched).ToArray();
+        Print($"bench: searched for hidden draws in {searches.Length} of {n} frames, median {F(searches.Length > 0 ? Median(searches, p => p.Occlusion) : 0)} ms a search");
         var slowest = Array.IndexOf(times, times.Max());
         var s = phases[slowest];
         Print($"bench: slowest frame {F(times[slowest])} ms (game {F(s.Game)}, scene {F(s.Scene)}, ui {F(s.Ui)}, present {F(s.Present)})");
@@ -205,7 +208,7 @@ internal sealed class FrameBench
 #pragma warning restore RS0030
 
     /// <summary>Milliseconds of one frame: input and the world's frame, the scene, the UI, presenting.</summary>
-    private readonly record struct Phases(double Game, double Scene, double Ui, double Present, double Occlusion);
+    private readonly record struct Phases(double Game, double Scene, double Ui, double Present, double Occlusion, bool Searched);
 
     private readonly record struct FrameBytes(long Game, long Backend, bool Eventful);
 }

@@ -22,6 +22,14 @@ namespace Ringfall.Desktop;
 /// so surfaces stacked close together (a ring over the ring below) still hide each other.
 /// Draws passing behind the near plane are never hidden nor used to hide.
 /// </para>
+/// <para>
+/// Most of the work would go into draws deep in the tower that lie on pixels already
+/// covered: the blocks that are full are kept as bits a row as well, so a draw (or a
+/// triangle) whose box on screen holds full blocks only is found hidden, or passed over
+/// as adding nothing, without its triangles being walked. And the draws above are marked
+/// only within the box of the draws still to be tested below them, which lie deeper and
+/// so further off, in a smaller part of the screen; once none is left, the search stops.
+/// </para>
 /// The buffers are kept and only grow, so a running level allocates nothing here.
 /// </summary>
 internal sealed class Occlusion
@@ -43,6 +51,10 @@ internal sealed class Occlusion
     private const ushort Full = ushort.MaxValue;
 
     private ushort[] covered = [];
+
+    // A bit a block, set when the block is full; each row of blocks takes its own run of words.
+    private ulong[] full = [];
+    private int words;
     private int columns;
     private int rows;
     private int pixelsWide;
@@ -55,14 +67,22 @@ internal sealed class Occlusion
     private int[] byTop = new int[512];
     private int[] byBottom = new int[512];
     private float[] bottomKeys = new float[512];
+    private BlockBox[] below = new BlockBox[512];
+
+    // Where marking may make a difference: the box of the draws still to be tested.
+    private BlockBox clip;
 
     /// <summary>Draws the last frame left out as hidden.</summary>
     public int HiddenCount { get; private set; }
+
+    /// <summary>Triangles of the draws the last frame looked at, and of those it left out.</summary>
+    public (int All, int Hidden) Triangles { get; private set; }
 
     /// <summary>Sets <see cref="MeshDraw.Hidden"/> on the draws of the two lists that nothing of theirs can show through.</summary>
     public void Mark(List<MeshDraw> opaque, List<MeshDraw> transparent, Camera camera, int width, int height)
     {
         HiddenCount = 0;
+        Triangles = default;
         var count = opaque.Count + transparent.Count;
         if (count == 0 || width <= 0 || height <= 0)
             return;
@@ -107,28 +127,64 @@ internal sealed class Occlusion
         Array.Sort(keys, byTop, 0, n);
         Array.Sort(bottomKeys, byBottom, 0, o);
         Array.Clear(covered, 0, columns * rows);
+        Array.Clear(full, 0, words * rows);
+
+        // The box of the draws from each on down that may be found hidden.
+        var box = BlockBox.None;
+        for (var k = n - 1; k >= 0; k--)
+        {
+            ref readonly var e = ref entries[byTop[k]];
+            if (e.Testable && e.Top < eyeHeight)
+                box = box.Union(e.Box);
+            below[k] = box;
+        }
 
         var next = 0;
         var any = false;
         for (var k = 0; k < n; k++)
         {
+            clip = below[k];
             ref var e = ref entries[byTop[k]];
+            if (clip.Empty)
+            {
+                // What is left lies off the screen: nothing of it can show.
+                if (any && e.Testable && e.Top < eyeHeight)
+                {
+                    e.Hidden = true;
+                    HiddenCount++;
+                }
+
+                continue;
+            }
+
             while (next < o && entries[byBottom[next]].Bottom > e.Top + HeightGap)
             {
                 // A draw found hidden lies on covered pixels only, so it would add nothing.
                 ref readonly var cover = ref entries[byBottom[next++]];
-                if (!cover.Hidden)
+                if (!cover.Hidden && !AllFull(cover.Box))
                     any |= Cover(cover);
             }
             if (!any || !e.Testable || e.Top >= eyeHeight)
                 continue;
-            if (AllCovered(e))
+            if (AllFull(e.Box) || AllCovered(e))
             {
                 e.Hidden = true;
                 HiddenCount++;
             }
         }
 
+        var all = 0;
+        var left = 0;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var e = ref entries[i];
+            var triangles = e.Mesh == null ? 0 : e.Mesh.SubMeshes[e.SubMesh].Length / 3;
+            all += triangles;
+            if (e.Hidden)
+                left += triangles;
+        }
+
+        Triangles = (all, left);
         n = 0;
         draws = CollectionsMarshal.AsSpan(opaque);
         for (var i = 0; i < draws.Length; i++)
@@ -136,6 +192,17 @@ internal sealed class Occlusion
         draws = CollectionsMarshal.AsSpan(transparent);
         for (var i = 0; i < draws.Length; i++)
             draws[i].Hidden = entries[n++].Hidden;
+    }
+
+    /// <summary>Leaves nothing of the two lists out, for a frame drawn without the search.</summary>
+    public void Clear(List<MeshDraw> opaque, List<MeshDraw> transparent)
+    {
+        HiddenCount = 0;
+        Triangles = default;
+        foreach (ref var d in CollectionsMarshal.AsSpan(opaque))
+            d.Hidden = false;
+        foreach (ref var d in CollectionsMarshal.AsSpan(transparent))
+            d.Hidden = false;
     }
 
     /// <summary>Whether a triangle of three screen points (y down) faces the camera, as the GPU decides.</summary>
@@ -153,6 +220,7 @@ internal sealed class Occlusion
             byTop = new int[size];
             byBottom = new int[size];
             bottomKeys = new float[size];
+            below = new BlockBox[size];
         }
 
         pixelsWide = width;
@@ -161,6 +229,9 @@ internal sealed class Occlusion
         rows = (height + Block - 1) / Block;
         if (covered.Length < columns * rows)
             covered = new ushort[columns * rows];
+        words = (columns + 63) / 64;
+        if (full.Length < words * rows)
+            full = new ulong[words * rows];
     }
 
     /// <summary>Projects the draw's mesh into the kept screen buffer and notes its height and what it may do.</summary>
@@ -183,14 +254,21 @@ internal sealed class Occlusion
         var inFront = true;
         var bottom = float.MaxValue;
         var top = float.MinValue;
+        var least = new Vector2(float.MaxValue);
+        var most = new Vector2(float.MinValue);
         for (var v = 0; v < vertices.Length; v++)
         {
             var local = vertices[v];
             var y = (height.X * local.X) + (height.Y * local.Y) + (height.Z * local.Z) + height.W;
             bottom = MathF.Min(bottom, y);
             top = MathF.Max(top, y);
-            inFront &= projection.ToScreen(Vector3.Transform(local, toView), out screen[used + v]);
+            inFront &= projection.ToScreen(Vector3.Transform(local, toView), out var pixel);
+            screen[used + v] = pixel;
+            least = Vector2.Min(least, pixel);
+            most = Vector2.Max(most, pixel);
         }
+
+        e.Box = Blocks(least, most);
 
         e.First = used;
         e.Mesh = draw.Mesh;
@@ -215,7 +293,10 @@ internal sealed class Occlusion
             var b = screen[e.First + indices[t + 1]];
             var c = screen[e.First + indices[t + 2]];
             // Slivers and specks add little cover for their cost; leaving them out only hides less.
-            if (Cross(b - a, c - a) >= SmallestCover)
+            if (Cross(b - a, c - a) < SmallestCover)
+                continue;
+            var box = Blocks(Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c))).Within(clip);
+            if (!box.Empty && !AllFull(box))
                 any |= Walk(a, b, c, Slack, mark: true);
         }
 
@@ -252,6 +333,15 @@ internal sealed class Occlusion
         var last = Math.Min((int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))) + 1, pixelsHigh - 1);
         var x0 = Math.Max(((int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))) - 1) / Block, 0);
         var x1 = Math.Min(((int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))) + 1) / Block, columns - 1);
+        if (mark)
+        {
+            // Nothing left to test reads the mask outside the clip.
+            first = Math.Max(first, clip.Y0 * Block);
+            last = Math.Min(last, (clip.Y1 * Block) + Block - 1);
+            x0 = Math.Max(x0, clip.X0);
+            x1 = Math.Min(x1, clip.X1);
+        }
+
         if (first > last || x0 > x1)
             return false;
         var ab = new Edge(a, b);
@@ -309,11 +399,46 @@ internal sealed class Occlusion
                 if (!mark)
                     return true;
                 covered[row + bx] = (ushort)(had | bits);
+                if ((had | bits) == Full)
+                    full[(by * words) + (bx >> 6)] |= 1UL << (bx & 63);
                 found = true;
             }
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// The blocks that may hold a pixel centre lit by something lying between the two
+    /// corners (with a pixel to spare on every side), clipped to the window; empty when
+    /// none of it is on screen.
+    /// </summary>
+    private BlockBox Blocks(Vector2 least, Vector2 most)
+    {
+        var x0 = Math.Max(((int)MathF.Floor(least.X) - 1) / Block, 0);
+        var y0 = Math.Max(((int)MathF.Floor(least.Y) - 1) / Block, 0);
+        var x1 = Math.Min(((int)MathF.Ceiling(most.X) + 1) / Block, columns - 1);
+        var y1 = Math.Min(((int)MathF.Ceiling(most.Y) + 1) / Block, rows - 1);
+        return new BlockBox(x0, y0, x1, y1);
+    }
+
+    /// <summary>Whether every block of the box is full; a box off screen holds nothing to light, so it counts as full.</summary>
+    private bool AllFull(BlockBox box)
+    {
+        for (var by = box.Y0; by <= box.Y1; by++)
+        {
+            var row = by * words;
+            for (var w = box.X0 >> 6; w <= box.X1 >> 6; w++)
+            {
+                var from = Math.Max(box.X0 - (w << 6), 0);
+                var to = Math.Min(box.X1 - (w << 6), 63);
+                var want = (to == 63 ? ulong.MaxValue : (1UL << (to + 1)) - 1) & ~((1UL << from) - 1);
+                if ((full[row + w] & want) != want)
+                    return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The first and last pixel of the row whose centres pass all three edges by more than the margin.</summary>
@@ -385,8 +510,24 @@ internal sealed class Occlusion
         }
     }
 
+    /// <summary>A box of blocks, corners included; empty when a corner passes the other.</summary>
+    private readonly record struct BlockBox(int X0, int Y0, int X1, int Y1)
+    {
+        public static BlockBox None => new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+
+        public bool Empty => X0 > X1 || Y0 > Y1;
+
+        public BlockBox Union(BlockBox other) =>
+            other.Empty ? this : Empty ? other
+            : new(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
+
+        public BlockBox Within(BlockBox other) =>
+            new(Math.Max(X0, other.X0), Math.Max(Y0, other.Y0), Math.Min(X1, other.X1), Math.Min(Y1, other.Y1));
+    }
+
     private struct Entry
     {
+        public BlockBox Box;
         public Mesh? Mesh;
         public int SubMesh;
         public int First;

@@ -13,6 +13,13 @@ namespace Ringfall.Desktop;
 /// driver whole: flushing the opaque pass in slices let a software rasteriser start
 /// early on a quiet machine, but under load each flush waited on busy worker threads
 /// and the frame came out slower than without.
+/// <para>
+/// Finding the draws that the rings above hide costs the CPU about as much as the picture
+/// is large, and it pays only on a tall tower seen deep, where it leaves out a good share
+/// of the triangles. So it runs every frame while it does, and otherwise only every
+/// <see cref="SearchEvery"/> frames to look again, the frames between drawing everything
+/// (which is always the right picture).
+/// </para>
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -26,6 +33,14 @@ internal sealed class SceneRenderer : IDisposable
     private ParticleCorner[] corners = new ParticleCorner[4096];
     private int particleCorners;
     private bool blending = true;
+
+    /// <summary>Frames apart the search for hidden draws looks again while it leaves out little.</summary>
+    internal const int SearchEvery = 8;
+
+    // The search keeps running while it leaves out at least this share of the frame's triangles.
+    private const float SearchPays = 0.5f;
+
+    private int searchIn;
 
     public SceneRenderer(string shaderFolder, string contentRoot)
     {
@@ -52,6 +67,12 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Mesh draws the last frame left out because what lies above them hides them.</summary>
     public int Hidden => occlusion.HiddenCount;
+
+    /// <summary>Whether the last frame searched for hidden draws.</summary>
+    public bool Searched { get; private set; }
+
+    /// <summary>Has the next frame search for hidden draws whatever the last search found.</summary>
+    public void SearchAgain() => searchIn = 0;
 
     /// <summary>Stopwatch ticks the last frame spent finding what is hidden.</summary>
     public long OcclusionTicks { get; private set; }
@@ -104,7 +125,19 @@ internal sealed class SceneRenderer : IDisposable
 
         // Tiers deep in the tower are covered by the rings above them; they are left out.
         var marking = Stopwatch.GetTimestamp();
-        occlusion.Mark(queue.Opaque, queue.Transparent, camera, width, height);
+        Searched = searchIn <= 0;
+        if (Searched)
+        {
+            occlusion.Mark(queue.Opaque, queue.Transparent, camera, width, height);
+            var (all, hidden) = occlusion.Triangles;
+            searchIn = hidden >= all * SearchPays && hidden > 0 ? 0 : SearchEvery - 1;
+        }
+        else
+        {
+            searchIn--;
+            occlusion.Clear(queue.Opaque, queue.Transparent);
+        }
+
         OcclusionTicks = Stopwatch.GetTimestamp() - marking;
 
         shader.BeginMeshes();
