@@ -105,34 +105,22 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
 
     public bool HasKey(string key) => values.HasKey(key);
 
-    public int GetInt(string key, int defaultValue)
-    {
-        if (!values.TryGet(key, out var v))
-            return defaultValue;
-        if (v.Kind == PreferenceKind.Int)
-            return v.Int;
-        ReportKindMismatch(key, v.Kind, PreferenceKind.Int);
-        return defaultValue;
-    }
+    public int GetInt(string key, int defaultValue) => Read(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue)
-    {
-        if (!values.TryGet(key, out var v))
-            return defaultValue;
-        if (v.Kind == PreferenceKind.Float)
-            return v.Float;
-        ReportKindMismatch(key, v.Kind, PreferenceKind.Float);
-        return defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue) => Read(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue)
+    public string GetString(string key, string defaultValue) => Read(key, PreferenceKind.String, out var v) ? v.Text! : defaultValue;
+
+    // The value under the key when it is of the kind asked for; a value of another kind is
+    // reported once and read as absent.
+    private bool Read(string key, PreferenceKind wanted, out PreferenceValue value)
     {
-        if (!values.TryGet(key, out var v))
-            return defaultValue;
-        if (v.Kind == PreferenceKind.String)
-            return v.Text!;
-        ReportKindMismatch(key, v.Kind, PreferenceKind.String);
-        return defaultValue;
+        if (!values.TryGet(key, out value))
+            return false;
+        if (value.Kind == wanted)
+            return true;
+        ReportKindMismatch(key, value.Kind, wanted);
+        return false;
     }
 
     public void SetInt(string key, int value) => Write(key, PreferenceValue.OfInt(value));
